@@ -1,0 +1,1 @@
+namespace Tallstack.Game; internal static class GameInfo { public const string Title = "Tallstack"; }

@@ -1,0 +1,23 @@
+namespace Tallstack.Platform;
+
+/// <summary>A sound made in code: mono 16-bit samples, synthesised on first use.</summary>
+public sealed class AudioClip
+{
+    public const int SampleRate = 44100;
+    private readonly Func<short[]> _synthesise;
+    private short[]? _samples;
+
+    public AudioClip(string name, Func<short[]> synthesise)
+    {
+        Name = name;
+        _synthesise = synthesise;
+    }
+
+    public string Name { get; }
+
+    public short[] Samples => _samples ??= _synthesise();
+
+    public float Seconds => Samples.Length / (float)SampleRate;
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,317 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Tallstack.Platform;
+
+/// <summary>
+/// The running game world: the scene hierarchy, its systems and the services the game reaches through them.
+/// One engine per game launch (or per test). All of it runs on the thread that calls <see cref="Frame"/>.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static readonly ConcurrentDictionary<Type, bool> s_overridesTick = new();
+
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _live = new();
+    private readonly List<Component> _pendingFirstFrame = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<(double DueAt, GameObject Target)> _delayedDestroys = new();
+    private readonly List<GameObject> _builtThisBuild = new();
+    private readonly List<Camera> _cameras = new();
+    private double _fixedAccumulator;
+    private int _buildDepth;
+    private long _creationCounter;
+    private bool _liveListDirty;
+    private int _objectCount;
+
+    public Engine()
+    {
+        Clock = new SceneClock();
+        Routines = new RoutineScheduler(Clock);
+        Tweens = new TweenRunner(this);
+        Physics = new PhysicsWorld(this);
+        Scenes = new SceneLoader(this);
+    }
+
+    // ---- systems ---------------------------------------------------------------------------
+
+    public SceneClock Clock { get; }
+    public RoutineScheduler Routines { get; }
+    public TweenRunner Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public SceneLoader Scenes { get; }
+    public TouchInput Input { get; } = new();
+    public UiPointer Pointer { get; } = new();
+    public TemplateLibrary Assets { get; } = new();
+    public ApplicationSettings Application { get; } = new();
+
+    // ---- services (hosts and tests swap these before the first frame) ----------------------
+
+    public IKeyValueStore Store { get; set; } = new MemoryStore();
+    public IAdService Ads { get; set; } = new ScriptedAdService();
+    public IGameLog Log { get; set; } = new MemoryLog();
+    public IRandomSource Random { get; set; } = new SeededRandom(1);
+    public ILocalClock LocalClock { get; set; } = new FixedLocalClock(new DateTime(2026, 1, 1, 12, 0, 0));
+    public ILinkOpener Links { get; set; } = new RecordingLinkOpener();
+    public IAudioOutput Audio { get; set; } = new RecordingAudioOutput();
+
+    // ---- hierarchy -------------------------------------------------------------------------
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+    public int ObjectCount => _objectCount;
+    internal bool IsBuilding => _buildDepth > 0;
+
+    /// <summary>The first live camera; the game's "main camera".</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var camera in _cameras)
+            {
+                if (camera.IsLive) return camera;
+            }
+            return null;
+        }
+    }
+
+    internal void AddCamera(Camera camera)
+    {
+        if (!_cameras.Contains(camera)) _cameras.Add(camera);
+    }
+
+    internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
+
+    internal long NextCreationOrder() => ++_creationCounter;
+
+    internal void Register(GameObject obj)
+    {
+        _objectCount++;
+        _roots.Add(obj);
+        if (IsBuilding) _builtThisBuild.Add(obj);
+    }
+
+    internal void Unregister(GameObject obj)
+    {
+        _objectCount--;
+        _liveListDirty = true;
+    }
+
+    internal void AddRoot(GameObject obj) => _roots.Add(obj);
+    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+
+    /// <summary>
+    /// Runs <paramref name="build"/> in build mode: objects and components made inside it get their creation
+    /// callbacks only when it returns, so their fields can be wired first. Builds may nest.
+    /// </summary>
+    public T Build<T>(Func<T> build)
+    {
+        _buildDepth++;
+        T result;
+        try
+        {
+            result = build();
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        if (_buildDepth == 0) AwakenBuilt();
+        return result;
+    }
+
+    private void AwakenBuilt()
+    {
+        // Copy first: creation callbacks may clone further templates.
+        var built = _builtThisBuild.ToArray();
+        _builtThisBuild.Clear();
+        foreach (var obj in built)
+        {
+            if (!obj.IsAlive) continue;
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++) components[i].SyncState();
+        }
+    }
+
+    /// <summary>Clones a template at a world position and rotation, optionally under a parent (world pose kept).</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, GameObject? parent = null) =>
+        Build(() =>
+        {
+            var root = template.Build(this);
+            root.Position = position;
+            root.Rotation = rotation;
+            if (parent is not null) root.SetParent(parent, keepWorld: true);
+            return root;
+        });
+
+    /// <summary>Clones a template at its own pose, at the root or under a parent (local pose kept).</summary>
+    public GameObject Instantiate(Template template, GameObject? parent = null) =>
+        Build(() =>
+        {
+            var root = template.Build(this);
+            if (parent is not null) root.SetParent(parent, keepWorld: false);
+            return root;
+        });
+
+    /// <summary>Removes the object at the end of the current frame; until then it is still in the hierarchy.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (!obj.IsAlive || obj.IsDestroyRequested) return;
+        obj.IsDestroyRequested = true;
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Removes the object at the end of the first frame at least <paramref name="delay"/> seconds from now.</summary>
+    public void Destroy(GameObject obj, float delay)
+    {
+        if (!obj.IsAlive) return;
+        if (delay <= 0)
+        {
+            Destroy(obj);
+            return;
+        }
+        _delayedDestroys.Add((Clock.Time + delay, obj));
+    }
+
+    /// <summary>Removes the object now. Only for the one case that cannot wait for the end of the frame.</summary>
+    public void DestroyImmediate(GameObject obj) => obj.DestroyNow();
+
+    /// <summary>Marks a root object to survive scene loads.</summary>
+    public void KeepAcrossScenes(GameObject obj)
+    {
+        if (obj.Parent is not null) obj.SetParent(null, keepWorld: true);
+        obj.SurvivesSceneLoads = true;
+    }
+
+    // ---- live components -------------------------------------------------------------------
+
+    internal void OnComponentLive(Component component)
+    {
+        if (!component.HasStarted) _pendingFirstFrame.Add(component);
+        if (!component.InLiveList)
+        {
+            component.InLiveList = true;
+            _live.Add(component);
+        }
+    }
+
+    internal void OnComponentNotLive(Component component) => _liveListDirty = true;
+
+    private static bool OverridesTick(Type type) => s_overridesTick.GetOrAdd(type, static t =>
+        t.GetMethod(nameof(Component.Tick), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!
+            .DeclaringType != typeof(Component));
+
+    // ---- the frame -------------------------------------------------------------------------
+
+    /// <summary>
+    /// One frame, in this order:
+    /// 1. input (the host has set this frame's touches and pointer);
+    /// 2. fixed physics steps of 0.02 s (at most <see cref="SceneClock.MaxFixedStepsPerFrame"/>), each with its
+    ///    contact and trigger callbacks;
+    /// 3. first-frame callbacks of components that have not had one;
+    /// 4. every-frame callbacks;
+    /// 5. timed routines whose wait is over;
+    /// 6. tweens;
+    /// 7. end of frame: due delayed destroys, then all requested destroys, then a pending scene change.
+    /// Drawing is the host's, after this returns.
+    /// </summary>
+    public void Frame(float deltaTime)
+    {
+        Clock.BeginFrame(deltaTime);
+        Input.BeginFrame();
+        Pointer.BeginFrame(this);
+
+        _fixedAccumulator += Clock.DeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator + 1e-7 >= SceneClock.FixedStep && steps < Clock.MaxFixedStepsPerFrame)
+        {
+            Physics.Step(SceneClock.FixedStep);
+            _fixedAccumulator -= SceneClock.FixedStep;
+            steps++;
+        }
+        if (_fixedAccumulator > SceneClock.FixedStep) _fixedAccumulator = SceneClock.FixedStep;
+
+        RunFirstFrames();
+        RunTicks();
+        Routines.ResumeDue();
+        Tweens.Advance(Clock.DeltaTime);
+        EndOfFrame();
+    }
+
+    private void RunFirstFrames()
+    {
+        var count = _pendingFirstFrame.Count;
+        if (count == 0) return;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _pendingFirstFrame[i];
+            if (!c.IsLive || c.HasStarted) continue;
+            c.HasStarted = true;
+            c.FirstFrame();
+        }
+        _pendingFirstFrame.RemoveRange(0, count);
+    }
+
+    private void RunTicks()
+    {
+        var count = _live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _live[i];
+            if (c.IsLive && c.HasStarted && OverridesTick(c.GetType())) c.Tick();
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (dueAt, target) = _delayedDestroys[i];
+                if (Clock.Time + 1e-9 < dueAt) continue;
+                _delayedDestroys.RemoveAt(i);
+                Destroy(target);
+            }
+        }
+
+        if (_destroyQueue.Count > 0)
+        {
+            // Destroy callbacks may request more destroys; they are handled in this same pass.
+            for (var i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].DestroyNow();
+            _destroyQueue.Clear();
+        }
+
+        Scenes.ApplyPending();
+
+        if (_liveListDirty)
+        {
+            _live.RemoveAll(static c => c.IsDestroyed);
+            _liveListDirty = false;
+        }
+    }
+
+    /// <summary>Destroys every object that does not survive scene loads (used by scene changes).</summary>
+    internal void ClearSceneObjects()
+    {
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i >= _roots.Count) continue;
+            var root = _roots[i];
+            if (!root.SurvivesSceneLoads) root.DestroyNow();
+        }
+        _pendingFirstFrame.RemoveAll(static c => c.IsDestroyed);
+        _delayedDestroys.RemoveAll(static d => !d.Target.IsAlive);
+    }
+
+    public void Dispose()
+    {
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i < _roots.Count) _roots[i].DestroyNow();
+        }
+        _live.Clear();
+        _pendingFirstFrame.Clear();
+        (Store as IDisposable)?.Dispose();
+    }
+}

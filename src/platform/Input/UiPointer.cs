@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Tallstack.Platform;
+
+/// <summary>
+/// The pointer over the UI canvas (mouse on the desktop). The host sets it before each frame; in the input
+/// phase the engine finds the button under it, so a press and a release on the same button clicks it.
+/// </summary>
+public sealed class UiPointer
+{
+    private Vector2 _nextPosition;
+    private bool _nextDown;
+    private Button? _pressed;
+
+    /// <summary>Canvas position (reference pixels, origin bottom left).</summary>
+    public Vector2 Position { get; private set; }
+    public bool IsDown { get; private set; }
+    public bool IsPresent { get; private set; }
+    public Button? Hovered { get; private set; }
+
+    /// <summary>True during a frame in which a press started over a UI element that blocks the pointer.</summary>
+    public bool OverUi { get; private set; }
+
+    public void SetNext(Vector2 canvasPosition, bool down)
+    {
+        _nextPosition = canvasPosition;
+        _nextDown = down;
+        IsPresent = true;
+    }
+
+    public void SetAbsent()
+    {
+        _nextDown = false;
+        IsPresent = false;
+    }
+
+    internal void BeginFrame(Engine engine)
+    {
+        var wasDown = IsDown;
+        Position = _nextPosition;
+        IsDown = _nextDown;
+
+        var hit = IsPresent ? UiHitTest.TopmostAt(engine, Position) : null;
+        OverUi = hit is not null;
+        var button = hit?.GameObject is { } go ? UiHitTest.ButtonOf(go) : null;
+
+        if (Hovered is not null) Hovered.IsHovered = false;
+        Hovered = button is { Interactable: true } ? button : null;
+        if (Hovered is not null) Hovered.IsHovered = true;
+
+        if (IsDown && !wasDown)
+        {
+            _pressed = button is { Interactable: true } ? button : null;
+            if (_pressed is not null) _pressed.IsPressed = true;
+        }
+        else if (!IsDown && wasDown)
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            if (pressed is not null)
+            {
+                pressed.IsPressed = false;
+                if (pressed == button) pressed.Click();
+            }
+        }
+    }
+}

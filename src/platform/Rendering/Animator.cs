@@ -1,0 +1,25 @@
+namespace Tallstack.Platform;
+
+/// <summary>Animation triggers by name. The host plays the matching animation from the time it was set.</summary>
+public sealed class Animator : Component
+{
+    private readonly List<string> _history = new();
+
+    public string? CurrentTrigger { get; private set; }
+    public double TriggeredAt { get; private set; } = -1;
+    public IReadOnlyList<string> History => _history;
+
+    public void SetTrigger(string name)
+    {
+        CurrentTrigger = name;
+        TriggeredAt = Engine.Clock.Time;
+        _history.Add(name);
+    }
+
+    /// <summary>Back to idle (a new level).</summary>
+    public void ResetToIdle()
+    {
+        CurrentTrigger = null;
+        TriggeredAt = Engine.Clock.Time;
+    }
+}

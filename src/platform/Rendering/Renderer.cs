@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Tallstack.Platform;
+
+/// <summary>
+/// Draws its object as a shape of the given kind ("box", "sphere", "cylinder", "flag", "lava", "gem", "trail",
+/// "character" ...): the host has one drawer per kind. <see cref="Size"/> is in the object's local units.
+/// </summary>
+public sealed class Renderer : Component
+{
+    public string Shape { get; set; } = "box";
+    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Offset { get; set; }
+    public Material? Material { get; set; }
+
+    /// <summary>A number the drawer may use (character index, ladder step, wall height ...).</summary>
+    public int Variant { get; set; }
+
+    /// <summary>Text the drawer may show (a ladder step's "x5").</summary>
+    public string? Label { get; set; }
+}

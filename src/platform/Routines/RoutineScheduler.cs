@@ -1,0 +1,57 @@
+using System.Collections;
+
+namespace Tallstack.Platform;
+
+/// <summary>Owns every running routine. Routines stop when their owner's object goes inactive or is destroyed, and for nothing else.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<Routine> _routines = new();
+    private readonly SceneClock _clock;
+
+    internal RoutineScheduler(SceneClock clock) => _clock = clock;
+
+    public int Count => _routines.Count;
+
+    internal Routine Start(Component owner, IEnumerator steps)
+    {
+        var routine = new Routine(owner, steps);
+        if (!owner.GameObject.ActiveInHierarchy)
+        {
+            // Matches the rule that an inactive object runs no routines.
+            routine.Stop();
+            return routine;
+        }
+        routine.Step(_clock);
+        if (routine.IsRunning) _routines.Add(routine);
+        return routine;
+    }
+
+    /// <summary>The routine phase of a frame. Routines started during this phase wait for the next frame.</summary>
+    internal void ResumeDue()
+    {
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var routine = _routines[i];
+            if (!routine.IsRunning || !routine.IsDue(_clock)) continue;
+            routine.Step(_clock);
+        }
+        _routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    internal void StopAllOwnedBy(GameObject owner)
+    {
+        foreach (var routine in _routines)
+        {
+            if (routine.Owner.GameObject == owner) routine.Stop();
+        }
+    }
+
+    internal void StopAllOwnedBy(Component owner)
+    {
+        foreach (var routine in _routines)
+        {
+            if (routine.Owner == owner) routine.Stop();
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using System.Globalization;
+
+namespace Tallstack.Platform;
+
+/// <summary>The local wall clock, for the daily calendar only. Game time comes from <see cref="SceneClock"/>.</summary>
+public interface ILocalClock
+{
+    DateTime Now { get; }
+}
+
+/// <summary>A clock that says what it is told.</summary>
+public sealed class FixedLocalClock(DateTime now) : ILocalClock
+{
+    public DateTime Now { get; set; } = now;
+}
+
+public static class DateText
+{
+    public const string Pattern = "MM/dd/yyyy";
+
+    /// <summary>"MM/dd/yyyy" with '/' whatever the user's culture says.</summary>
+    public static string Format(DateTime date) => date.ToString(Pattern, CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Tallstack.Platform;
+
+/// <summary>A rectangle on the UI canvas, centred on its object's position and scaled with it.</summary>
+public abstract class UiElement : Component
+{
+    public Vector2 Size { get; set; } = new(100, 100);
+
+    /// <summary>Whether the element catches the pointer (and so blocks what lies under it).</summary>
+    public bool BlocksPointer { get; set; }
+
+    public Vector2 Centre
+    {
+        get
+        {
+            var p = GameObject.Position;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    /// <summary>Size with the object's scale applied.</summary>
+    public Vector2 ScaledSize
+    {
+        get
+        {
+            var s = GameObject.LossyScale;
+            return new Vector2(Size.X * s.X, Size.Y * s.Y);
+        }
+    }
+
+    public bool Contains(Vector2 canvasPoint)
+    {
+        var half = ScaledSize / 2f;
+        var c = Centre;
+        return MathF.Abs(canvasPoint.X - c.X) <= MathF.Abs(half.X) && MathF.Abs(canvasPoint.Y - c.Y) <= MathF.Abs(half.Y);
+    }
+}
