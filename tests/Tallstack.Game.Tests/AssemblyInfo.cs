@@ -1,0 +1,2 @@
+// Game components register static singletons, so game tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
