@@ -1,1 +1,0 @@
-namespace Tallstack.Game; internal static class GameInfo { public const string Title = "Tallstack"; }
