@@ -1,0 +1,9 @@
+using Tallstack.Platform;
+
+namespace Tallstack.Game;
+
+/// <summary>A box of the starting stack; reacts exactly like <see cref="BoxChild"/>.</summary>
+public sealed class BoxChildStart : Component
+{
+    public Material?[] FoodMarl = new Material?[9];
+}

@@ -1,0 +1,9 @@
+using Tallstack.Platform;
+
+namespace Tallstack.Game;
+
+/// <summary>On the trail: wears the chosen box skin.</summary>
+public sealed class TrailMaterial : Component
+{
+    public Material?[] FoodMarl = new Material?[9];
+}
