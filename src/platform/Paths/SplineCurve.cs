@@ -5,12 +5,14 @@ namespace Tallstack.Platform;
 /// <summary>
 /// A centripetal Catmull-Rom curve in world space with an arc-length table. Centripetal knots keep tight
 /// turns free of cusps and self-loops. Each segment is stored as a cubic in its local t; the table samples
-/// the curve densely so a distance maps to (segment, t) by one binary search and a linear step.
-/// Rebuilding reuses the arrays when they are big enough.
+/// the curve densely, and a distance maps to (segment, t) by a binary search in the table and two Newton
+/// steps on the arc length inside the sample interval (the curve's own speed can vary a lot within one
+/// interval where control points are unevenly spaced). Rebuilding reuses the arrays when they are big enough.
 /// </summary>
 internal sealed class SplineCurve
 {
-    // About two samples per unit: the chord error stays far below a millimetre on the track's turns.
+    // About two samples per unit: dense enough that the sample polyline, which Project searches, stays
+    // within a fraction of a millimetre of the curve on the track's turns.
     private const float SampleSpacing = 0.5f;
     private const int MinSamplesPerSegment = 8;
     private const int MaxSamplesPerSegment = 4096;
@@ -65,53 +67,66 @@ internal sealed class SplineCurve
 
         double run = 0;
         var k = 0;
-        var previous = points[0];
         for (var s = 0; s < _segmentCount; s++)
         {
             var count = SamplesIn(s);
             for (var j = 0; j < count; j++)
             {
                 var t = (float)j / count;
-                var p = Evaluate(s, t);
-                run += Vector3.Distance(previous, p);
-                Store(k++, run, s, t, p);
-                previous = p;
+                Store(k++, run, s, t, Evaluate(s, t));
+                run += ArcLength(s, t, (float)(j + 1) / count);
             }
         }
-        var end = Evaluate(_segmentCount - 1, 1f);
-        run += Vector3.Distance(previous, end);
-        Store(k++, run, _segmentCount - 1, 1f, end);
+        Store(k++, run, _segmentCount - 1, 1f, Evaluate(_segmentCount - 1, 1f));
         _sampleCount = k;
         Length = (float)run;
     }
 
     /// <summary>Segment and local t at a distance along the curve (clamped to 0..Length).</summary>
-    public void Locate(float distance, out int segment, out float t)
+    private void Locate(float distance, out int segment, out float t, out int interval)
     {
+        distance = Math.Clamp(distance, 0f, Length);
         var i = IntervalAt(distance, out var along);
+        interval = i;
         segment = _segment[i];
+        var t0 = _t[i];
         var t1 = _segment[i + 1] == segment ? _t[i + 1] : 1f;
-        t = _t[i] + along * (t1 - _t[i]);
+        t = t0 + along * (t1 - t0);
+        var target = distance - _distance[i];
+        for (var step = 0; step < 2; step++)
+        {
+            var speed = Derivative(segment, t).Length();
+            if (speed < 1e-6f) break;
+            t = Math.Clamp(t - (ArcLength(segment, t0, t) - target) / speed, t0, t1);
+        }
     }
 
-    public Vector3 Evaluate(int segment, float t) => ((_a[segment] * t + _b[segment]) * t + _c[segment]) * t + _d[segment];
+    private Vector3 Derivative(int segment, float t) => (3f * _a[segment] * t + 2f * _b[segment]) * t + _c[segment];
 
-    /// <summary>Unit tangent at a distance; falls back to the sample chord where the derivative vanishes.</summary>
-    public Vector3 DirectionAt(float distance)
+    /// <summary>Arc length of a segment between two local t values (five-point Gauss-Legendre).</summary>
+    private float ArcLength(int segment, float from, float to)
     {
-        var i = IntervalAt(distance, out var along);
-        var segment = _segment[i];
-        var t1 = _segment[i + 1] == segment ? _t[i + 1] : 1f;
-        var t = _t[i] + along * (t1 - _t[i]);
-        var derivative = (3f * _a[segment] * t + 2f * _b[segment]) * t + _c[segment];
+        var half = 0.5f * (to - from);
+        var mid = from + half;
+        var sum = 0.5688889f * Derivative(segment, mid).Length();
+        sum += 0.4786287f * (Derivative(segment, mid - 0.5384693f * half).Length() + Derivative(segment, mid + 0.5384693f * half).Length());
+        sum += 0.2369269f * (Derivative(segment, mid - 0.9061798f * half).Length() + Derivative(segment, mid + 0.9061798f * half).Length());
+        return sum * half;
+    }
+
+    private Vector3 Evaluate(int segment, float t) => ((_a[segment] * t + _b[segment]) * t + _c[segment]) * t + _d[segment];
+
+    /// <summary>
+    /// Position and unit tangent at a distance; the tangent falls back to the sample chord where the
+    /// derivative vanishes.
+    /// </summary>
+    public void Sample(float distance, out Vector3 position, out Vector3 direction)
+    {
+        Locate(distance, out var segment, out var t, out var i);
+        position = Evaluate(segment, t);
+        var derivative = Derivative(segment, t);
         if (derivative.LengthSquared() < 1e-12f) derivative = _point[i + 1] - _point[i];
-        return Vector3.Normalize(derivative);
-    }
-
-    public Vector3 PositionAt(float distance)
-    {
-        Locate(distance, out var segment, out var t);
-        return Evaluate(segment, t);
+        direction = Vector3.Normalize(derivative);
     }
 
     /// <summary>Distance along the curve of the point nearest to <paramref name="world"/>.</summary>
@@ -137,7 +152,6 @@ internal sealed class SplineCurve
 
     private int IntervalAt(float distance, out float along)
     {
-        distance = Math.Clamp(distance, 0f, Length);
         // Largest i with _distance[i] <= distance, kept below the last sample.
         int lo = 0, hi = _sampleCount - 2;
         while (lo < hi)

@@ -58,22 +58,24 @@ public sealed class SplinePath : Component
     public Vector3 PositionAt(float fraction)
     {
         var curve = Curve;
-        return curve.PositionAt(DistanceOf(curve, fraction));
+        curve.Sample(DistanceOf(curve, fraction), out var position, out _);
+        return position;
     }
 
     /// <summary>World unit tangent (direction of travel) at a fraction of the length.</summary>
     public Vector3 DirectionAt(float fraction)
     {
         var curve = Curve;
-        return curve.DirectionAt(DistanceOf(curve, fraction));
+        curve.Sample(DistanceOf(curve, fraction), out _, out var direction);
+        return direction;
     }
 
     /// <summary>Position and travel frame at a fraction of the length.</summary>
     public PathFrame FrameAt(float fraction)
     {
         var curve = Curve;
-        var distance = DistanceOf(curve, fraction);
-        return new PathFrame(curve.PositionAt(distance), curve.DirectionAt(distance));
+        curve.Sample(DistanceOf(curve, fraction), out var position, out var direction);
+        return new PathFrame(position, direction);
     }
 
     /// <summary>The rotation that faces along the path at a fraction (-Z along travel, +Y up).</summary>
