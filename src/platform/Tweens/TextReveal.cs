@@ -21,7 +21,8 @@ internal static class TextReveal
         return count;
     }
 
-    public static string Compose(string from, string to, int shown, bool richText)
+    /// <summary>The string at <paramref name="shown"/> of <paramref name="toLength"/> visible new characters.</summary>
+    public static string Compose(string from, string to, int shown, int toLength, bool richText)
     {
         if (!richText)
         {
@@ -29,7 +30,8 @@ internal static class TextReveal
             return from.Length > shown ? head + from[shown..] : head;
         }
         var builder = new StringBuilder(to.Length + from.Length + 16);
-        AppendHead(builder, to, shown);
+        if (shown >= toLength) builder.Append(to);
+        else AppendHead(builder, to, shown);
         AppendTail(builder, from, shown);
         return builder.ToString();
     }

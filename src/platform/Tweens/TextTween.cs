@@ -35,7 +35,8 @@ internal sealed class TextTween : ValueTween<string>
         var shown = (int)MathF.Round(Math.Clamp(t, 0f, 1f) * _toLength, MidpointRounding.AwayFromZero);
         if (shown == _shownCount) return _shown;
         _shownCount = shown;
-        _shown = shown <= 0 ? From : shown >= _toLength ? To : TextReveal.Compose(From, To, shown, _richText);
+        // All of the new text can show before the end while the old one was longer; the end value itself is written at the end.
+        _shown = shown <= 0 ? From : TextReveal.Compose(From, To, shown, _toLength, _richText);
         return _shown;
     }
 }
