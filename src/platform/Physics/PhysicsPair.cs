@@ -28,8 +28,9 @@ internal readonly struct PhysicsPair
 /// <summary>A growable list of pairs that can be brought into key order without duplicates.</summary>
 internal sealed class PairList
 {
-    private static readonly KeyOrder s_order = new();
+    // Keys kept beside the pairs so sorting needs no comparer (which would allocate every step).
     private PhysicsPair[] _items = new PhysicsPair[64];
+    private long[] _keys = new long[64];
 
     public int Count { get; private set; }
 
@@ -37,8 +38,14 @@ internal sealed class PairList
 
     public void Add(BoxCollider x, BoxCollider y)
     {
-        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        _items[Count++] = new PhysicsPair(x, y);
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _keys, _keys.Length * 2);
+        }
+        var pair = new PhysicsPair(x, y);
+        _keys[Count] = pair.Key;
+        _items[Count++] = pair;
     }
 
     public void Clear()
@@ -50,11 +57,13 @@ internal sealed class PairList
     public void SortUnique()
     {
         if (Count < 2) return;
-        Array.Sort(_items, 0, Count, s_order);
+        _keys.AsSpan(0, Count).Sort(_items.AsSpan(0, Count));
         var write = 1;
         for (var read = 1; read < Count; read++)
         {
-            if (_items[read].Key != _items[write - 1].Key) _items[write++] = _items[read];
+            if (_keys[read] == _keys[write - 1]) continue;
+            _keys[write] = _keys[read];
+            _items[write++] = _items[read];
         }
         Array.Clear(_items, write, Count - write);
         Count = write;
@@ -67,7 +76,7 @@ internal sealed class PairList
         while (lo <= hi)
         {
             var mid = (lo + hi) >>> 1;
-            var k = _items[mid].Key;
+            var k = _keys[mid];
             if (k == key) return true;
             if (k < key) lo = mid + 1;
             else hi = mid - 1;
@@ -79,6 +88,7 @@ internal sealed class PairList
     {
         Count--;
         Array.Copy(_items, index + 1, _items, index, Count - index);
+        Array.Copy(_keys, index + 1, _keys, index, Count - index);
         _items[Count] = default;
     }
 
@@ -88,14 +98,11 @@ internal sealed class PairList
         var write = 0;
         for (var read = 0; read < Count; read++)
         {
-            if (!_items[read].Involves(c)) _items[write++] = _items[read];
+            if (_items[read].Involves(c)) continue;
+            _keys[write] = _keys[read];
+            _items[write++] = _items[read];
         }
         Array.Clear(_items, write, Count - write);
         Count = write;
-    }
-
-    private sealed class KeyOrder : IComparer<PhysicsPair>
-    {
-        public int Compare(PhysicsPair x, PhysicsPair y) => x.Key.CompareTo(y.Key);
     }
 }

@@ -60,6 +60,7 @@ public class StackingTests
         }
 
         var column = boxes.Skip(1).ToList();
+        scene.Journal.Clear();
         var steps = 0;
         while (!column[0].RequireComponent<RigidBody>().IsGrounded || column[0].Position.Y > 1.6f)
         {
@@ -73,6 +74,7 @@ public class StackingTests
         }
 
         Assert.InRange(steps * PhysicsScene.Step, 0.2f, 0.36f); // a 3-unit drop on gravity alone
+        Assert.DoesNotContain(scene.Journal, e => e.StartsWith("end", StringComparison.Ordinal) && !e.Contains("box0", StringComparison.Ordinal));
         scene.Steps(200);
         for (var k = 0; k < column.Count; k++)
         {
