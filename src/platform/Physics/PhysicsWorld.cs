@@ -31,7 +31,7 @@ namespace Tallstack.Platform;
 /// produce an event, and a kinematic body takes part only as the other side of a simulated body's contact
 /// or in trigger overlaps.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     // Tuning. The boxes are 3 units tall. The game's pushes (80000, 50000, 15000, 10000, 5000 in the
     // ordinary force mode) change a body's speed by force × 0.02 / mass: with mass 40 that is 40, 25, 7.5,
@@ -94,8 +94,6 @@ public sealed class PhysicsWorld
     }
 
     internal Engine Engine => _engine;
-    internal int ContactCount => _contacts.Count;
-    internal int TriggerOverlapCount => _triggers.Count;
 
     // ---- registration ----------------------------------------------------------------------
 
@@ -310,7 +308,8 @@ public sealed class PhysicsWorld
         }
 
         var target = bottom + vy * dt;
-        var landed = support is not null && target <= supportTop;
+        // A hair of slack: a body riding a falling one lands where that one's top went, whatever the rounding.
+        var landed = support is not null && target <= supportTop + SettledEpsilon;
         float newBottom;
         if (landed)
         {
@@ -428,93 +427,5 @@ public sealed class PhysicsWorld
         if (box.VerticalOverlap(other) <= TriggerEpsilon) return;
         if (BoxShape.FootprintPenetration(box, other) <= TriggerEpsilon) return;
         _nextTriggers.Add(a, b);
-    }
-
-    // ---- events ----------------------------------------------------------------------------
-
-    private void CompareWithLastStep()
-    {
-        _nextContacts.SortUnique();
-        _nextTriggers.SortUnique();
-        _events.Clear();
-        _begins.Clear();
-
-        int i = 0, j = 0;
-        while (i < _contacts.Count || j < _nextContacts.Count)
-        {
-            if (j == _nextContacts.Count || (i < _contacts.Count && _contacts[i].Key < _nextContacts[j].Key))
-            {
-                _events.Add(new PhysicsEvent(PhysicsEventKind.ContactEnd, _contacts[i++]));
-            }
-            else if (i == _contacts.Count || _nextContacts[j].Key < _contacts[i].Key)
-            {
-                _begins.Add(new PhysicsEvent(PhysicsEventKind.ContactBegin, _nextContacts[j++]));
-            }
-            else
-            {
-                i++;
-                j++;
-            }
-        }
-        _events.AddRange(_begins);
-
-        i = 0;
-        j = 0;
-        while (j < _nextTriggers.Count)
-        {
-            while (i < _triggers.Count && _triggers[i].Key < _nextTriggers[j].Key) i++;
-            if (i == _triggers.Count || _triggers[i].Key != _nextTriggers[j].Key)
-            {
-                _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, _nextTriggers[j]));
-            }
-            j++;
-        }
-
-        (_contacts, _nextContacts) = (_nextContacts, _contacts);
-        (_triggers, _nextTriggers) = (_nextTriggers, _triggers);
-    }
-
-    private void Dispatch()
-    {
-        // Handlers may deactivate or remove colliders (which drops their pairs and makes their events stale),
-        // register new ones, retag, reparent, or add forces for the next step. The event list itself is
-        // only rebuilt by the next step.
-        for (var i = 0; i < _events.Count; i++)
-        {
-            var e = _events[i];
-            if (!IsCurrent(e)) continue;
-            Deliver(e, e.A, e.B);
-            if (!IsCurrent(e)) continue;
-            Deliver(e, e.B, e.A);
-        }
-        _events.Clear();
-    }
-
-    /// <summary>
-    /// Whether an event still stands: a begun contact or overlap must still be held (removal drops it), and
-    /// an ended contact must not have lost either collider since it was found.
-    /// </summary>
-    private bool IsCurrent(in PhysicsEvent e) => e.Kind switch
-    {
-        PhysicsEventKind.ContactBegin => _contacts.Contains(e.Key),
-        PhysicsEventKind.TriggerEnter => _triggers.Contains(e.Key),
-        _ => e.CollidersUnchanged,
-    };
-
-    private static void Deliver(in PhysicsEvent e, BoxCollider self, BoxCollider other)
-    {
-        var obj = self.GameObject;
-        switch (e.Kind)
-        {
-            case PhysicsEventKind.ContactBegin:
-                obj.DispatchContactBegin(new Contact(self, other));
-                break;
-            case PhysicsEventKind.ContactEnd:
-                obj.DispatchContactEnd(new Contact(self, other));
-                break;
-            default:
-                obj.DispatchTriggerEnter(other);
-                break;
-        }
     }
 }
