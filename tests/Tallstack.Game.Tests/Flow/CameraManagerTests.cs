@@ -96,7 +96,7 @@ public class CameraManagerTests
         Assert.Equal(1, confetti.PlayCount);
     }
 
-    [Theory(Skip = FlowWorld.SkipTweens)]
+    [Theory]
     [InlineData(false, 3f)]
     [InlineData(true, 6f)]
     public void The_ladder_lifts_raise_the_camera_from_its_current_height_over_half_a_second(bool win, float by)
@@ -118,7 +118,7 @@ public class CameraManagerTests
         Assert.Equal(FlowWorld.CamLocal.Z, cam.LocalPosition.Z, 3);
     }
 
-    [Fact(Skip = FlowWorld.SkipTweens)]
+    [Fact]
     public void The_win_turn_sinks_the_rig_and_turns_on_until_kILLcAM_which_spares_the_camera_lifts()
     {
         using var world = new FlowWorld();

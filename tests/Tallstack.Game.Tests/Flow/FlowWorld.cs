@@ -9,8 +9,6 @@ namespace Tallstack.Game.Tests.Flow;
 /// </summary>
 internal sealed class FlowWorld : IDisposable
 {
-    public const string SkipTweens = "needs the tween layer";
-
     public static readonly int[] BoxPrices = [50, 120, 250, 500];
     public static readonly int[] GemPrices = [80, 160, 320, 640];
 

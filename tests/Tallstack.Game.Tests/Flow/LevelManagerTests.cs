@@ -207,7 +207,7 @@ public class LevelManagerTests
         AssertClose(new Vector3(332, 0, 0), cam.LocalEulerAngles);
     }
 
-    [Fact(Skip = FlowWorld.SkipTweens)]
+    [Fact]
     public void Loading_shows_the_start_panel_again_and_clears_the_run_before_the_level_is_back()
     {
         using var world = new FlowWorld();

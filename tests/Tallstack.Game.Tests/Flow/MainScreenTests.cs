@@ -4,7 +4,7 @@ namespace Tallstack.Game.Tests.Flow;
 
 public class MainScreenTests
 {
-    [Fact(Skip = FlowWorld.SkipTweens)]
+    [Fact]
     public void Creation_registers_the_first_controller_and_clears_the_gem_pool_counters()
     {
         using var world = new FlowWorld();
@@ -20,7 +20,7 @@ public class MainScreenTests
         Assert.NotNull(first.SequenceSpeed);
     }
 
-    [Fact(Skip = FlowWorld.SkipTweens)]
+    [Fact]
     public void The_first_frame_shows_the_banner_and_the_start_panel_and_hides_the_end_panels()
     {
         using var world = new FlowWorld();
@@ -50,7 +50,7 @@ public class MainScreenTests
         Assert.False(canvas.OnMute!.ActiveSelf);
     }
 
-    [Fact(Skip = FlowWorld.SkipTweens)]
+    [Fact]
     public void Sound_off_at_the_first_frame_mutes_the_music_and_shows_the_muted_face()
     {
         using var world = new FlowWorld();
@@ -252,7 +252,7 @@ public class MainScreenTests
         Assert.Equal(50f, canvas.SF.FollowSpeed);
     }
 
-    [Fact(Skip = FlowWorld.SkipTweens)]
+    [Fact]
     public void GettxtGem_runs_the_balance_text_to_the_saved_gems_in_seven_tenths_of_a_second()
     {
         using var world = new FlowWorld();

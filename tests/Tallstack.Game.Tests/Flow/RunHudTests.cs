@@ -2,7 +2,7 @@ namespace Tallstack.Game.Tests.Flow;
 
 public class RunHudTests
 {
-    [Theory(Skip = FlowWorld.SkipTweens)]
+    [Theory]
     [InlineData(12, 5, 48, "60", "5 X")]
     [InlineData(0, 5, 0, "0", "5 X")]
     [InlineData(7, 1, 0, "7", "1 X")]
@@ -28,7 +28,7 @@ public class RunHudTests
         Assert.Equal((100 + coin + gain).ToString(), canvas.Gem!.Content);
     }
 
-    [Fact(Skip = FlowWorld.SkipTweens)]
+    [Fact]
     public void A_completed_doubled_claim_pays_the_win_again_once_and_hides_its_button()
     {
         using var world = new FlowWorld();
@@ -54,7 +54,7 @@ public class RunHudTests
         Assert.Equal("120", canvas.Gem!.Content);
     }
 
-    [Fact(Skip = FlowWorld.SkipTweens)]
+    [Fact]
     public void A_doubled_claim_of_a_run_without_gems_adds_nothing_and_still_hides_the_button()
     {
         using var world = new FlowWorld();
@@ -115,7 +115,7 @@ public class RunHudTests
         Assert.Equal(9, canvas.Coin);
     }
 
-    [Fact(Skip = FlowWorld.SkipTweens)]
+    [Fact]
     public void A_second_magnet_restarts_the_timer_so_the_first_one_never_switches_it_off()
     {
         using var world = new FlowWorld();
@@ -144,7 +144,7 @@ public class RunHudTests
         Assert.False(canvas.TimeMagNet.ActiveSelf);
     }
 
-    [Fact(Skip = FlowWorld.SkipTweens)]
+    [Fact]
     public void Speed_boosts_restart_the_timer_run_at_55_and_at_the_end_leave_both_followers_at_45_even_across_a_reset()
     {
         using var world = new FlowWorld();
