@@ -22,6 +22,7 @@ public sealed class Engine : IDisposable
     private double _fixedAccumulator;
     private int _buildDepth;
     private long _creationCounter;
+    private long _transformStamps;
     private bool _liveListDirty;
     private int _objectCount;
 
@@ -84,11 +85,22 @@ public sealed class Engine : IDisposable
 
     internal long NextCreationOrder() => ++_creationCounter;
 
+    internal long NextTransformStamp() => ++_transformStamps;
+
     internal void Register(GameObject obj)
     {
         _objectCount++;
         _roots.Add(obj);
-        if (IsBuilding) _builtThisBuild.Add(obj);
+        // Listed now so that creation callbacks run in the order the objects were made.
+        if (IsBuilding) NoteBuilt(obj);
+    }
+
+    /// <summary>An object that got components during the running build (made in it, or already there).</summary>
+    internal void NoteBuilt(GameObject obj)
+    {
+        if (obj.InBuild) return;
+        obj.InBuild = true;
+        _builtThisBuild.Add(obj);
     }
 
     internal void Unregister(GameObject obj)
@@ -127,9 +139,16 @@ public sealed class Engine : IDisposable
         _builtThisBuild.Clear();
         foreach (var obj in built)
         {
+            obj.InBuild = false;
             if (!obj.IsAlive) continue;
             var components = obj.Components;
-            for (var i = 0; i < components.Count; i++) components[i].SyncState();
+            for (var i = 0; i < components.Count; i++)
+            {
+                var component = components[i];
+                if (!component.AwaitsBuild) continue;
+                component.AwaitsBuild = false;
+                component.SyncState();
+            }
         }
     }
 
