@@ -245,6 +245,7 @@ public sealed class Engine : IDisposable
         while (_fixedAccumulator + 1e-7 >= SceneClock.FixedStep && steps < Clock.MaxFixedStepsPerFrame)
         {
             Physics.Step(SceneClock.FixedStep);
+            Clock.FixedStepCount++;
             _fixedAccumulator -= SceneClock.FixedStep;
             steps++;
         }
