@@ -14,7 +14,8 @@ public sealed class Engine : IDisposable
 
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _live = new();
-    private readonly List<Component> _pendingFirstFrame = new();
+    private List<Component> _pendingFirstFrame = new();
+    private List<Component> _runningFirstFrame = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<(double DueAt, GameObject Target)> _delayedDestroys = new();
     private readonly List<GameObject> _builtThisBuild = new();
@@ -260,16 +261,19 @@ public sealed class Engine : IDisposable
 
     private void RunFirstFrames()
     {
-        var count = _pendingFirstFrame.Count;
-        if (count == 0) return;
-        for (var i = 0; i < count; i++)
+        if (_pendingFirstFrame.Count == 0) return;
+        // Swap lists: components made live during this pass wait for the next frame, and a scene
+        // replaced from a callback can prune the pending list without disturbing this loop.
+        (_runningFirstFrame, _pendingFirstFrame) = (_pendingFirstFrame, _runningFirstFrame);
+        var running = _runningFirstFrame;
+        for (var i = 0; i < running.Count; i++)
         {
-            var c = _pendingFirstFrame[i];
+            var c = running[i];
             if (!c.IsLive || c.HasStarted) continue;
             c.HasStarted = true;
             c.FirstFrame();
         }
-        _pendingFirstFrame.RemoveRange(0, count);
+        running.Clear();
     }
 
     private void RunTicks()
@@ -332,6 +336,7 @@ public sealed class Engine : IDisposable
         }
         _live.Clear();
         _pendingFirstFrame.Clear();
+        _runningFirstFrame.Clear();
         (Store as IDisposable)?.Dispose();
     }
 }
