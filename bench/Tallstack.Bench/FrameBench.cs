@@ -19,6 +19,10 @@ public class FrameBench
     [Params(400)]
     public int Objects { get; set; }
 
+    /// <summary>The desktop reports the mouse every frame; the hit test then walks the hierarchy.</summary>
+    [Params(false, true)]
+    public bool PointerPresent { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -42,7 +46,7 @@ public class FrameBench
             var obj = new GameObject(_engine, $"button {i}") { Position = new Vector3(100 + i * 120, 200, 0) };
             obj.AddComponent<Button>().Size = new Vector2(100, 100);
         }
-        _host.BeforeFrame = e => e.Pointer.SetNext(new Vector2(340, 200), down: false);
+        if (PointerPresent) _host.BeforeFrame = e => e.Pointer.SetNext(new Vector2(340, 200), down: false);
         _host.RunFrames(10); // first frames and routine starts are behind us
     }
 

@@ -34,7 +34,7 @@ public abstract class Component
     internal bool IsCreated { get; private set; }
     internal bool HasStarted { get; set; }
     internal bool IsDestroyed { get; private set; }
-    internal bool InLiveList { get; set; }
+    internal bool InTickList { get; set; }
 
     /// <summary>Added during a build: its callbacks wait until the build ends, so its fields can be wired first.</summary>
     internal bool AwaitsBuild { get; set; }

@@ -13,7 +13,8 @@ public sealed class Engine : IDisposable
     private static readonly ConcurrentDictionary<Type, bool> s_overridesTick = new();
 
     private readonly List<GameObject> _roots = new();
-    private readonly List<Component> _live = new();
+    // Components that override Tick, in the order they first became live; the others never need a visit.
+    private readonly List<Component> _ticking = new();
     private List<Component> _pendingFirstFrame = new();
     private List<Component> _runningFirstFrame = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -24,7 +25,7 @@ public sealed class Engine : IDisposable
     private int _buildDepth;
     private long _creationCounter;
     private long _transformStamps;
-    private bool _liveListDirty;
+    private bool _tickingDirty;
     private int _objectCount;
 
     public Engine()
@@ -107,7 +108,7 @@ public sealed class Engine : IDisposable
     internal void Unregister(GameObject obj)
     {
         _objectCount--;
-        _liveListDirty = true;
+        _tickingDirty = true;
     }
 
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
@@ -208,14 +209,14 @@ public sealed class Engine : IDisposable
     internal void OnComponentLive(Component component)
     {
         if (!component.HasStarted) _pendingFirstFrame.Add(component);
-        if (!component.InLiveList)
+        if (!component.InTickList && OverridesTick(component.GetType()))
         {
-            component.InLiveList = true;
-            _live.Add(component);
+            component.InTickList = true;
+            _ticking.Add(component);
         }
     }
 
-    internal void OnComponentNotLive(Component component) => _liveListDirty = true;
+    internal void OnComponentNotLive(Component component) => _tickingDirty = true;
 
     private static bool OverridesTick(Type type) => s_overridesTick.GetOrAdd(type, static t =>
         t.GetMethod(nameof(Component.Tick), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!
@@ -278,11 +279,11 @@ public sealed class Engine : IDisposable
 
     private void RunTicks()
     {
-        var count = _live.Count;
+        var count = _ticking.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _live[i];
-            if (c.IsLive && c.HasStarted && OverridesTick(c.GetType())) c.Tick();
+            var c = _ticking[i];
+            if (c.IsLive && c.HasStarted) c.Tick();
         }
     }
 
@@ -308,10 +309,10 @@ public sealed class Engine : IDisposable
 
         Scenes.ApplyPending();
 
-        if (_liveListDirty)
+        if (_tickingDirty)
         {
-            _live.RemoveAll(static c => c.IsDestroyed);
-            _liveListDirty = false;
+            _ticking.RemoveAll(static c => c.IsDestroyed);
+            _tickingDirty = false;
         }
     }
 
@@ -334,7 +335,7 @@ public sealed class Engine : IDisposable
         {
             if (i < _roots.Count) _roots[i].DestroyNow();
         }
-        _live.Clear();
+        _ticking.Clear();
         _pendingFirstFrame.Clear();
         _runningFirstFrame.Clear();
         (Store as IDisposable)?.Dispose();
