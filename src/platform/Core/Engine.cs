@@ -319,12 +319,21 @@ public sealed class Engine : IDisposable
     /// <summary>Destroys every object that does not survive scene loads (used by scene changes).</summary>
     internal void ClearSceneObjects()
     {
-        for (var i = _roots.Count - 1; i >= 0; i--)
+        // Again until a pass finds nothing: destroy callbacks may make objects, and those belong to the old scene.
+        bool destroyedAny;
+        do
         {
-            if (i >= _roots.Count) continue;
-            var root = _roots[i];
-            if (!root.SurvivesSceneLoads) root.DestroyNow();
+            destroyedAny = false;
+            for (var i = _roots.Count - 1; i >= 0; i--)
+            {
+                if (i >= _roots.Count) continue;
+                var root = _roots[i];
+                if (root.SurvivesSceneLoads) continue;
+                root.DestroyNow();
+                destroyedAny = true;
+            }
         }
+        while (destroyedAny);
         _pendingFirstFrame.RemoveAll(static c => c.IsDestroyed);
         _delayedDestroys.RemoveAll(static d => !d.Target.IsAlive);
     }

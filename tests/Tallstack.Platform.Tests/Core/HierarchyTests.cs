@@ -185,4 +185,23 @@ public class HierarchyTests
             lastPose = child.Position;
         }
     }
+
+    [Fact]
+    public void Cloning_at_a_world_pose_under_a_parent_keeps_that_world_pose_and_cloning_under_a_parent_keeps_the_templates_local_pose()
+    {
+        using var engine = new Engine();
+        var parent = Posed(engine, "parent", new Vector3(3, 1, -2), new Vector3(0, 90, 0), 2f);
+        var template = new Template("Box", e => new GameObject(e) { LocalPosition = new Vector3(0, 1, 0), LocalScale = new Vector3(0.5f) });
+        var rotation = Euler.ToQuaternion(0, 180, -90);
+
+        var placed = engine.Instantiate(template, new Vector3(10, 0, 4), rotation, parent);
+        var nested = engine.Instantiate(template, parent);
+
+        Assert.Same(parent, placed.Parent);
+        Approx.Equal(new Vector3(10, 0, 4), placed.Position);
+        Approx.SameRotation(rotation, placed.Rotation);
+        Assert.Equal(new Vector3(0, 1, 0), nested.LocalPosition);
+        Approx.Equal(new Vector3(3, 3, -2), nested.Position);
+        Assert.Equal(new[] { "Box", "Box" }, parent.Children.Select(c => c.Name));
+    }
 }

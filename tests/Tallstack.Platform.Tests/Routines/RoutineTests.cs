@@ -156,11 +156,12 @@ public class RoutineTests
         Assert.Equal(0, engine.Routines.Count);
     }
 
-    public enum Stopper { HideObject, HideParent, DestroyObject, DestroyParentImmediately }
+    public enum Stopper { HideObject, HideParent, MoveUnderHiddenObject, DestroyObject, DestroyParentImmediately }
 
     [Theory]
     [InlineData(Stopper.HideObject, 2)]
     [InlineData(Stopper.HideParent, 2)]
+    [InlineData(Stopper.MoveUnderHiddenObject, 2)]
     [InlineData(Stopper.DestroyObject, 3)] // removed at the end of the frame, after that frame's step
     [InlineData(Stopper.DestroyParentImmediately, 2)]
     public void A_routine_stops_when_its_object_goes_inactive_or_is_destroyed_and_does_not_come_back(Stopper stopper, int steps)
@@ -176,6 +177,12 @@ public class RoutineTests
         {
             case Stopper.HideObject: owner.GameObject.SetActive(false); break;
             case Stopper.HideParent: parent.SetActive(false); break;
+            case Stopper.MoveUnderHiddenObject:
+                var hidden = new GameObject(engine, "hidden");
+                hidden.SetActive(false);
+                owner.GameObject.SetParent(hidden);
+                owner.GameObject.SetParent(parent);
+                break;
             case Stopper.DestroyObject: engine.Destroy(owner.GameObject); break;
             case Stopper.DestroyParentImmediately: engine.DestroyImmediate(parent); break;
         }

@@ -242,4 +242,17 @@ public sealed class SceneLoaderTests : IDisposable
         _engine.Frame(Frame60);
         Assert.Equal((1, 1), (newThing.FirstFrames, newThing.Ticks));
     }
+
+    [Fact]
+    public void Objects_made_by_destroy_callbacks_while_a_scene_is_cleared_go_with_that_scene()
+    {
+        _engine.Scenes.LoadNow(0);
+        var effect = new Template("Effect", e => new GameObject(e, "effect"));
+        Thing(0).OnDestroyed = p => p.Engine.Instantiate(effect);
+
+        _engine.Scenes.LoadNow(1);
+
+        Assert.Equal(new[] { "thing 1" }, _engine.Roots.Select(r => r.Name));
+        Assert.Equal(1, _engine.ObjectCount);
+    }
 }
