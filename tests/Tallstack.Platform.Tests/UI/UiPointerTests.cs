@@ -196,4 +196,21 @@ public sealed class UiPointerTests : IDisposable
         Assert.Null(_engine.Pointer.Hovered);
         Assert.False(_a.IsHovered);
     }
+
+    [Fact]
+    public void The_pointer_is_over_the_ui_only_while_a_blocking_element_is_under_it()
+    {
+        MakeImage("decoration", Nowhere, blocks: false);
+        var over = new List<bool>();
+        foreach (var (at, down) in new[] { (OnA, false), (Nowhere, false), (OnB, true), (Nowhere, true) })
+        {
+            Pointer(at, down);
+            over.Add(_engine.Pointer.OverUi);
+        }
+        _engine.Pointer.SetAbsent();
+        _engine.Frame(1 / 60f);
+        over.Add(_engine.Pointer.OverUi);
+
+        Assert.Equal(new[] { true, false, true, false, false }, over);
+    }
 }
