@@ -32,7 +32,7 @@ public sealed class BoxCollider : Collider
 
     private BoxShape _shape;
     private bool _shapeValid;
-    private int _shapeVersion;
+    private long _shapeVersion;
     private int _shapeEdits;
     private GameObject? _shapeParent;
 
