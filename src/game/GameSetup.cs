@@ -4,8 +4,8 @@ using Tallstack.Platform;
 namespace Tallstack.Game;
 
 /// <summary>
-/// Installs the game into an engine: its scenes by build index and its assets. Hosts call this once,
-/// then load scene 0. (The real scenes replace the placeholder start scene as they land.)
+/// Installs the game into an engine: its scenes by build index and its assets. Hosts call
+/// <see cref="Install"/> once, then <see cref="StartGame"/>.
 /// </summary>
 public static class GameSetup
 {
@@ -15,11 +15,25 @@ public static class GameSetup
     public static void Install(Engine engine)
     {
         engine.Scenes.Register(StartScene, "Start", BuildPlaceholderStart);
+        engine.Scenes.Register(GameScene.BuildIndex, "Game", e => GameScene.Build(e));
+        // MERGE: enable with the level assets.
+        // LevelAssets.Install(engine);
     }
 
-    // A plain start scene: a camera, some lit boxes and a title, enough for a host to draw.
+    /// <summary>Starts a launch: the advert counter begins again, the store identifier is set and scene 0 is built.</summary>
+    public static void StartGame(Engine engine)
+    {
+        CanvasManager.CountShowAds = 0;
+        engine.Application.Identifier = GameConfig.PackageIdentifier;
+        engine.Scenes.LoadNow(StartScene);
+    }
+
+    // A plain start scene: a camera, some lit boxes and a title, enough for a host to draw. It moves on to the
+    // game scene at its first frame.
     private static void BuildPlaceholderStart(Engine engine)
     {
+        new GameObject(engine, "Loader").AddComponent<LoadSceneOnFirstFrame>().Scene = GameScene.BuildIndex;
+
         var rig = new GameObject(engine, "CameraRig");
         rig.Position = new Vector3(0, 22, 26);
         rig.EulerAngles = new Vector3(-28, 0, 0);
