@@ -13,7 +13,8 @@ internal sealed class GameWorld : IDisposable
 {
     public static readonly DateTime DefaultNow = new(2026, 3, 15, 9, 0, 0);
 
-    public GameWorld(IKeyValueStore? store = null, DateTime? now = null)
+    /// <param name="ads">Makes the launch's ad service instead of the scripted one (the desktop's simulation, say).</param>
+    public GameWorld(IKeyValueStore? store = null, DateTime? now = null, Func<Engine, IAdService>? ads = null)
     {
         // A launch starts with no singletons from an earlier one.
         LevelManager.Instance = null;
@@ -34,6 +35,7 @@ internal sealed class GameWorld : IDisposable
             Audio = Audio,
             Random = new SeededRandom(11),
         };
+        if (ads is not null) Engine.Ads = ads(Engine);
         Host = new HeadlessHost(Engine);
         Levels.Install(Engine);
         GameSetup.Install(Engine);
@@ -43,6 +45,7 @@ internal sealed class GameWorld : IDisposable
     public HeadlessHost Host { get; }
     public IKeyValueStore Store { get; }
     public FixedLocalClock Clock { get; }
+    /// <summary>The scripted ad service (the one in use unless the test made another).</summary>
     public ScriptedAdService Ads { get; } = new();
     public MemoryLog Log { get; } = new();
     public RecordingLinkOpener Links { get; } = new();
