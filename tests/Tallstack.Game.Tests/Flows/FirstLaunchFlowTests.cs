@@ -45,6 +45,29 @@ public sealed class FirstLaunchFlowTests
     }
 
     [Fact]
+    public void The_first_launch_keys_are_saved_on_disk_when_the_launch_ends()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tallstack-first-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var clock = new FixedLocalClock(GameWorld.DefaultNow);
+            using (var store = StoreOpener.Open(folder, new MemoryLog(), clock))
+            using (new GameWorld(store).Launch())
+            {
+            }
+
+            using var reopened = StoreOpener.Open(folder, new MemoryLog(), clock);
+            Assert.Equal(["BOX_0", "COUNTDAY", "COUNTDAYDONE", "DATENOW", "HUMAN_0"], reopened.Keys.Order(StringComparer.Ordinal));
+            Assert.Equal("03/15/2026", reopened.GetString("DATENOW", ""));
+            Assert.Equal(1, reopened.GetInt("COUNTDAY", 0));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_daily_panel_covers_the_start_panel_until_it_closes()
     {
         using var world = new GameWorld().Launch();
