@@ -108,6 +108,7 @@ internal sealed class GameWorld : IDisposable
     /// <summary>A won run: gems banked on the way, the multiplier reached, "level" raised, then the screen's win.</summary>
     public void WinRun(int coins, int multiple)
     {
+        StopFollowing();
         Store.SetInt("GEM", Gems + coins);
         Canvas.Coin = coins;
         Canvas.multiple = multiple;
@@ -118,8 +119,16 @@ internal sealed class GameWorld : IDisposable
 
     public void LoseRun()
     {
+        StopFollowing();
         Canvas.EndGame_Lose();
         Frames(1);
+    }
+
+    // The run stops both followers when it ends.
+    private void StopFollowing()
+    {
+        if (Canvas.SF is { } player) player.Following = false;
+        if (Canvas.Cameraman is { } rig) rig.Following = false;
     }
 
     /// <summary>Starts the run from the start panel as the player does: a tap in the middle of the screen.</summary>
