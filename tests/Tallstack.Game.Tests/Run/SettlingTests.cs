@@ -59,13 +59,13 @@ public class SettlingTests
     public void FallCharacter_pushes_the_model_down_only_in_the_final_phase(bool final, bool pushed)
     {
         using var world = RunWorld.SetUp();
-        var body = FloatingModel(world);
+        var start = FloatingModel(world);
         world.Player.CheckFinal = final;
 
         world.Player.FallCharacter();
-        world.Frame(2);
+        world.Frame(3);
 
-        Assert.Equal(pushed, body.Velocity.Y < 0f);
+        Assert.Equal(pushed, world.Model.Position.Y < start - 0.01f);
     }
 
     [Theory(Skip = Pending.Physics)]
@@ -75,7 +75,7 @@ public class SettlingTests
     public void A_wall_presses_the_rest_down_0_1_s_later_only_when_exactly_one_more_box_left_meanwhile(bool final, int knockedOff, bool pushed)
     {
         using var world = RunWorld.SetUp(("BOXPLAYGAME", 4));
-        var body = FloatingModel(world);
+        var start = FloatingModel(world);
         world.Player.CheckFinal = final;
         var wall = world.Track("BoxEnemy");
 
@@ -83,10 +83,10 @@ public class SettlingTests
         world.Frame(2);
         if (knockedOff == 2) Contacts.Begin(world.Box(3), wall);
         world.RunSeconds(0.05);
-        Assert.Equal(0f, body.Velocity.Y);
+        Assert.Equal(start, world.Model.Position.Y);
 
         world.RunSeconds(0.1);
-        Assert.Equal(pushed, body.Velocity.Y < 0f);
+        Assert.Equal(pushed, world.Model.Position.Y < start - 0.01f);
     }
 
     [Fact]
@@ -151,12 +151,12 @@ public class SettlingTests
             .Select(i => world.PlayerObject.GetChild(i).RequireComponent<RigidBody>())
             .ToArray();
 
-    /// <summary>The model with gravity off, high above the stack: only an added force can make it move.</summary>
-    private static RigidBody FloatingModel(RunWorld world)
+    /// <summary>Turns the model's gravity off while it is high above the stack, so only an added force moves it; returns its height.</summary>
+    private static float FloatingModel(RunWorld world)
     {
         var body = world.Model.RequireComponent<RigidBody>();
         body.UseGravity = false;
         body.Velocity = Vector3.Zero;
-        return body;
+        return world.Model.Position.Y;
     }
 }
