@@ -181,6 +181,13 @@ internal sealed class RunWorld : IDisposable
             Icon.Position = new Vector3(120f, 1800f, 0f);
             Icon.AddComponent<Image>().Shape = "gem";
             canvas.ICONDIAMOND = Icon;
+            // The power-up timers, as the HUD has them: groups hidden until a pickup shows them.
+            canvas.TimeMagNet = new GameObject(Engine, "TimeMagNet", obj);
+            canvas.MagNetTime = new GameObject(Engine, "MagNetTime", canvas.TimeMagNet).AddComponent<Image>();
+            canvas.TimeMagNet.SetActive(false);
+            canvas.TimeSpeed = new GameObject(Engine, "TimeSpeed", obj);
+            canvas.SpeedTime = new GameObject(Engine, "SpeedTime", canvas.TimeSpeed).AddComponent<Image>();
+            canvas.TimeSpeed.SetActive(false);
             canvas.CoinTemplate = new Template("FlyingGem", e =>
             {
                 var gem = new GameObject(e, "FlyingGem");

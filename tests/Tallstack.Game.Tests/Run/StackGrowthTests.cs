@@ -47,7 +47,7 @@ public class StackGrowthTests
         Assert.Equal(2, world.Balloon.PlayCount);
     }
 
-    [Fact(Skip = Pending.Sounds)]
+    [Fact]
     public void Pickup_sounds_cycle_0_1_2_and_start_again_at_0_after_a_set_up()
     {
         using var world = RunWorld.SetUp();
@@ -122,7 +122,7 @@ public class StackGrowthTests
         Assert.Equal(level, world.Store.GetInt("level", 1));
     }
 
-    [Theory(Skip = Pending.Tweens)]
+    [Theory]
     [InlineData(false, 2)]
     [InlineData(true, 8)]
     public void Leaving_the_last_box_on_a_final_box_wins_raises_the_level_by_one_and_logs_it(bool levelSaved, int expected)
@@ -144,7 +144,7 @@ public class StackGrowthTests
         Assert.Equal(2f, world.Model.LocalPosition.Z, 3);
     }
 
-    [Theory(Skip = Pending.Tweens)]
+    [Theory]
     [InlineData(false, 2)]
     [InlineData(true, 8)]
     public void Reaching_the_end_object_wins_raises_the_level_by_one_and_logs_nothing(bool levelSaved, int expected)
