@@ -118,6 +118,22 @@ public class PlayerSetUpTests
     }
 
     [Fact]
+    public void The_next_level_binding_stops_the_win_turn_of_the_camera_rig()
+    {
+        using var world = RunWorld.SetUp();
+        var turned = world.CameraRig.EulerAngles;
+        world.Player.Win();
+        world.RunSeconds(1);
+        Assert.True(world.Engine.Tweens.CountActive(world.CameraRig) > 0);
+
+        world.LoadLevel();
+
+        Assert.Equal(0, world.Engine.Tweens.CountActive(world.CameraRig));
+        world.Frame();
+        Assert.True(Vector3.Distance(turned, world.CameraRig.EulerAngles) < 1e-3f, $"rig at {world.CameraRig.EulerAngles}");
+    }
+
+    [Fact]
     public void The_player_follower_is_its_own_and_a_second_player_leaves_the_first_registered()
     {
         using var world = RunWorld.Create();
@@ -221,11 +237,14 @@ public class PlayerSetUpTests
         Assert.InRange(world.PlayerFollower.Percent, 0.015f, 0.02f);
     }
 
-    [Fact]
-    public void The_trail_is_placed_under_the_bottom_box_1_3_seconds_after_the_set_up()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_trail_is_placed_under_the_bottom_box_1_3_seconds_after_the_set_up(bool started)
     {
         using var world = RunWorld.SetUp(("BOXPLAYGAME", 2));
         var shownAt = world.Engine.Clock.Time;
+        if (started) world.Canvas.PlayGame();
 
         world.Host.RunUntil(() => world.Engine.Clock.Time >= shownAt + 1.25, 2);
         Assert.Equal(new Vector3(0f, -16.2f, 0f), world.Trail.LocalPosition);

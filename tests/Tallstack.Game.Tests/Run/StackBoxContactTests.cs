@@ -159,6 +159,8 @@ public class StackBoxContactTests
         Contacts.Enter(world.Box(0), pickup);
 
         Assert.False(pickup.ActiveSelf);
+        Assert.True(world.MagnetField.ActiveSelf);
+        Assert.Single(world.Sound.OneShots, s => s.Clip == "magnet");
         Assert.Equal(1, world.BoxCount);
     }
 
@@ -247,13 +249,18 @@ public class StackBoxContactTests
     [InlineData(14)]
     public void The_end_object_sets_the_multiplier_to_20_and_wins_once(int multiple)
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 2));
+        using var world = RunWorld.SetUp(("BOXPLAYGAME", 2), ("GEM", 3));
         world.Canvas.multiple = multiple;
+        world.Canvas.Coin = 3; // already in the balance
         var end = world.Track("Win");
 
         Contacts.Begin(world.Box(0), end);
         Contacts.Begin(world.Box(1), end);
 
+        // The multiplier is 20 before the win panel pays out.
+        Assert.Equal(60, world.Store.GetInt("GEM", 0));
+        Assert.True(world.WinPanel.ActiveSelf);
+        Assert.Single(world.Sound.OneShots, s => s.Clip == "success");
         Assert.Equal(20, world.Canvas.multiple);
         Assert.Equal("BoxDestroy", end.Tag);
         Assert.Equal(2, world.Store.GetInt("level", 1));

@@ -93,13 +93,17 @@ public class StackGrowthTests
         Assert.False(world.SpeedEffect.IsPlaying);
         Assert.False(world.SpeedEffect.GameObject.ActiveSelf);
         Assert.Equal(new[] { "Fail" }, animator.History);
+        Assert.True(world.LosePanel.ActiveSelf);
+        Assert.False(world.WinPanel.ActiveSelf);
 
         // Already lost: another empty-stack report or the character meeting a wall changes nothing.
+        world.LosePanel.SetActive(false);
         world.PlayerFollower.Following = true;
         world.Player.CheckChildFail();
         Contacts.Begin(world.Model, world.Track("BoxEnemy"));
         Assert.True(world.PlayerFollower.Following);
         Assert.Single(animator.History);
+        Assert.False(world.LosePanel.ActiveSelf);
 
         world.Player._Reset();
         world.Player.CharacterFail();
@@ -119,6 +123,7 @@ public class StackGrowthTests
 
         Assert.False(world.PlayerFollower.Following);
         Assert.Equal(new[] { "Fail" }, world.Model.RequireComponent<Animator>().History);
+        Assert.True(world.LosePanel.ActiveSelf);
         Assert.Equal(level, world.Store.GetInt("level", 1));
     }
 
@@ -139,6 +144,7 @@ public class StackGrowthTests
         Assert.Equal(expected, world.Store.GetInt("level", 1));
         Assert.Equal(new[] { expected.ToString(System.Globalization.CultureInfo.InvariantCulture) }, world.Log.Lines);
         AssertWon(world);
+        Assert.True(world.WinPanel.ActiveSelf);
 
         world.RunSeconds(0.6);
         Assert.Equal(2f, world.Model.LocalPosition.Z, 3);
@@ -161,6 +167,7 @@ public class StackGrowthTests
         Assert.Equal(expected, world.Store.GetInt("level", 1));
         Assert.Empty(world.Log.Lines);
         AssertWon(world);
+        Assert.False(world.WinPanel.ActiveSelf); // its caller opens the panel
 
         // Only the final-box win moves the model forward.
         world.RunSeconds(0.6);
@@ -177,5 +184,7 @@ public class StackGrowthTests
         Assert.False(world.MagnetField.ActiveSelf);
         Assert.True(world.GemEffect.GameObject.ActiveInHierarchy);
         Assert.Equal(1, world.GemEffect.PlayCount);
+        Assert.Single(world.Sound.OneShots, s => s.Clip == "success");
+        Assert.False(world.LosePanel.ActiveSelf);
     }
 }

@@ -94,6 +94,7 @@ public class TrackPickupTests
         Contacts.Begin(gem, world.Box(0));
         Contacts.Begin(gem, world.Box(1));
 
+        Assert.Single(world.Sound.OneShots, s => s.Clip == "coin");
         Assert.Equal(10 + paid, world.Store.GetInt("GEM", 0));
         Assert.Equal(3 + paid, world.Canvas.Coin);
         Assert.Equal(0, world.Canvas.CountAnimCoin);
@@ -237,11 +238,23 @@ public class TrackPickupTests
         var pad = world.Track("SpeedPad", trigger: true);
         pad.AddComponent<Speedup>();
 
-        for (var k = 0; k < 3; k++) Contacts.Enter(pad, world.Box(k));
+        // The stack passes the pad box by box, a frame apart; the pad is re-tagged but still hears them.
+        for (var k = 0; k < 3; k++)
+        {
+            Contacts.Enter(pad, world.Box(k));
+            world.Frame();
+        }
+        var lastAt = world.Engine.Clock.Time;
 
         Assert.Equal(3, world.Sound.OneShots.Count(s => s.Clip == "speedup"));
         Assert.Equal(55f, world.PlayerFollower.FollowSpeed);
         Assert.Equal(55f, world.CameraFollower.FollowSpeed);
+        // The boost ends 4 s after the last box, not after the first.
+        world.Host.RunUntil(() => world.Engine.Clock.Time >= lastAt + 3.9, 4);
+        Assert.Equal(55f, world.PlayerFollower.FollowSpeed);
+        world.Host.RunUntil(() => world.Engine.Clock.Time >= lastAt + 4.05, 1);
+        Assert.Equal(45f, world.PlayerFollower.FollowSpeed);
+        Assert.Equal(45f, world.CameraFollower.FollowSpeed);
     }
 
     [Fact]
