@@ -139,6 +139,8 @@ public class StackGrowthTests
         world.SpeedEffect.GameObject.SetActive(true);
         world.SpeedEffect.Play();
 
+        var rigY = world.CameraRig.LocalPosition.Y;
+
         Contacts.Enter(world.Box(0), world.Track("FinalBox", trigger: true));
 
         Assert.Equal(expected, world.Store.GetInt("level", 1));
@@ -148,6 +150,7 @@ public class StackGrowthTests
 
         world.RunSeconds(0.6);
         Assert.Equal(2f, world.Model.LocalPosition.Z, 3);
+        Assert.True(world.CameraRig.LocalPosition.Y > rigY + 1f, "the final-box win raises the rig");
     }
 
     [Theory]
@@ -162,6 +165,8 @@ public class StackGrowthTests
         world.SpeedEffect.GameObject.SetActive(true);
         world.SpeedEffect.Play();
 
+        var rigY = world.CameraRig.LocalPosition.Y;
+
         world.Player.Win();
 
         Assert.Equal(expected, world.Store.GetInt("level", 1));
@@ -172,6 +177,7 @@ public class StackGrowthTests
         // Only the final-box win moves the model forward.
         world.RunSeconds(0.6);
         Assert.Equal(0f, world.Model.LocalPosition.Z);
+        Assert.True(world.CameraRig.LocalPosition.Y < rigY - 1f, "the end-object win lowers the rig");
     }
 
     private static void AssertWon(RunWorld world)
