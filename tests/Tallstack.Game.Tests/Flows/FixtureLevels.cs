@@ -15,6 +15,13 @@ internal sealed class FixtureLevels
 
     private readonly Dictionary<int, int> _clones = new();
 
+    /// <summary>When set, every clone gets a track object with this tag across the track.</summary>
+    public string? ObstacleTag { get; set; }
+
+    // Distance along the path of the obstacle: it differs from one level to the next, as real layouts do,
+    // so the next level's obstacle is not where the last run stopped.
+    private static float ObstacleDistance(int number) => 40f + 10f * (number % 3);
+
     public void Install(Engine engine) => engine.Assets.AddLoader(Load);
 
     /// <summary>Clones made of template n so far.</summary>
@@ -42,6 +49,13 @@ internal sealed class FixtureLevels
 
         var ground = new GameObject(engine, "Ground", root) { Tag = "BoxGround", Position = new Vector3(0, -1, -Length / 2) };
         ground.AddComponent<BoxCollider>().Size = new Vector3(18, 2, Length + 20);
+
+        if (ObstacleTag is { } tag)
+        {
+            // Across the whole track and taller than any stack, so the run cannot steer past it.
+            var obstacle = new GameObject(engine, tag, root) { Tag = tag, Position = new Vector3(0, 15, -ObstacleDistance(number)) };
+            obstacle.AddComponent<BoxCollider>().Size = new Vector3(18, 30, 2);
+        }
         return root;
     }
 }
