@@ -29,7 +29,8 @@ public static class GameScene
         return new GameSceneObjects(audio, player, camera, canvas, music, levels);
     });
 
-    private static AudioManager BuildAudio(Engine engine)
+    /// <summary>The sound player; a scene that brings a second one sees it remove itself.</summary>
+    internal static AudioManager BuildAudio(Engine engine)
     {
         var obj = new GameObject(engine, "AudioManager");
         var manager = obj.AddComponent<AudioManager>();
