@@ -16,7 +16,7 @@ public static class ShopScene
 
     // The preview stands in the clear band at the top of the screen, above the tabs.
     private const float PreviewScreenY = 1500;
-    private const float PreviewDistance = 15;
+    private const float PreviewDistance = 21;
     private static readonly Vector3 CameraPosition = new(0, 6, 16);
     private const float CameraPitch = -14;
 
@@ -41,7 +41,7 @@ public static class ShopScene
         var boxes = new GameObject(engine, "ListBox_3D", box3D);
         for (var i = 0; i < BoxSkins.Count; i++) BoxModel(engine, boxes, i);
 
-        var human3D = Preview(engine, "Human3D", pivot + new Vector3(0, -1.2f, 0));
+        var human3D = Preview(engine, "Human3D", pivot + new Vector3(0, -0.2f, 0));
         var humans = new GameObject(engine, "ListHuman_3D", human3D);
         for (var i = 0; i < CharacterLooks.Count; i++) HumanModel(engine, humans, i);
 
@@ -100,7 +100,7 @@ public static class ShopScene
 
     private static void HumanModel(Engine engine, GameObject parent, int character)
     {
-        var model = new GameObject(engine, CharacterLooks.Get(character).Name, parent) { LocalScale = new Vector3(1.3f) };
+        var model = new GameObject(engine, CharacterLooks.Get(character).Name, parent) { LocalScale = new Vector3(1.2f) };
         var look = model.AddComponent<Renderer>();
         look.Shape = "character";
         look.Variant = character;
@@ -202,7 +202,7 @@ public static class ShopScene
         const float x = 320;
         var button = Ui.Button(parent, name, x, PriceRowY, 540, 150, UiTheme.Green, onClick);
         Ui.Text(button.GameObject, "Caption", x, PriceRowY + 40, 500, 46, caption, 34, Color.White);
-        Ui.Image(button.GameObject, "Icon", x - 90, PriceRowY - 22, 60, 60, UiTheme.GemBlue, UiTheme.Gem);
+        Ui.Image(button.GameObject, "Icon", x - 100, PriceRowY - 22, 60, 60, UiTheme.GemBlue, UiTheme.Gem);
         var label = Ui.Text(button.GameObject, labelName, x + 30, PriceRowY - 22, 200, 70, GameConfig.ListPrice[0].ToString(), 58,
             Color.White, align: TextAlign.Left);
         return (button, label);
