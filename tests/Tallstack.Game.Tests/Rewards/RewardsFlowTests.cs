@@ -94,6 +94,13 @@ public class RewardsFlowTests
         Assert.Equal(1, world.Get(SaveKeys.Box(bought)));
         Assert.Equal(gems + 500 - price, world.Get(SaveKeys.Gem));
 
+        // And a random character with what is left.
+        Assert.True(shop.btnCharacter!.Click());
+        Assert.True(shop.BtnPriceHuman!.Click());
+        world.RunFrames(2);
+        var character = world.Get(SaveKeys.Characters);
+        Assert.InRange(character, 1, CharacterLooks.Count - 1);
+
         // Back through the start scene into the next run.
         Assert.True(ButtonNamed(shop.GameObject, "Close").Click());
         world.RunFrames(1);
@@ -105,6 +112,8 @@ public class RewardsFlowTests
         Assert.Equal(3, StackMaterials().Length);
         Assert.All(StackMaterials(), m => Assert.Same(BoxSkins.Get(bought), m));
         Assert.Same(BoxSkins.Get(bought), PlayerController.Instance!.TrailRender!.GetComponent<Renderer>()!.Material);
+        var models = PlayerController.Instance.Character!;
+        Assert.Equal([character], Enumerable.Range(0, models.ChildCount).Where(i => models.GetChild(i).ActiveSelf));
     }
 
     // Three cells, whatever they hold: the balance rises by exactly the amounts shown.

@@ -240,3 +240,46 @@ public class ShopTests
         Assert.InRange(turned * 180 / MathF.PI, 20, 90);
     }
 }
+
+public class ShopScrollTests
+{
+    private static void Pointer(RewardsWorld world, float x, float y, bool down)
+    {
+        world.Engine.Pointer.SetNext(new System.Numerics.Vector2(x, y), down);
+        world.RunFrames(1);
+    }
+
+    private static int[] Shown(ShopManager shop) =>
+        Enumerable.Range(0, CharacterLooks.Count).Where(i => shop.ListHuman!.GetChild(i).ActiveInHierarchy).ToArray();
+
+    [Fact]
+    public void Dragging_the_character_grid_scrolls_it_by_whole_rows_within_its_pages_and_shows_only_the_cells_in_view()
+    {
+        using var world = new RewardsWorld();
+        var shop = world.LoadShop();
+        shop.OnCharacter();
+        world.RunFrames(1);
+        Assert.Equal(Enumerable.Range(0, 12), Shown(shop));
+
+        // Up by a row and a bit: it settles on one row when let go.
+        Pointer(world, 540, 700, down: true);
+        Pointer(world, 540, 950, down: true);
+        Pointer(world, 540, 950, down: false);
+        var row = shop.SecondPageOffset / 3;
+        Assert.Equal(row, shop.ScrollHuman!.LocalPosition.Y);
+        Assert.Equal(Enumerable.Range(3, 12), Shown(shop));
+
+        // Far past the end: it stops at the last page, which holds the won-character page.
+        Pointer(world, 540, 400, down: true);
+        Pointer(world, 540, 1900, down: true);
+        Pointer(world, 540, 1900, down: false);
+        Assert.Equal(shop.SecondPageOffset, shop.ScrollHuman.LocalPosition.Y);
+        Assert.Equal(Enumerable.Range(9, 12), Shown(shop));
+
+        // A drag that starts outside the grid moves nothing.
+        Pointer(world, 540, 1500, down: true);
+        Pointer(world, 540, 100, down: true);
+        Pointer(world, 540, 100, down: false);
+        Assert.Equal(shop.SecondPageOffset, shop.ScrollHuman.LocalPosition.Y);
+    }
+}
