@@ -15,8 +15,7 @@ public static class GameSetup
     {
         engine.Scenes.Register(StartScene, Game.StartScene.Name, Game.StartScene.Build);
         engine.Scenes.Register(GameScene.BuildIndex, "Game", e => GameScene.Build(e));
-        // Until the skins shop exists, its entry leads to a stand-in that returns.
-        engine.Scenes.Register(ShopStandIn.BuildIndex, ShopStandIn.Name, ShopStandIn.Build);
+        engine.Scenes.Register(ShopScene.BuildIndex, ShopScene.Name, e => ShopScene.Build(e));
         // MERGE: enable with the level assets.
         // LevelAssets.Install(engine);
     }

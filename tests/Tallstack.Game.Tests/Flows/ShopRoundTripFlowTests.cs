@@ -26,7 +26,7 @@ public sealed class ShopRoundTripFlowTests
         var keys = store.Keys.Order(StringComparer.Ordinal).ToList();
 
         world.Tap(GameWorld.ButtonIn(world.StartPanel, "BtnShop"));
-        Assert.Equal(ShopStandIn.BuildIndex, world.Engine.Scenes.ActiveIndex);
+        Assert.Equal(ShopScene.BuildIndex, world.Engine.Scenes.ActiveIndex);
 
         var shopCanvas = world.Engine.Roots.Single(r => r.Name == "Canvas");
         world.Tap(GameWorld.ButtonIn(shopCanvas, "Close"));
