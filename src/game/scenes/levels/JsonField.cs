@@ -21,7 +21,7 @@ internal readonly struct JsonField
     public JsonElement Element { get; }
     public string Path { get; }
 
-    public LevelFormatException Fault(string reason) => new(_file, Path, reason);
+    public LevelFormatException Fault(string reason) => new(_file, Path.Length == 0 ? "document" : Path, reason);
 
     public JsonField Child(string name) => new(_file, default, Join(name));
 
