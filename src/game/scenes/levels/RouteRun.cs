@@ -29,8 +29,8 @@ public sealed class RouteRun
     public int StartBoxes { get; private init; }
     public int LowAtLadder { get; private set; }
     public int HighAtLadder { get; private set; }
-    /// <summary>The fewest boxes the lower bound ever held right after a loss (StartBoxes if nothing was lost).</summary>
-    public int LowestAfterLoss { get; private set; }
+    /// <summary>The fewest boxes the lower bound ever held right after a loss; null when nothing was lost.</summary>
+    public int? LowestAfterLoss { get; private set; }
     public int PickupsTaken { get; private set; }
     /// <summary>False when the route loses the run: a wall meets a stack no taller than itself, or the last box goes.</summary>
     public bool Survived { get; private set; } = true;
@@ -39,7 +39,7 @@ public sealed class RouteRun
 
     public static RouteRun Play(LevelData level, int startBoxes = 1)
     {
-        var run = new RouteRun { StartBoxes = startBoxes, LowestAfterLoss = startBoxes };
+        var run = new RouteRun { StartBoxes = startBoxes };
         run.Walk(level);
         return run;
     }
@@ -156,7 +156,7 @@ public sealed class RouteRun
             if (lowCost == 0 && highCost == 0) continue;
             low -= lowCost;
             high -= highCost;
-            LowestAfterLoss = Math.Min(LowestAfterLoss, low);
+            LowestAfterLoss = Math.Min(LowestAfterLoss ?? low, low);
             if (low < 1 && f.Effect != FootprintEffect.Wall)
             {
                 _problems.Add($"objects[{f.Index}]: the stack loses its last box to a {f.Effect}");
