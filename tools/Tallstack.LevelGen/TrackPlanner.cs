@@ -100,7 +100,7 @@ internal sealed class TrackPlanner
         return s switch
         {
             Section.Pickups => above ? w * 0.15 : _low < _need ? w * 2 : w,
-            Section.CostWall or Section.Toll => above ? w * 3 : w * 0.5,
+            Section.CostWall or Section.Toll => above ? w * (1.5 + 2 * _recipe.Difficulty) : w * 0.5,
             _ => w,
         };
     }
@@ -273,12 +273,15 @@ internal sealed class TrackPlanner
         _objects.Add(new Wall(at, height, Array.Empty<WallGap>()));
         _low -= height;
         // Pickups behind it, spread so the player chooses a lane.
+        // They start where the stack that rode over the wall is back on the ground.
         var rows = Math.Min(_rng.Int(3, 5), Offer(1, 5));
         var columns = 3;
         var centre = GridCentre(ref columns);
-        _objects.Add(new PickupGrid(at + 7, centre, rows, columns));
+        var first = at + TrackMetrics.WallDepth / 2 + TrackMetrics.Box + RouteRun.DropDistance(height * TrackMetrics.Box) + 1;
+        first = MathF.Ceiling(first);
+        _objects.Add(new PickupGrid(first, centre, rows, columns));
         _low += rows;
-        return at + 7 + (rows - 1) * TrackMetrics.PickupRowPitch - _at + Edge;
+        return first + (rows - 1) * TrackMetrics.PickupRowPitch - _at + Edge;
     }
 
     private float Gems()
