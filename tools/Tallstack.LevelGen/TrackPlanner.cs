@@ -336,8 +336,9 @@ internal sealed class TrackPlanner
     {
         var at = _at + Edge;
         _objects.Add(new MagnetPickup(at, _lane));
-        var rows = Math.Min(_rng.Int(4, 6), Offer(2, 6));
-        var columns = 5;
+        // The field draws in every column, so the grid stays modest.
+        var rows = Math.Min(_rng.Int(3, 5), Offer(2, 5));
+        var columns = 3;
         var centre = GridCentre(ref columns);
         _objects.Add(new PickupGrid(at + 10, centre, rows, columns));
         _low += rows;
