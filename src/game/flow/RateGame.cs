@@ -5,7 +5,54 @@ namespace Tallstack.Game;
 /// <summary>The rate-the-game prompt's three answers.</summary>
 public sealed class RateGame : Component
 {
-    public void Close() { }
-    public void Close1_4() { }
-    public void OnMarket() { }
+    private const string StorePage = "market://details?id=";
+
+    /// <summary>Never offer the prompt again.</summary>
+    public void Close()
+    {
+        PlayClick();
+        Store.SetInt(SaveKeys.RateGame, 1);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Not now: the prompt comes back after the next won level that is a multiple of 6.</summary>
+    public void Close1_4()
+    {
+        PlayClick();
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Opens the game's store page; the prompt stays up behind it.</summary>
+    public void OnMarket()
+    {
+        PlayClick();
+        var url = StorePage + Engine.Application.Identifier;
+        if (TryOpen(url))
+        {
+            Store.SetInt(SaveKeys.RateGame, 1);
+        }
+        else
+        {
+            // The player never reached the page, so the prompt may come back.
+            Log.Info("Could not open the store page: " + url);
+        }
+    }
+
+    private bool TryOpen(string url)
+    {
+        try
+        {
+            return Engine.Links.Open(url);
+        }
+        catch (Exception)
+        {
+            // An opener that breaks its promise not to throw must not take the game down with it.
+            return false;
+        }
+    }
+
+    private static void PlayClick()
+    {
+        if (AudioManager.Instance is { Exists: true } audio) audio.OnSoundButton();
+    }
 }

@@ -34,7 +34,10 @@ public abstract class Component
     internal bool IsCreated { get; private set; }
     internal bool HasStarted { get; set; }
     internal bool IsDestroyed { get; private set; }
-    internal bool InLiveList { get; set; }
+    internal bool InTickList { get; set; }
+
+    /// <summary>Added during a build: its callbacks wait until the build ends, so its fields can be wired first.</summary>
+    internal bool AwaitsBuild { get; set; }
 
     /// <summary>Not destroyed and on an object that still exists: what a singleton check means by "live".</summary>
     public bool Exists => !IsDestroyed && _gameObject is { IsAlive: true };
@@ -77,7 +80,7 @@ public abstract class Component
     internal void SyncState()
     {
         var owner = GameObject;
-        if (IsDestroyed || owner.Engine.IsBuilding) return;
+        if (IsDestroyed || AwaitsBuild) return;
 
         if (!IsCreated && owner.ActiveInHierarchy)
         {

@@ -13,8 +13,10 @@ public sealed class Engine : IDisposable
     private static readonly ConcurrentDictionary<Type, bool> s_overridesTick = new();
 
     private readonly List<GameObject> _roots = new();
-    private readonly List<Component> _live = new();
-    private readonly List<Component> _pendingFirstFrame = new();
+    // Components that override Tick, in the order they first became live; the others never need a visit.
+    private readonly List<Component> _ticking = new();
+    private List<Component> _pendingFirstFrame = new();
+    private List<Component> _runningFirstFrame = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<(double DueAt, GameObject Target)> _delayedDestroys = new();
     private readonly List<GameObject> _builtThisBuild = new();
@@ -22,7 +24,8 @@ public sealed class Engine : IDisposable
     private double _fixedAccumulator;
     private int _buildDepth;
     private long _creationCounter;
-    private bool _liveListDirty;
+    private long _transformStamps;
+    private bool _tickingDirty;
     private int _objectCount;
 
     public Engine()
@@ -84,17 +87,28 @@ public sealed class Engine : IDisposable
 
     internal long NextCreationOrder() => ++_creationCounter;
 
+    internal long NextTransformStamp() => ++_transformStamps;
+
     internal void Register(GameObject obj)
     {
         _objectCount++;
         _roots.Add(obj);
-        if (IsBuilding) _builtThisBuild.Add(obj);
+        // Listed now so that creation callbacks run in the order the objects were made.
+        if (IsBuilding) NoteBuilt(obj);
+    }
+
+    /// <summary>An object that got components during the running build (made in it, or already there).</summary>
+    internal void NoteBuilt(GameObject obj)
+    {
+        if (obj.InBuild) return;
+        obj.InBuild = true;
+        _builtThisBuild.Add(obj);
     }
 
     internal void Unregister(GameObject obj)
     {
         _objectCount--;
-        _liveListDirty = true;
+        _tickingDirty = true;
     }
 
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
@@ -127,9 +141,16 @@ public sealed class Engine : IDisposable
         _builtThisBuild.Clear();
         foreach (var obj in built)
         {
+            obj.InBuild = false;
             if (!obj.IsAlive) continue;
             var components = obj.Components;
-            for (var i = 0; i < components.Count; i++) components[i].SyncState();
+            for (var i = 0; i < components.Count; i++)
+            {
+                var component = components[i];
+                if (!component.AwaitsBuild) continue;
+                component.AwaitsBuild = false;
+                component.SyncState();
+            }
         }
     }
 
@@ -188,14 +209,14 @@ public sealed class Engine : IDisposable
     internal void OnComponentLive(Component component)
     {
         if (!component.HasStarted) _pendingFirstFrame.Add(component);
-        if (!component.InLiveList)
+        if (!component.InTickList && OverridesTick(component.GetType()))
         {
-            component.InLiveList = true;
-            _live.Add(component);
+            component.InTickList = true;
+            _ticking.Add(component);
         }
     }
 
-    internal void OnComponentNotLive(Component component) => _liveListDirty = true;
+    internal void OnComponentNotLive(Component component) => _tickingDirty = true;
 
     private static bool OverridesTick(Type type) => s_overridesTick.GetOrAdd(type, static t =>
         t.GetMethod(nameof(Component.Tick), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!
@@ -226,6 +247,7 @@ public sealed class Engine : IDisposable
         while (_fixedAccumulator + 1e-7 >= SceneClock.FixedStep && steps < Clock.MaxFixedStepsPerFrame)
         {
             Physics.Step(SceneClock.FixedStep);
+            Clock.FixedStepCount++;
             _fixedAccumulator -= SceneClock.FixedStep;
             steps++;
         }
@@ -240,25 +262,28 @@ public sealed class Engine : IDisposable
 
     private void RunFirstFrames()
     {
-        var count = _pendingFirstFrame.Count;
-        if (count == 0) return;
-        for (var i = 0; i < count; i++)
+        if (_pendingFirstFrame.Count == 0) return;
+        // Swap lists: components made live during this pass wait for the next frame, and a scene
+        // replaced from a callback can prune the pending list without disturbing this loop.
+        (_runningFirstFrame, _pendingFirstFrame) = (_pendingFirstFrame, _runningFirstFrame);
+        var running = _runningFirstFrame;
+        for (var i = 0; i < running.Count; i++)
         {
-            var c = _pendingFirstFrame[i];
+            var c = running[i];
             if (!c.IsLive || c.HasStarted) continue;
             c.HasStarted = true;
             c.FirstFrame();
         }
-        _pendingFirstFrame.RemoveRange(0, count);
+        running.Clear();
     }
 
     private void RunTicks()
     {
-        var count = _live.Count;
+        var count = _ticking.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _live[i];
-            if (c.IsLive && c.HasStarted && OverridesTick(c.GetType())) c.Tick();
+            var c = _ticking[i];
+            if (c.IsLive && c.HasStarted) c.Tick();
         }
     }
 
@@ -284,22 +309,31 @@ public sealed class Engine : IDisposable
 
         Scenes.ApplyPending();
 
-        if (_liveListDirty)
+        if (_tickingDirty)
         {
-            _live.RemoveAll(static c => c.IsDestroyed);
-            _liveListDirty = false;
+            _ticking.RemoveAll(static c => c.IsDestroyed);
+            _tickingDirty = false;
         }
     }
 
     /// <summary>Destroys every object that does not survive scene loads (used by scene changes).</summary>
     internal void ClearSceneObjects()
     {
-        for (var i = _roots.Count - 1; i >= 0; i--)
+        // Again until a pass finds nothing: destroy callbacks may make objects, and those belong to the old scene.
+        bool destroyedAny;
+        do
         {
-            if (i >= _roots.Count) continue;
-            var root = _roots[i];
-            if (!root.SurvivesSceneLoads) root.DestroyNow();
+            destroyedAny = false;
+            for (var i = _roots.Count - 1; i >= 0; i--)
+            {
+                if (i >= _roots.Count) continue;
+                var root = _roots[i];
+                if (root.SurvivesSceneLoads) continue;
+                root.DestroyNow();
+                destroyedAny = true;
+            }
         }
+        while (destroyedAny);
         _pendingFirstFrame.RemoveAll(static c => c.IsDestroyed);
         _delayedDestroys.RemoveAll(static d => !d.Target.IsAlive);
     }
@@ -310,8 +344,9 @@ public sealed class Engine : IDisposable
         {
             if (i < _roots.Count) _roots[i].DestroyNow();
         }
-        _live.Clear();
+        _ticking.Clear();
         _pendingFirstFrame.Clear();
+        _runningFirstFrame.Clear();
         (Store as IDisposable)?.Dispose();
     }
 }

@@ -46,9 +46,19 @@ public sealed class GameObject
     internal long CreationOrder { get; }
     internal bool SurvivesSceneLoads { get; set; }
 
-    /// <summary>Bumped whenever this object's or an ancestor's transform changes; lets systems cache world values.</summary>
-    public int TransformVersion => _transformVersion + (Parent?.TransformVersion ?? 0);
-    private int _transformVersion;
+    /// <summary>
+    /// Changes whenever this object's or an ancestor's transform changes (or it moves to another parent), and
+    /// never returns to an earlier number; lets systems cache world values.
+    /// </summary>
+    public long TransformVersion => Parent is null ? _transformStamp : Math.Max(_transformStamp, Parent.TransformVersion);
+
+    // Engine-wide increasing stamps, so a move to another parent cannot land on a number already handed out.
+    private long _transformStamp;
+
+    /// <summary>In the list of the running build; its components' callbacks wait for the build to end.</summary>
+    internal bool InBuild { get; set; }
+
+    private void TransformChanged() => _transformStamp = Engine.NextTransformStamp();
 
     public GameObject? Parent { get; private set; }
     public int ChildCount => _children.Count;
@@ -64,19 +74,19 @@ public sealed class GameObject
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; _transformVersion++; }
+        set { _localPosition = value; TransformChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); _transformVersion++; }
+        set { _localRotation = Quaternion.Normalize(value); TransformChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; _transformVersion++; }
+        set { _localScale = value; TransformChanged(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -149,7 +159,7 @@ public sealed class GameObject
             var ps = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
-        _transformVersion++;
+        TransformChanged();
         RefreshActiveInHierarchy();
     }
 
@@ -200,6 +210,11 @@ public sealed class GameObject
         var component = new T();
         component.Attach(this);
         _components.Add(component);
+        if (Engine.IsBuilding)
+        {
+            component.AwaitsBuild = true;
+            Engine.NoteBuilt(this);
+        }
         component.SyncState();
         return component;
     }
@@ -271,7 +286,8 @@ public sealed class GameObject
     {
         if (!IsAlive) return;
         IsDestroyRequested = true;
-        for (var i = _children.Count - 1; i >= 0; i--) _children[i].DestroyNow();
+        // Each child leaves the list as it goes; a destroy callback may take a sibling with it.
+        while (_children.Count > 0) _children[^1].DestroyNow();
 
         Engine.Routines.StopAllOwnedBy(this);
         IsAlive = false;

@@ -16,6 +16,9 @@ public sealed class SceneClock
 
     public float FixedDeltaTime => FixedStep;
 
+    /// <summary>Fixed physics steps run since the engine started.</summary>
+    public long FixedStepCount { get; internal set; }
+
     /// <summary>Limits catch-up after a long frame so one hitch cannot snowball.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 

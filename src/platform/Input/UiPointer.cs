@@ -18,7 +18,7 @@ public sealed class UiPointer
     public bool IsPresent { get; private set; }
     public Button? Hovered { get; private set; }
 
-    /// <summary>True during a frame in which a press started over a UI element that blocks the pointer.</summary>
+    /// <summary>True during a frame in which the pointer is over a UI element that blocks it (pressed or not).</summary>
     public bool OverUi { get; private set; }
 
     public void SetNext(Vector2 canvasPosition, bool down)

@@ -1,22 +1,25 @@
-using System.Numerics;
-
 namespace Tallstack.Platform;
 
 /// <summary>
 /// A collision volume on its object. Solid colliders are stood on and touched; triggers only report entry.
-/// The physics layer registers live colliders and queries them.
+/// A collider is in the physics world while it is live (enabled, on an active object, not destroyed).
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
-}
+    private protected Collider() { }
 
-/// <summary>
-/// A box, rotated about the vertical axis only (it takes its object's yaw). <see cref="Center"/> and
-/// <see cref="Size"/> are in the object's local units, scaled by its scale.
-/// </summary>
-public sealed class BoxCollider : Collider
-{
-    public Vector3 Center { get; set; }
-    public Vector3 Size { get; set; } = Vector3.One;
+    public bool IsTrigger { get; set; }
+
+    // ---- physics world bookkeeping ---------------------------------------------------------
+
+    /// <summary>Fixed order of this collider among all colliders: taken at its first registration, never reused.</summary>
+    internal int Seq { get; set; }
+
+    /// <summary>Changes on every registration and removal, so an event computed for an earlier life is dropped.</summary>
+    internal int Stamp { get; set; }
+
+    internal bool InWorld { get; set; }
+
+    /// <summary>The live body on the same object; null for a static collider.</summary>
+    internal RigidBody? Body { get; set; }
 }

@@ -49,6 +49,7 @@ public sealed class Routine
                     _stack.Push(nested);
                     continue;
                 default:
+                    IsRunning = false;
                     throw new InvalidOperationException($"A routine yielded {top.Current.GetType().Name}; yield null, Wait.Seconds or Wait.Until.");
             }
         }

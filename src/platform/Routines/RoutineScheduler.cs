@@ -21,8 +21,11 @@ public sealed class RoutineScheduler
             routine.Stop();
             return routine;
         }
+        // Listed before the first step, so a first step that hides or destroys its own object stops it.
+        _routines.Add(routine);
         routine.Step(_clock);
-        if (routine.IsRunning) _routines.Add(routine);
+        // One that ended in its first step leaves at once (nothing was appended after it unless it started more).
+        if (!routine.IsRunning && _routines[^1] == routine) _routines.RemoveAt(_routines.Count - 1);
         return routine;
     }
 

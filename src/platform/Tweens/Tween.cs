@@ -1,29 +1,137 @@
 namespace Tallstack.Platform;
 
+internal enum TweenState { Playing, Completed, Killed, Idle }
+
 /// <summary>
-/// An animated change of a value over a duration. PLACEHOLDER bodies: the tween layer completes them.
+/// An animated change of a value over a duration. Made by <see cref="TweenRunner"/>, playing from the start:
+/// it reads its start value on its first advance (the tween phase of the frame it was made in) and counts
+/// time from the next frame on, so it ends <see cref="Duration"/> seconds after the call, exactly on its end value.
 /// </summary>
 public abstract class Tween
 {
+    /// <summary>Float sums of frame times land a hair short of round durations; this much short still counts as the end.</summary>
+    private protected const double EndTolerance = 1e-6;
+
+    private Ease _ease = Ease.Default;
+    private Action? _onComplete;
+
+    private protected Tween(TweenRunner runner, object? target)
+    {
+        Runner = runner;
+        Target = target;
+    }
+
     /// <summary>What <see cref="TweenRunner.Kill"/> matches: a scene object for transform tweens, the widget for text and fill.</summary>
     public object? Target { get; protected init; }
-    public float Duration { get; protected init; }
-    public bool IsActive { get; internal set; } = true;
 
-    public Tween SetEase(Ease ease) => this;
+    /// <summary>Seconds of one loop; for a sequence, the sum of what it holds.</summary>
+    public float Duration => GetDuration();
 
-    /// <summary>Loops; -1 loops without end.</summary>
-    public Tween SetLoops(int loops, LoopKind kind = LoopKind.Restart) => this;
+    /// <summary>Still playing: not yet completed, killed or stopped with its target.</summary>
+    public bool IsActive => State == TweenState.Playing;
 
-    /// <summary>Runs once, when the tween completes (not when it is killed).</summary>
-    public Tween OnComplete(Action action) => this;
+    /// <summary>Played to its end (its completion step has run).</summary>
+    public bool IsComplete => State == TweenState.Completed;
 
-    /// <summary>Stops the tween; with <paramref name="complete"/> it jumps to its end value and runs its completion step.</summary>
-    public void Kill(bool complete = false) => IsActive = false;
-}
+    public Tween SetEase(Ease ease)
+    {
+        _ease = ease;
+        return this;
+    }
 
-/// <summary>Tweens played one after another, with one completion step at the end.</summary>
-public sealed class Sequence : Tween
-{
-    public Sequence Append(Tween tween) => this;
+    /// <summary>Total number of plays; -1 (any negative) loops without end, 0 counts as 1.</summary>
+    public Tween SetLoops(int loops, LoopKind kind = LoopKind.Restart)
+    {
+        LoopCount = loops < 0 ? -1 : Math.Max(1, loops);
+        LoopKind = kind;
+        return this;
+    }
+
+    /// <summary>Runs once, when the tween completes (not when it is killed). A later call replaces the step.</summary>
+    public Tween OnComplete(Action action)
+    {
+        _onComplete = action;
+        return this;
+    }
+
+    /// <summary>
+    /// Stops the tween; with <paramref name="complete"/> it jumps to its end value (the end of its last loop,
+    /// or of the current one when it loops without end) and runs its completion step. A tween inside a
+    /// sequence leaves the sequence, which goes on with the rest.
+    /// </summary>
+    public void Kill(bool complete = false)
+    {
+        if (State != TweenState.Playing) return;
+        var parent = Parent;
+        if (complete) Finish();
+        else Halt();
+        parent?.Detach(this);
+    }
+
+    // ---- runner and sequence plumbing ----------------------------------------------------
+
+    internal TweenRunner Runner { get; }
+    internal Sequence? Parent { get; set; }
+    internal TweenState State { get; set; } = TweenState.Playing;
+
+    /// <summary>Made (or restarted) before this frame's tween phase: that phase only reads the start value.</summary>
+    internal bool SkipFirstStep { get; set; }
+    internal bool InRunner { get; set; }
+
+    /// <summary>Time a finished step did not use, for the next tween of a sequence.</summary>
+    internal double Leftover { get; private protected set; }
+
+    private protected int LoopCount { get; private set; } = 1;
+    private protected LoopKind LoopKind { get; private set; } = LoopKind.Restart;
+    private protected bool Endless => LoopCount < 0;
+
+    /// <summary>How many loops it plays in all (infinity when endless).</summary>
+    internal float PlayCount => LoopCount < 0 ? float.PositiveInfinity : LoopCount;
+    private protected int LoopsDone { get; set; }
+    private protected double Elapsed { get; set; }
+
+    /// <summary>Objects get destroyed under running tweens; their tweens then stop without a word.</summary>
+    internal bool IsTargetGone => Target switch
+    {
+        GameObject obj => !obj.IsAlive,
+        Component component => !component.Exists,
+        _ => false,
+    };
+
+    private protected float EaseProgress(float t)
+    {
+        var ease = _ease == Ease.Default ? Runner.DefaultEase : _ease;
+        return Easing.Evaluate(ease, t);
+    }
+
+    private protected abstract float GetDuration();
+
+    /// <summary>Advances by <paramref name="dt"/>; true once the tween no longer plays (see <see cref="Leftover"/>).</summary>
+    internal abstract bool Step(double dt);
+
+    /// <summary>Jumps to the end and completes, running completion steps; does not leave the sequence.</summary>
+    internal abstract void Finish();
+
+    /// <summary>Replays inside a looping sequence: from its start again, or on from where it ended.</summary>
+    internal abstract void Rewind(bool incremental);
+
+    /// <summary>Forgets any progress made so far: a sequence plays it from its own start.</summary>
+    internal abstract void Unstart();
+
+    /// <summary>Stops silently.</summary>
+    internal virtual void Halt() => State = TweenState.Killed;
+
+    /// <summary>Stops silently and leaves its sequence (a target that is gone).</summary>
+    private protected void Drop()
+    {
+        var parent = Parent;
+        Halt();
+        parent?.Detach(this);
+    }
+
+    private protected void Complete()
+    {
+        State = TweenState.Completed;
+        _onComplete?.Invoke();
+    }
 }

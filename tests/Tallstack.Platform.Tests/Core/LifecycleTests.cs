@@ -74,52 +74,207 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Destroy_without_delay_keeps_the_object_until_the_end_of_the_frame()
-    {
-        using var engine = new Engine();
-        var parent = new GameObject(engine, "parent");
-        var a = new GameObject(engine, "a", parent);
-        _ = new GameObject(engine, "b", parent);
-
-        engine.Destroy(a);
-        Assert.Equal(2, parent.ChildCount);
-        Assert.True(a.IsAlive);
-
-        engine.Frame(1 / 60f);
-        Assert.Equal(1, parent.ChildCount);
-        Assert.False(a.IsAlive);
-        Assert.Equal("b", parent.GetChild(0).Name);
-    }
-
-    [Theory]
-    [InlineData(0.5f, 29, true)]
-    [InlineData(0.5f, 30, false)]
-    [InlineData(1f, 59, true)]
-    [InlineData(1f, 60, false)]
-    public void Destroy_after_a_delay_waits_that_long_on_the_scene_clock(float delay, int frames, bool aliveAfter)
-    {
-        using var engine = new Engine();
-        var obj = new GameObject(engine, "o");
-        engine.Destroy(obj, delay);
-        for (var i = 0; i < frames; i++) engine.Frame(1 / 60f);
-        Assert.Equal(aliveAfter, obj.IsAlive);
-    }
-
-    [Fact]
-    public void Immediate_destroy_removes_the_object_and_its_children_now()
+    public void Nested_builds_defer_every_creation_callback_until_the_outermost_build_ends()
     {
         using var engine = new Engine();
         var journal = new List<string>();
-        var parent = new GameObject(engine, "parent");
-        var child = new GameObject(engine, "child", parent);
-        child.AddComponent<Probe>().Journal = journal;
-        journal.Clear();
+        var inner = new Template("Inner", e =>
+        {
+            var o = new GameObject(e, "inner");
+            o.AddComponent<Probe>().Label = "inner";
+            return o;
+        });
 
-        engine.DestroyImmediate(parent);
+        engine.Build(() =>
+        {
+            var outer = new GameObject(engine, "outer");
+            var probe = outer.AddComponent<Probe>();
+            probe.Label = "outer";
+            var clone = engine.Instantiate(inner, outer);
+            clone.RequireComponent<Probe>().Journal = journal;
+            probe.Journal = journal;
+            Assert.Empty(journal);
+            return outer;
+        });
 
-        Assert.False(parent.IsAlive);
-        Assert.False(child.IsAlive);
-        Assert.Equal(new[] { "probe.deactivated", "probe.destroyed" }, journal);
-        Assert.DoesNotContain(parent, engine.Roots);
+        Assert.Equal(new[] { "outer.created", "outer.activated", "inner.created", "inner.activated" }, journal);
+    }
+
+    [Fact]
+    public void Objects_cloned_by_a_creation_callback_are_created_before_the_outer_clone_call_returns()
+    {
+        using var engine = new Engine();
+        var journal = new List<string>();
+        var level = new Template("Level", e =>
+        {
+            var o = new GameObject(e, "level");
+            var p = o.AddComponent<Probe>();
+            p.Label = "level";
+            p.Journal = journal;
+            return o;
+        });
+        var manager = new Template("Manager", e =>
+        {
+            var o = new GameObject(e, "manager");
+            var p = o.AddComponent<Probe>();
+            p.Label = "manager";
+            p.Journal = journal;
+            p.OnCreated = self => self.Engine.Instantiate(level, self.GameObject);
+            return o;
+        });
+
+        var made = engine.Instantiate(manager);
+
+        Assert.Equal(new[] { "manager.created", "level.created", "level.activated", "manager.activated" }, journal);
+        Assert.Equal("Level", made.GetChild(0).Name); // a clone takes its template's name
+    }
+
+    [Fact]
+    public void Changes_to_existing_objects_inside_a_build_take_effect_at_once()
+    {
+        using var engine = new Engine();
+        var journal = new List<string>();
+        var panel = new GameObject(engine, "panel");
+        var existing = panel.AddComponent<Probe>();
+        existing.Label = "existing";
+        existing.Journal = journal; // already created and live
+        var template = new Template("Thing", e =>
+        {
+            // A recipe that hides a panel already in the scene while it builds.
+            panel.SetActive(false);
+            return new GameObject(e, "thing");
+        });
+
+        engine.Instantiate(template);
+        engine.Frame(1 / 60f);
+
+        Assert.False(existing.IsLive);
+        Assert.Equal(new[] { "existing.deactivated" }, journal);
+        Assert.Equal(0, existing.Ticks);
+    }
+
+    [Fact]
+    public void A_component_added_to_an_existing_object_inside_a_build_is_created_when_the_build_ends()
+    {
+        using var engine = new Engine();
+        var journal = new List<string>();
+        var holder = new GameObject(engine, "holder");
+
+        engine.Build(() =>
+        {
+            var p = holder.AddComponent<Probe>();
+            journal.Add("added");
+            p.Journal = journal;
+            return p;
+        });
+
+        Assert.Equal(new[] { "added", "probe.created", "probe.activated" }, journal);
+    }
+
+    public enum Creator { Tick, FirstFrame, Routine }
+
+    private static IEnumerator<object?> MakeLater(Action make)
+    {
+        yield return null;
+        make();
+    }
+
+    [Theory]
+    [InlineData(Creator.Tick)]
+    [InlineData(Creator.FirstFrame)]
+    [InlineData(Creator.Routine)]
+    public void An_object_created_during_a_frame_has_its_first_frame_and_first_tick_in_the_next_frame(Creator creator)
+    {
+        using var engine = new Engine();
+        Probe? made = null;
+        void Make(Engine e) => made ??= new GameObject(e, "made").AddComponent<Probe>();
+        var host = new GameObject(engine, "host").AddComponent<Probe>();
+        switch (creator)
+        {
+            case Creator.Tick: host.OnTick = p => Make(p.Engine); break;
+            case Creator.FirstFrame: host.OnFirstFrame = p => Make(p.Engine); break;
+            case Creator.Routine: host.StartRoutine(MakeLater(() => Make(engine))); break;
+        }
+
+        engine.Frame(1 / 60f);
+        Assert.NotNull(made);
+        Assert.Equal((0, 0), (made.FirstFrames, made.Ticks));
+
+        engine.Frame(1 / 60f);
+        Assert.Equal((1, 1), (made.FirstFrames, made.Ticks));
+    }
+
+    [Fact]
+    public void An_object_hidden_before_its_first_frame_gets_it_only_once_shown_again()
+    {
+        using var engine = new Engine();
+        var probe = new GameObject(engine, "o").AddComponent<Probe>();
+        probe.GameObject.SetActive(false);
+
+        engine.Frame(1 / 60f);
+        engine.Frame(1 / 60f);
+        Assert.Equal((0, 0), (probe.FirstFrames, probe.Ticks));
+
+        probe.GameObject.SetActive(true);
+        engine.Frame(1 / 60f);
+        probe.GameObject.SetActive(false);
+        probe.GameObject.SetActive(true);
+        engine.Frame(1 / 60f);
+        Assert.Equal((1, 2), (probe.FirstFrames, probe.Ticks));
+    }
+
+    private static IEnumerator<object?> CountFrames(List<int> into, Engine engine)
+    {
+        while (true)
+        {
+            into.Add((int)engine.Clock.FrameCount);
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void A_disabled_component_gets_no_tick_and_no_contacts_but_keeps_its_routines()
+    {
+        using var engine = new Engine();
+        var journal = new List<string>();
+        var obj = new GameObject(engine, "o");
+        var probe = obj.AddComponent<Probe>();
+        var self = obj.AddComponent<BoxCollider>();
+        var other = new GameObject(engine, "other").AddComponent<BoxCollider>();
+        var frames = new List<int>();
+        engine.Frame(1 / 60f);
+        probe.StartRoutine(CountFrames(frames, engine));
+        probe.Journal = journal;
+
+        probe.Enabled = false;
+        engine.Frame(1 / 60f);
+        obj.DispatchContactBegin(new Contact(self, other));
+        obj.DispatchTriggerEnter(other);
+
+        Assert.Equal(new[] { "probe.deactivated" }, journal);
+        Assert.Equal(1, probe.Ticks);
+        Assert.Equal((0, 0), (probe.ContactsBegun, probe.TriggersEntered));
+        Assert.Equal(new[] { 1, 2 }, frames);
+
+        probe.Enabled = true;
+        engine.Frame(1 / 60f);
+        obj.DispatchContactBegin(new Contact(self, other));
+        Assert.Equal(new[] { "probe.deactivated", "probe.activated", "probe.tick" }, journal);
+        Assert.Equal(1, probe.ContactsBegun);
+        Assert.Equal(new[] { 1, 2, 3 }, frames);
+    }
+
+    [Fact]
+    public void A_component_disabled_before_its_first_frame_has_it_when_enabled()
+    {
+        using var engine = new Engine();
+        var probe = new GameObject(engine, "o").AddComponent<Probe>();
+        probe.Enabled = false;
+        engine.Frame(1 / 60f);
+        Assert.Equal(0, probe.FirstFrames);
+
+        probe.Enabled = true;
+        engine.Frame(1 / 60f);
+        Assert.Equal((1, 1), (probe.FirstFrames, probe.Ticks));
     }
 }

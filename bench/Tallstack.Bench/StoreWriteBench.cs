@@ -1,0 +1,34 @@
+using BenchmarkDotNet.Attributes;
+using Tallstack.Platform;
+
+namespace Tallstack.Bench;
+
+/// <summary>One committed SetInt on the file store (WAL, synchronous=FULL), and one read for scale.</summary>
+[MemoryDiagnoser]
+public class StoreWriteBench
+{
+    private string _folder = "";
+    private SqliteStore _store = null!;
+    private int _value;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "tallstack-bench-" + Guid.NewGuid().ToString("N"));
+        _store = StoreOpener.Open(_folder, new MemoryLog(), new FixedLocalClock(DateTime.UnixEpoch));
+        _store.SetInt("GEM", 0);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _store.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Benchmark]
+    public void SetInt() => _store.SetInt("GEM", ++_value);
+
+    [Benchmark]
+    public int GetInt() => _store.GetInt("GEM", 0);
+}

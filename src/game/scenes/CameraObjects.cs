@@ -1,0 +1,45 @@
+using System.Numerics;
+using Tallstack.Platform;
+
+namespace Tallstack.Game;
+
+/// <summary>
+/// The camera rig: it rides the level's path beside the player (its offset is never steered) and holds
+/// the game camera behind and above the player, looking down the track.
+/// </summary>
+internal static class CameraObjects
+{
+    /// <summary>Behind and above the player's origin, pitched down so the stack sits low and the track runs up the screen.</summary>
+    public static readonly Vector3 CamOffset = new(0, 24, 30);
+    public static readonly Vector3 CamEuler = new(-28, 0, 0);
+    public const float FieldOfView = 60f;
+
+    public sealed record Parts(CameraManager Manager, PathFollower Follower, Camera Cam, ParticleEffect SpeedEffect, ParticleEffect Confett);
+
+    public static Parts Build(Engine engine)
+    {
+        var rig = new GameObject(engine, "CameraRig") { Position = new Vector3(0, PlayerObjects.PathHeight, 0) };
+        var manager = rig.AddComponent<CameraManager>();
+        var follower = rig.AddComponent<PathFollower>();
+        follower.FollowSpeed = 50;
+
+        var camObject = new GameObject(engine, "Cam", rig);
+        camObject.LocalPosition = CamOffset;
+        camObject.LocalEulerAngles = CamEuler;
+        var cam = camObject.AddComponent<Camera>();
+        cam.FieldOfView = FieldOfView;
+        var colours = GameConfig.newCol;
+        cam.BackgroundColor = colours[0];
+
+        // Both hang in front of the lens, so they frame the screen wherever the rig goes.
+        var speed = Effects.Add(engine, camObject, "SpeedEffect", "speedlines", Color.White, 0, new Vector3(0, 0, -12));
+        var confetti = Effects.Add(engine, camObject, "Confett", "confetti", Color.White, 3, new Vector3(0, 4, -25));
+
+        manager.SpeedEffect = speed;
+        manager.Confett = confetti;
+        manager.Cam = cam;
+        manager.newCol = colours;
+
+        return new Parts(manager, follower, cam, speed, confetti);
+    }
+}

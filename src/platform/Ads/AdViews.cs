@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace Tallstack.Platform;
+
+/// <summary>
+/// The simulated network's on-screen pieces: a banner strip, an interstitial card and a rewarded-video card,
+/// all under one root that the overlay keeps across scene loads and on top of everything.
+/// </summary>
+internal sealed class AdViews
+{
+    public const float BannerHeight = 150;
+
+    private static readonly Color Night = Color.FromHex("#1B2430");
+    private static readonly Color Dim = Color.FromHex("#0B1020E6");
+    private static readonly Color Paper = Color.FromHex("#FFF6E8");
+    private static readonly Color Ink = Color.FromHex("#2A2F3A");
+    private static readonly Color Gold = Color.FromHex("#FFC940");
+    private static readonly Color Orange = Color.FromHex("#FF9F1C");
+    private static readonly Color CloseDisc = Color.FromHex("#00000099");
+    private static readonly Color BarTrack = Color.FromHex("#2A2F3A33");
+
+    public required GameObject Root { get; init; }
+    public required GameObject Banner { get; init; }
+    public required GameObject Interstitial { get; init; }
+    public required Button InterstitialClose { get; init; }
+    public required Text InterstitialCloseLabel { get; init; }
+    public required GameObject Rewarded { get; init; }
+    public required Button RewardedClose { get; init; }
+    public required Text RewardedCountdown { get; init; }
+    public required Image RewardedBar { get; init; }
+
+    /// <summary>Builds the pieces, all hidden; call inside an engine build.</summary>
+    public static AdViews Create(Engine engine, string advertiser)
+    {
+        var root = new GameObject(engine, "AdOverlay");
+
+        var banner = Panel(root, "Banner", new Vector2(UiCanvas.Width / 2, BannerHeight / 2), new Vector2(UiCanvas.Width, BannerHeight), "rect", Night);
+        var badge = Panel(banner, "AdBadge", new Vector2(-455, 0), new Vector2(84, 50), "round", Gold);
+        Label(badge, "Text", Vector2.Zero, "Ad", 30, Ink);
+        Label(banner, "Advertiser", new Vector2(40, 30), advertiser, 34, Gold);
+        Label(banner, "Line", new Vector2(40, -28), "Taller stacks, brighter gems: one more level?", 32, Color.White);
+
+        var interstitial = Screen(root, "Interstitial");
+        var card = Card(interstitial, advertiser);
+        Label(card, "Headline", new Vector2(0, 260), "Tallstack", 120, Orange);
+        Label(card, "Body", new Vector2(0, 100), "Ride the tallest stack in town.", 46, Ink);
+        Crates(card, new Vector2(0, -170));
+        var cta = Panel(card, "Cta", new Vector2(0, -500), new Vector2(520, 120), "round", Orange);
+        Label(cta, "Text", Vector2.Zero, "Play now", 52, Color.White);
+        var (interstitialClose, interstitialLabel) = CloseButton(card);
+
+        var rewarded = Screen(root, "Rewarded");
+        var rewardedCard = Card(rewarded, advertiser);
+        Label(rewardedCard, "Headline", new Vector2(0, 300), "Reward video", 84, Orange);
+        Crates(rewardedCard, new Vector2(0, 20));
+        var countdown = Label(rewardedCard, "Countdown", new Vector2(0, -250), "", 56, Ink);
+        var bar = Panel(rewardedCard, "BarTrack", new Vector2(0, -350), new Vector2(700, 44), "round", BarTrack);
+        var fill = Panel(bar, "Fill", Vector2.Zero, new Vector2(700, 44), "round", Orange).GetComponent<Image>()!;
+        fill.Fill = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        Label(rewardedCard, "Hint", new Vector2(0, -470), "Close it early and the reward is lost.", 34, Ink);
+        var (rewardedClose, rewardedLabel) = CloseButton(rewardedCard);
+        rewardedLabel.Content = "X";
+
+        banner.SetActive(false);
+        interstitial.SetActive(false);
+        rewarded.SetActive(false);
+
+        return new AdViews
+        {
+            Root = root,
+            Banner = banner,
+            Interstitial = interstitial,
+            InterstitialClose = interstitialClose,
+            InterstitialCloseLabel = interstitialLabel,
+            Rewarded = rewarded,
+            RewardedClose = rewardedClose,
+            RewardedCountdown = countdown,
+            RewardedBar = fill,
+        };
+    }
+
+    /// <summary>Places the banner strip at the bottom or the top of the canvas.</summary>
+    public void PlaceBanner(BannerPosition position) =>
+        Banner.LocalPosition = new Vector3(UiCanvas.Width / 2,
+            position == BannerPosition.Top ? UiCanvas.Height - BannerHeight / 2 : BannerHeight / 2, 0);
+
+    // A full-canvas dimmed backdrop that catches every click, so nothing under the advert can be pressed.
+    private static GameObject Screen(GameObject root, string name) =>
+        Panel(root, name, new Vector2(UiCanvas.Width / 2, UiCanvas.Height / 2), UiCanvas.Size, "rect", Dim);
+
+    private static GameObject Card(GameObject screen, string advertiser)
+    {
+        var card = Panel(screen, "Card", Vector2.Zero, new Vector2(900, 1400), "round", Paper);
+        var badge = Panel(card, "AdBadge", new Vector2(-360, 630), new Vector2(84, 50), "round", Gold);
+        Label(badge, "Text", Vector2.Zero, "Ad", 30, Ink);
+        Label(card, "Advertiser", new Vector2(0, 540), advertiser, 40, Ink);
+        return card;
+    }
+
+    private static void Crates(GameObject parent, Vector2 at)
+    {
+        var colours = new[] { "#4A90E2", "#E85D8A", "#5FD4A8", "#F2B84B" };
+        for (var i = 0; i < colours.Length; i++)
+        {
+            Panel(parent, "Crate" + i, at + new Vector2(i % 2 == 0 ? -4 : 4, (i - 1.5f) * 96), new Vector2(90, 90), "round", Color.FromHex(colours[i]));
+        }
+    }
+
+    private static (Button Button, Text Label) CloseButton(GameObject card)
+    {
+        var obj = Panel(card, "Close", new Vector2(380, 630), new Vector2(100, 100), "circle", CloseDisc);
+        var button = obj.AddComponent<Button>();
+        button.Size = new Vector2(100, 100);
+        var label = Label(obj, "Text", Vector2.Zero, "", 48, Color.White);
+        return (button, label);
+    }
+
+    private static GameObject Panel(GameObject parent, string name, Vector2 at, Vector2 size, string shape, Color color)
+    {
+        var obj = new GameObject(parent.Engine, name, parent) { LocalPosition = new Vector3(at, 0) };
+        var image = obj.AddComponent<Image>();
+        image.Size = size;
+        image.Shape = shape;
+        image.Color = color;
+        image.BlocksPointer = true;
+        return obj;
+    }
+
+    private static Text Label(GameObject parent, string name, Vector2 at, string content, float fontSize, Color color)
+    {
+        var obj = new GameObject(parent.Engine, name, parent) { LocalPosition = new Vector3(at, 0) };
+        var text = obj.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Outline = color == Color.White;
+        text.Size = new Vector2(860, fontSize * 1.4f);
+        return text;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Tallstack.Platform;
+
+/// <summary>
+/// A box, rotated about the vertical axis only (it takes its object's world yaw and ignores pitch and roll).
+/// <see cref="Center"/> and <see cref="Size"/> are in the object's local units, scaled by its lossy scale.
+/// </summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+    private int _edits;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; _edits++; }
+    }
+
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; _edits++; }
+    }
+
+    protected internal override void Activated() => Engine.Physics.Add(this);
+    protected internal override void Deactivated() => Engine.Physics.Remove(this);
+    protected internal override void Destroyed() => Engine.Physics.Remove(this);
+
+    // ---- world shape cache -----------------------------------------------------------------
+
+    private BoxShape _shape;
+    private bool _shapeValid;
+    private long _shapeVersion;
+    private int _shapeEdits;
+    private GameObject? _shapeParent;
+
+    internal ref readonly BoxShape WorldShape => ref _shape;
+
+    internal void InvalidateShape() => _shapeValid = false;
+
+    /// <summary>Recomputes the world box if the transform or the box changed; true when it did.</summary>
+    internal bool RefreshShape()
+    {
+        var obj = GameObject;
+        var version = obj.TransformVersion;
+        if (_shapeValid && version == _shapeVersion && _edits == _shapeEdits && ReferenceEquals(obj.Parent, _shapeParent))
+        {
+            return false;
+        }
+
+        var scale = obj.LossyScale;
+        var yaw = BoxShape.YawOf(obj.Rotation);
+        var local = _center * scale;
+        var (cos, sin) = BoxShape.Axes(yaw);
+        var position = obj.Position;
+        var center = new Vector3(
+            position.X + local.X * cos + local.Z * sin,
+            position.Y + local.Y,
+            position.Z - local.X * sin + local.Z * cos);
+        _shape = BoxShape.Create(center, _size * scale * 0.5f, cos, sin);
+        _shapeValid = true;
+        _shapeVersion = version;
+        _shapeEdits = _edits;
+        _shapeParent = obj.Parent;
+        return true;
+    }
+
+    // ---- broad phase bookkeeping -----------------------------------------------------------
+
+    internal int StaticIndex { get; set; } = -1;
+    internal bool InGrid { get; set; }
+    internal bool GridOversized { get; set; }
+    internal int GridX0 { get; set; }
+    internal int GridX1 { get; set; }
+    internal int GridZ0 { get; set; }
+    internal int GridZ1 { get; set; }
+    internal int QueryMark { get; set; }
+
+    /// <summary>Static colliders near this one, gathered once per step while it belongs to a body.</summary>
+    internal List<BoxCollider> Nearby => _nearby ??= new List<BoxCollider>();
+    private List<BoxCollider>? _nearby;
+}

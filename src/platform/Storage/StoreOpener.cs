@@ -1,0 +1,72 @@
+namespace Tallstack.Platform;
+
+/// <summary>Opens the game's store in a data folder: creates the folder, locks it, recovers a damaged file.</summary>
+public static class StoreOpener
+{
+    /// <summary>
+    /// The store in <paramref name="folder"/>/progress.db, holding the folder's lock until disposed.
+    /// A file that is not a readable store of ours is moved aside (see <see cref="AsideFile"/>), logged,
+    /// and replaced by a fresh one.
+    /// </summary>
+    /// <exception cref="StoreLockedException">Another running copy holds the folder.</exception>
+    /// <exception cref="StoreUnavailableException">The folder or the file cannot be created, opened or written.</exception>
+    public static SqliteStore Open(string folder, IGameLog log, ILocalClock clock)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(clock);
+        folder = Path.GetFullPath(folder);
+        CreateFolder(folder);
+
+        var folderLock = StoreLock.Acquire(folder);
+        try
+        {
+            var file = DataFolder.StoreFile(folder);
+            try
+            {
+                return SqliteStore.Open(file, folderLock);
+            }
+            catch (UnreadableStoreFileException e)
+            {
+                var aside = MoveAside(file, clock);
+                log.Info($"Saved progress {file} could not be read ({e.Reason}); moved it to {aside} and started a fresh store.");
+                try
+                {
+                    return SqliteStore.Open(file, folderLock);
+                }
+                catch (UnreadableStoreFileException again)
+                {
+                    throw new StoreUnavailableException(file, again.Reason, again);
+                }
+            }
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+    }
+
+    private static void CreateFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new StoreUnavailableException(folder, $"the folder cannot be created ({e.Message})", e);
+        }
+    }
+
+    private static string MoveAside(string file, ILocalClock clock)
+    {
+        try
+        {
+            return AsideFile.Move(file, clock.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreUnavailableException(file, $"the file is damaged and cannot be moved aside ({e.Message})", e);
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Tallstack.Platform;
+using static Tallstack.Game.Tests.Flow.LevelManagerTests;
+
+namespace Tallstack.Game.Tests.Flow;
+
+public class CameraManagerTests
+{
+    [Fact]
+    public void The_first_frame_records_the_starting_pose_and_draws_a_background_colour()
+    {
+        using var world = new FlowWorld();
+        var first = world.BuildCameraRig();
+        var second = world.BuildCameraRig();
+        var cam = first.Cam!;
+        cam.BackgroundColor = Color.Black;
+
+        world.Host.RunFrames(1);
+
+        Assert.Same(first, CameraManager.Instance);
+        Assert.True(second.Exists);
+        AssertClose(FlowWorld.RigPosition, first.PosStart);
+        AssertClose(FlowWorld.RigEuler, first.RotaStart);
+        AssertClose(FlowWorld.CamLocal, first.PosStartCam);
+        AssertClose(new Vector3(332, 0, 0), first.RotaStartCam);
+        Assert.Contains(cam.BackgroundColor, first.newCol);
+    }
+
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(9, 4)] // entries past index 3 are never drawn
+    [InlineData(2, 2)] // a rig with fewer colours draws from those
+    public void SetColorBackG_draws_uniformly_from_the_first_four_colours_only(int colours, int drawn)
+    {
+        using var world = new FlowWorld();
+        var camera = world.BuildCameraRig(colours);
+        var counts = new int[colours];
+
+        for (var draw = 0; draw < 800; draw++)
+        {
+            camera.SetColorBackG();
+            counts[Array.IndexOf(camera.newCol, camera.Cam!.BackgroundColor)]++;
+        }
+
+        for (var i = 0; i < colours; i++)
+        {
+            if (i < drawn) Assert.InRange(counts[i], 800 / drawn / 2, 800 / drawn * 3 / 2);
+            else Assert.Equal(0, counts[i]);
+        }
+    }
+
+    [Fact]
+    public void kILLcAM_squares_the_rig_rotation_and_leaves_the_position_and_the_camera_pose_while_ResetCam_restores_all()
+    {
+        using var world = new FlowWorld();
+        var camera = world.BuildCameraRig();
+        world.Host.RunFrames(1);
+        var rig = camera.GameObject;
+        var cam = camera.Cam!.GameObject;
+        var moved = new Vector3(4, 11, -320);
+        var camMoved = new Vector3(0, 30, 30);
+        rig.Position = moved;
+        rig.EulerAngles = new Vector3(0, 250, 0);
+        cam.LocalPosition = camMoved;
+        cam.LocalEulerAngles = new Vector3(-15, 0, 0);
+
+        camera.kILLcAM();
+
+        AssertClose(FlowWorld.RigEuler, rig.EulerAngles);
+        AssertClose(moved, rig.Position);
+        AssertClose(camMoved, cam.LocalPosition);
+        AssertClose(new Vector3(345, 0, 0), cam.LocalEulerAngles);
+
+        camera.ResetCam();
+
+        AssertClose(FlowWorld.RigPosition, rig.Position);
+        AssertClose(FlowWorld.RigEuler, rig.EulerAngles);
+        AssertClose(FlowWorld.CamLocal, cam.LocalPosition);
+        AssertClose(new Vector3(332, 0, 0), cam.LocalEulerAngles);
+    }
+
+    [Fact]
+    public void The_confetti_starts_half_a_second_after_EffectVictory()
+    {
+        using var world = new FlowWorld();
+        var camera = world.BuildCameraRig();
+        world.Host.RunFrames(3);
+        var confetti = camera.Confett!;
+        var start = world.Engine.Clock.Time;
+
+        camera.EffectVictory();
+        world.Host.RunUntil(() => confetti.GameObject.ActiveSelf, 2);
+
+        Assert.InRange(world.Engine.Clock.Time - start, 0.5 - 1e-6, 0.5 + world.Host.FrameSeconds + 1e-6);
+        Assert.True(confetti.IsPlaying);
+        Assert.Equal(1, confetti.PlayCount);
+    }
+
+    [Theory]
+    [InlineData(false, 3f)]
+    [InlineData(true, 6f)]
+    public void The_ladder_lifts_raise_the_camera_from_its_current_height_over_half_a_second(bool win, float by)
+    {
+        using var world = new FlowWorld();
+        var camera = world.BuildCameraRig();
+        world.Host.RunFrames(1);
+        var cam = camera.Cam!.GameObject;
+        cam.LocalPosition = cam.LocalPosition with { Y = 30 };
+
+        if (win) camera.MoveCCamYWin();
+        else camera.MoveCCamY();
+        world.Host.RunSeconds(0.25);
+        var midway = cam.LocalPosition.Y;
+        world.Host.RunSeconds(0.3);
+
+        Assert.InRange(midway, 30.01f, 30 + by - 0.01f);
+        Assert.Equal(30 + by, cam.LocalPosition.Y, 3);
+        Assert.Equal(FlowWorld.CamLocal.Z, cam.LocalPosition.Z, 3);
+    }
+
+    [Fact]
+    public void The_win_turn_sinks_the_rig_and_turns_on_until_kILLcAM_which_spares_the_camera_lifts()
+    {
+        using var world = new FlowWorld();
+        var camera = world.BuildCameraRig();
+        world.Host.RunFrames(1);
+        var rig = camera.GameObject;
+        var cam = camera.Cam!.GameObject;
+        var y = rig.LocalPosition.Y;
+
+        camera.AnimCam();
+        world.Host.RunSeconds(2.1);
+        Assert.Equal(y - 3, rig.LocalPosition.Y, 3);
+        var yaw = rig.EulerAngles.Y;
+        world.Host.RunSeconds(5); // past the first loop: it keeps turning
+        Assert.NotEqual(yaw, rig.EulerAngles.Y, 1);
+
+        camera.MoveCCamY();
+        world.Host.RunFrames(2);
+        camera.kILLcAM();
+        world.Host.RunSeconds(1);
+
+        AssertClose(FlowWorld.RigEuler, rig.EulerAngles);
+        Assert.Equal(FlowWorld.CamLocal.Y + 3, cam.LocalPosition.Y, 3);
+    }
+}

@@ -1,0 +1,99 @@
+using Tallstack.Platform;
+
+namespace Tallstack.Game.Tests.Screens;
+
+public sealed class StartSceneTests
+{
+    /// <summary>Stands in for the game scene: notes what start-up had done by its first frame.</summary>
+    private sealed class GameSceneProbe : Component
+    {
+        public int? CountDayAtFirstFrame;
+        protected override void FirstFrame() => CountDayAtFirstFrame = Store.GetInt("COUNTDAY", 0);
+    }
+
+    private static GameSceneProbe? s_probe;
+
+    private static Loading Launch(ScreensWorld world)
+    {
+        s_probe = null;
+        world.Engine.Scenes.Register(1, "Game", engine => s_probe = new GameObject(engine, "Probe").AddComponent<GameSceneProbe>());
+        world.Engine.Scenes.Register(StartScene.BuildIndex, StartScene.Name, StartScene.Build);
+        world.Engine.Scenes.LoadNow(StartScene.BuildIndex);
+        return FindLoading(world.Engine);
+    }
+
+    private static Loading FindLoading(Engine engine)
+    {
+        var list = new List<Loading>();
+        foreach (var root in engine.Roots) root.GetComponentsInChildren(list);
+        return Assert.Single(list);
+    }
+
+    // timer, the fill the scene starts the bar with, frames until the bar is full at 60 fps.
+    [Theory]
+    [InlineData(2f, 0f, 120)]
+    [InlineData(1f, 0f, 60)]
+    [InlineData(2f, 0.5f, 60)]
+    public void The_game_scene_replaces_the_start_scene_only_once_the_bar_is_full(float timer, float startFill, int frames)
+    {
+        using var world = new ScreensWorld();
+        var loading = Launch(world);
+        loading.timer = timer;
+        var bar = Assert.IsType<Image>(loading.LoadingImage);
+        bar.FillAmount = startFill;
+
+        world.RunFrames(frames - 1);
+        Assert.True(bar.FillAmount < 0.999f, $"bar at {bar.FillAmount} after {frames - 1} frames");
+
+        world.RunFrames(1);
+        Assert.Equal(1f, bar.FillAmount, 4);
+        Assert.Equal(StartScene.BuildIndex, world.Engine.Scenes.ActiveIndex);
+
+        // The full bar lets the waiting load through at the end of the next frame.
+        world.RunFrames(1);
+        Assert.Equal(1, world.Engine.Scenes.ActiveIndex);
+        Assert.False(loading.GameObject.IsAlive);
+    }
+
+    [Fact]
+    public void The_default_bar_takes_two_seconds_and_starts_empty()
+    {
+        using var world = new ScreensWorld();
+        var loading = Launch(world);
+
+        Assert.Equal(2f, loading.timer);
+        Assert.Equal(0f, loading.LoadingImage!.FillAmount);
+        Assert.True(world.Host.RunUntil(() => world.Engine.Scenes.ActiveIndex == 1, maxSeconds: 3));
+        Assert.Equal(121, world.Engine.Clock.FrameCount);
+    }
+
+    [Fact]
+    public void Start_up_is_done_before_the_game_scene_has_its_first_frame()
+    {
+        using var world = new ScreensWorld();
+        Launch(world);
+
+        Assert.True(world.Host.RunUntil(() => s_probe?.CountDayAtFirstFrame is not null, maxSeconds: 3));
+
+        Assert.Equal(1, s_probe!.CountDayAtFirstFrame);
+        Assert.Equal(60, world.Engine.Application.TargetFrameRate);
+        Assert.True(world.Ads.Initialized);
+    }
+
+    [Fact]
+    public void A_return_from_the_shop_fills_the_bar_again()
+    {
+        using var world = new ScreensWorld();
+        Launch(world);
+        Assert.True(world.Host.RunUntil(() => world.Engine.Scenes.ActiveIndex == 1, maxSeconds: 3));
+
+        world.Engine.Scenes.Load(StartScene.BuildIndex);
+        world.RunFrames(1);
+        var again = FindLoading(world.Engine);
+        var start = world.Engine.Clock.FrameCount;
+
+        Assert.True(world.Host.RunUntil(() => world.Engine.Scenes.ActiveIndex == 1, maxSeconds: 3));
+        Assert.Equal(121, world.Engine.Clock.FrameCount - start);
+        Assert.False(again.GameObject.IsAlive);
+    }
+}

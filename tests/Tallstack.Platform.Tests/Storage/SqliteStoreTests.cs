@@ -1,0 +1,97 @@
+using Microsoft.Data.Sqlite;
+
+namespace Tallstack.Platform.Tests.Storage;
+
+public sealed class SqliteStoreTests : IDisposable
+{
+    private static readonly FixedLocalClock Clock = new(new DateTime(2026, 12, 23, 3, 15, 0));
+    private readonly TempFolder _folder = new();
+    private readonly MemoryLog _log = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private SqliteStore Open() => StoreOpener.Open(_folder.Path, _log, Clock);
+
+    private SqliteConnection OtherConnection()
+    {
+        var connection = new SqliteConnection($"Data Source={_folder.File("progress.db")};Pooling=False");
+        connection.Open();
+        return connection;
+    }
+
+    [Fact]
+    public void Values_survive_closing_and_reopening()
+    {
+        var ints = new Dictionary<string, int>
+        {
+            ["level"] = 81, ["GEM"] = 0, ["neg"] = -42, ["max"] = int.MaxValue, ["min"] = int.MinValue,
+            ["HUMAN_20"] = 1, ["ключ ✓"] = 7,
+        };
+        var strings = new Dictionary<string, string>
+        {
+            ["DATENOW"] = "12/23/2026", ["empty"] = "", ["unicode"] = "Ünïcødé ✓ 日本語 🎁", ["lines"] = "a\nb\r\nc",
+        };
+        using (var store = Open())
+        {
+            foreach (var (key, value) in ints) store.SetInt(key, value);
+            foreach (var (key, value) in strings) store.SetString(key, value);
+            store.SetInt("level", 80);
+            store.SetInt("level", 81); // the last of several writes is the one kept
+        }
+
+        using (var reopened = Open())
+        {
+            foreach (var (key, value) in ints) Assert.Equal(value, reopened.GetInt(key, 12345));
+            foreach (var (key, value) in strings) Assert.Equal(value, reopened.GetString(key, "absent"));
+            Assert.Equal(ints.Count + strings.Count, reopened.Keys.Count);
+        }
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void A_write_is_committed_when_the_call_returns()
+    {
+        using var store = Open();
+        store.SetInt("GEM", 250);
+        store.SetString("DATENOW", "12/23/2026");
+
+        // Another connection sees only committed data: nothing may wait in an open transaction.
+        using var other = OtherConnection();
+        using var command = other.CreateCommand();
+        command.CommandText = "SELECT group_concat(key || '=' || value, ',') FROM (SELECT * FROM progress ORDER BY key)";
+        Assert.Equal("DATENOW=12/23/2026,GEM=250", command.ExecuteScalar());
+    }
+
+    [Fact]
+    public void Reads_see_changes_made_in_the_file_not_a_stale_copy()
+    {
+        using var store = Open();
+        store.SetInt("GEM", 1);
+
+        using (var other = OtherConnection())
+        using (var command = other.CreateCommand())
+        {
+            command.CommandText = "UPDATE progress SET value = 2 WHERE key = 'GEM'";
+            command.ExecuteNonQuery();
+        }
+
+        Assert.Equal(2, store.GetInt("GEM", 0));
+    }
+
+    [Theory]
+    [InlineData(2147483648L)]
+    [InlineData(-2147483649L)]
+    public void An_integer_beyond_32_bits_put_there_by_other_means_reads_as_the_default(long stored)
+    {
+        using var store = Open();
+        using (var other = OtherConnection())
+        using (var command = other.CreateCommand())
+        {
+            command.CommandText = "INSERT INTO progress(key, value) VALUES ('GEM', $v)";
+            command.Parameters.AddWithValue("$v", stored);
+            command.ExecuteNonQuery();
+        }
+
+        Assert.Equal(0, store.GetInt("GEM", 0));
+    }
+}
