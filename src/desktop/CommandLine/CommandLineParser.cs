@@ -44,6 +44,7 @@ internal static class CommandLineParser
             Seed = result.GetValue(o.Seed),
             Width = result.GetValue(o.Width),
             Height = result.GetValue(o.Height),
+            Ads = !result.GetValue(o.NoAds),
             Headless = result.GetValue(o.Headless),
             Autoplay = result.GetValue(o.Autoplay),
             Levels = result.GetValue(o.Levels),
@@ -130,6 +131,8 @@ internal static class CommandLineParser
         public readonly Option<int> Width = WholeNumber("--width", "PIXELS", "Window width", LaunchOptions.DefaultWidth, MinWindowSide, MaxWindowSide);
         public readonly Option<int> Height = WholeNumber("--height", "PIXELS", "Window height", LaunchOptions.DefaultHeight, MinWindowSide, MaxWindowSide);
 
+        public readonly Option<bool> NoAds = new("--no-ads") { Description = "Turn the simulated ad network off: no banner, no cards, rewarded videos answer not completed" };
+
         public readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (not available yet)" };
         public readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the bot play (not available yet)" };
 
@@ -154,6 +157,7 @@ internal static class CommandLineParser
             Root.Add(Seed);
             Root.Add(Width);
             Root.Add(Height);
+            Root.Add(NoAds);
             Root.Add(Headless);
             Root.Add(Autoplay);
             Root.Add(Levels);

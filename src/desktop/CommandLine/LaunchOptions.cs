@@ -20,6 +20,9 @@ internal sealed record LaunchOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>False: the simulated ad network is off (no adverts at all).</summary>
+    public bool Ads { get; init; } = true;
+
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
     public LevelRange? Levels { get; init; }

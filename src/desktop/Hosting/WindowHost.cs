@@ -66,6 +66,9 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
             Links = new XdgLinkOpener(log),
             Audio = audio,
         };
+        var ads = new SimulatedAdService(engine, options.Ads);
+        engine.Ads = ads;
+        if (!options.Ads) log.Info("ad simulation is off");
         GameSetup.Install(engine);
         engine.Scenes.LoadNow(GameSetup.StartScene);
 
@@ -95,7 +98,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
             if (screenshot is null)
             {
                 HandleHostKeys(engine, pause, input);
-                if (!pause.Paused) input.Feed(engine, dt, letterbox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (!pause.Paused) input.Feed(engine, dt, letterbox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ads.CoversScreen);
             }
             if (!pause.Paused) engine.Frame(dt);
             audio.Update();
@@ -125,7 +128,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
     {
         if (pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), Raylib.IsWindowFocused())) input.Cancel();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) SoundSwitch.Press(engine);
+        if (Raylib.IsKeyPressed(KeyboardKey.M) && !SoundSwitch.Press(engine)) engine.Log.Info("M: sound can be switched once the game is up");
     }
 
     private static long SinceProcessStart()

@@ -15,7 +15,7 @@ internal sealed class DesktopInput
     private readonly TouchTracker _keys = new();
     private readonly KeySteering _steering = new();
 
-    public void Feed(Engine engine, float frameSeconds, Letterbox letterbox, int windowWidth, int windowHeight)
+    public void Feed(Engine engine, float frameSeconds, Letterbox letterbox, int windowWidth, int windowHeight, bool cardCoversScreen)
     {
         var mouse = Raylib.GetMousePosition();
         var mouseDelta = Raylib.GetMouseDelta();
@@ -28,8 +28,9 @@ internal sealed class DesktopInput
         var (held, finger, fingerDelta) = _steering.Step(direction, frameSeconds, new Vector2(windowWidth / 2f, windowHeight / 2f), letterbox.Width);
         var keyTouch = _keys.Next(held, finger, fingerDelta);
 
-        // A drag in progress wins over the keys; the game models one finger.
-        engine.Input.SetNextTouch(mouseTouch ?? keyTouch);
+        // A drag in progress wins over the keys; the game models one finger. An advert card over the screen
+        // takes clicks only: the run underneath must not steer.
+        engine.Input.SetNextTouch(cardCoversScreen ? null : mouseTouch ?? keyTouch);
 
         if (down || Raylib.IsCursorOnScreen()) engine.Pointer.SetNext(letterbox.WindowToCanvas(mouse), down);
         else engine.Pointer.SetAbsent();

@@ -10,7 +10,7 @@ namespace Tallstack.Desktop.Launch;
 /// </summary>
 internal sealed class Launcher
 {
-    public Func<string?, IKeyValueStore> OpenStore { get; init; } = StoreFactory.OpenStore;
+    public Func<string?, IGameLog, IKeyValueStore> OpenStore { get; init; } = StoreFactory.OpenStore;
     public Func<bool> HasDisplay { get; init; } = DisplayProbe.HasDisplay;
     public Func<LaunchOptions, IKeyValueStore, TextWriter, int> RunWindow { get; init; } =
         static (options, store, log) => new WindowHost(options, store, log).Run();
@@ -38,7 +38,7 @@ internal sealed class Launcher
         IKeyValueStore store;
         try
         {
-            store = OpenStore(options.DataDir);
+            store = OpenStore(options.DataDir, new TextWriterLog(Error));
         }
         catch (Exception e) when (StoreFactory.IsStoreFailure(e))
         {
