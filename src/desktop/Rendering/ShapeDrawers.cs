@@ -14,6 +14,7 @@ internal sealed class ShapeDrawers
         Register("box", Fallback);
         Register("sphere", new SphereDrawer());
         Register("cylinder", new CylinderDrawer());
+        Register("character", new Characters.CharacterDrawer());
     }
 
     public IShapeDrawer Fallback { get; }

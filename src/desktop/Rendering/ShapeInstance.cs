@@ -17,6 +17,7 @@ internal readonly struct ShapeInstance
         Renderer = renderer;
         var go = renderer.GameObject;
         var rotation = go.Rotation;
+        Rotation = rotation;
         var scale = go.LossyScale;
         var size = Vector3.Abs(renderer.Size * scale);
         Centre = go.TransformPoint(renderer.Offset);
@@ -42,6 +43,7 @@ internal readonly struct ShapeInstance
     public ShapeInstance(Vector3 centre, Vector3 size, RColor color)
     {
         Renderer = null;
+        Rotation = Quaternion.Identity;
         Centre = centre;
         Size = Vector3.Abs(size);
         UnitX = Vector3.UnitX;
@@ -57,6 +59,31 @@ internal readonly struct ShapeInstance
         Glow = 0;
         Pattern = "plain";
     }
+
+    /// <summary>A part of a composite drawing: a box with its own axes, size and colours.</summary>
+    public ShapeInstance(Vector3 centre, Quaternion rotation, Vector3 size, RColor main, RColor accent, string pattern, float glow)
+    {
+        Renderer = null;
+        Rotation = rotation;
+        Centre = centre;
+        Size = Vector3.Abs(size);
+        UnitX = Vector3.Transform(Vector3.UnitX, rotation);
+        UnitY = Vector3.Transform(Vector3.UnitY, rotation);
+        UnitZ = Vector3.Transform(Vector3.UnitZ, rotation);
+        AxisX = UnitX * Size.X;
+        AxisY = UnitY * Size.Y;
+        AxisZ = UnitZ * Size.Z;
+        var half = (Vector3.Abs(AxisX) + Vector3.Abs(AxisY) + Vector3.Abs(AxisZ)) * 0.5f;
+        Min = centre - half;
+        Max = centre + half;
+        Main = main;
+        Accent = accent;
+        Glow = glow;
+        Pattern = pattern;
+    }
+
+    /// <summary>World rotation of the shape's axes.</summary>
+    public Quaternion Rotation { get; }
 
     /// <summary>The renderer this came from; null for shapes the host adds itself.</summary>
     public Renderer? Renderer { get; }

@@ -24,6 +24,7 @@ internal sealed class UiRenderer : IDisposable
     {
         _fonts = new FontCache(log);
         _text = new TextDrawer(_fonts);
+        UiIcons.Register(Shapes);
     }
 
     /// <summary>Image shapes by name; later visuals register icons here.</summary>
