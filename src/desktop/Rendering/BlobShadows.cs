@@ -10,7 +10,7 @@ namespace Tallstack.Desktop.Rendering;
 /// </summary>
 internal sealed class BlobShadows
 {
-    private const int Segments = 32;
+    private const int Segments = 12;
     private const float Lift = 0.03f;
     private const float Darkness = 0.42f;
     private const float Core = 0.72f;
@@ -27,6 +27,8 @@ internal sealed class BlobShadows
             var onGround = !FindSurfaceBelow(shapes, i, out var surface);
             if (onGround && caster.Min.Y < -0.05f) continue;
             var belowTop = onGround ? 0f : shapes[surface].Max.Y;
+            // A box resting on one no bigger than itself hides its own contact shadow: skip the stack's inner ones.
+            if (!onGround && caster.Min.Y - belowTop < 0.05f && Footprint(shapes[surface]) <= Footprint(caster) * 1.1f) continue;
 
             var gap = MathF.Max(caster.Min.Y - belowTop, 0f);
             var fade = 1f - MathF.Min(gap / FadeHeight, 0.75f);
@@ -62,6 +64,8 @@ internal sealed class BlobShadows
             }
         }
     }
+
+    private static float Footprint(in ShapeInstance s) => (s.Max.X - s.Min.X) * (s.Max.Z - s.Min.Z);
 
     /// <summary>The shape with the highest top under the caster's centre that lies below its bottom.</summary>
     private static bool FindSurfaceBelow(ReadOnlySpan<ShapeInstance> shapes, int caster, out int surface)

@@ -49,9 +49,11 @@ internal sealed class SceneRenderer : IDisposable
         Collect(engine);
         _context.Time = engine.Clock.Time;
         _context.Labels.Clear();
+        _context.Eye = camera.GameObject.Position;
 
         BeginCamera(camera);
         _shader.Begin(camera.GameObject.Position, camera.BackgroundColor);
+        _writer.BeginFrame(_shader.Shader);
         // Composite drawers build thin parts without caring for winding; hidden faces still lose the depth test.
         Rlgl.DisableBackfaceCulling();
         _ground.Draw(camera, _writer);
@@ -61,12 +63,12 @@ internal sealed class SceneRenderer : IDisposable
         _particles.Draw(_effects, _context, engine.Clock.Time);
 
         // Shadows and glass blend over what is there without hiding each other.
-        Rlgl.DrawRenderBatchActive();
+        _writer.Flush();
         Rlgl.DisableDepthMask();
         _shadows.Draw(opaque, _writer);
         var transparent = CollectionsMarshal.AsSpan(_transparent);
         for (var i = 0; i < transparent.Length; i++) DrawShape(transparent[i]);
-        Rlgl.DrawRenderBatchActive();
+        _writer.Flush();
         Rlgl.EnableDepthMask();
 
         _shader.End();
@@ -132,5 +134,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    public void Dispose() => _shader.Dispose();
+    /// <summary>Quads drawn last frame.</summary>
+    public int QuadCount => _writer.Quads;
+
+    public void Dispose()
+    {
+        _writer.Dispose();
+        _shader.Dispose();
+    }
 }

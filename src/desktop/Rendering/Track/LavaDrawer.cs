@@ -10,7 +10,7 @@ namespace Tallstack.Desktop.Rendering.Track;
 internal sealed class LavaDrawer : IShapeDrawer
 {
     private readonly BoxDrawer _box = new();
-    private readonly SphereDrawer _sphere = new();
+    private readonly SphereDrawer _sphere = new(3, 6);
 
     public void Draw(in ShapeInstance shape, DrawContext context)
     {
