@@ -1,3 +1,4 @@
+using Tallstack.Game.Levels;
 using Tallstack.Platform;
 
 namespace Tallstack.Game;
@@ -15,8 +16,7 @@ public static class GameSetup
     {
         engine.Scenes.Register(StartScene, Game.StartScene.Name, Game.StartScene.Build);
         engine.Scenes.Register(GameScene.BuildIndex, "Game", e => GameScene.Build(e));
-        // MERGE: enable with the level assets.
-        // LevelAssets.Install(engine);
+        LevelAssets.Install(engine);
     }
 
     /// <summary>Starts a launch: the advert counter begins again, the store identifier is set and scene 0 is built.</summary>

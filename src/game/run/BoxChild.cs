@@ -7,4 +7,18 @@ public sealed class BoxChild : Component
 {
     public GameObject? FloatText;
     public Material?[] FoodMarl = new Material?[9];
+    private bool alive;
+    private int indexMaterialBox;
+
+    protected override void Created()
+    {
+        alive = true;
+        indexMaterialBox = BoxSkin.Apply(GameObject, FoodMarl);
+    }
+
+    protected override void ContactBegin(in Contact contact) => StackBoxRules.ContactBegin(GameObject, contact.Other, ref alive);
+
+    protected override void ContactEnd(in Contact contact) => StackBoxRules.ContactEnd(GameObject, contact.Other, alive);
+
+    protected override void TriggerEnter(Collider other) => StackBoxRules.TriggerEnter(GameObject, other.GameObject, ref alive);
 }

@@ -7,4 +7,14 @@ public sealed class CheckPoint : Component
 {
     public Animator? Flag;
     public GameObject? Effect;
+
+    protected override void TriggerEnter(Collider other)
+    {
+        if (other.GameObject.Tag != "BoxChild") return;
+        AudioManager.Instance?.OnSoundCheckPoint();
+        Flag?.Enabled = true;
+        // Disabled, it hears no further boxes of the stack.
+        Enabled = false;
+        Effect?.SetActive(true);
+    }
 }

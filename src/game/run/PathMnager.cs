@@ -7,4 +7,25 @@ public sealed class PathMnager : Component
 {
     public PathFollower? Instance;
     public PathFollower? Instance_1;
+
+    protected override void FirstFrame()
+    {
+        var cameraRig = CameraManager.Instance?.GameObject;
+        var player = PlayerController.Instance;
+        Instance = cameraRig?.GetComponent<PathFollower>();
+        Instance_1 = player?.GameObject.GetComponent<PathFollower>();
+
+        var path = GameObject.GetComponent<SplinePath>();
+        Instance?.Path = path;
+        Instance_1?.Path = path;
+
+        CanvasManager.Instance?.SF = Instance_1;
+        CanvasManager.Instance?.Cameraman = Instance;
+
+        CameraManager.Instance?.SetColorBackG();
+        CameraManager.Instance?.kILLcAM();
+
+        player?.CammeraMain = cameraRig;
+        player?._Reset();
+    }
 }

@@ -5,4 +5,12 @@ namespace Tallstack.Game;
 /// <summary>A speed-up pad: every stack box entering it starts or restarts the boost.</summary>
 public sealed class Speedup : Component
 {
+    protected override void TriggerEnter(Collider other)
+    {
+        // Only the entering object's tag counts, so each box of the stack restarts the boost.
+        if (other.GameObject.Tag != "BoxChild") return;
+        AudioManager.Instance?.OnSoundSpeedUp();
+        GameObject.Tag = "BoxDestroy";
+        CanvasManager.Instance?.CountDownSpeed();
+    }
 }

@@ -6,4 +6,7 @@ namespace Tallstack.Game;
 public sealed class TrailMaterial : Component
 {
     public Material?[] FoodMarl = new Material?[9];
+    private int indexMaterialBox;
+
+    protected override void Created() => indexMaterialBox = BoxSkin.Apply(GameObject, FoodMarl);
 }

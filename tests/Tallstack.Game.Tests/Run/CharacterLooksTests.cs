@@ -1,0 +1,100 @@
+using System.Numerics;
+using Tallstack.Platform;
+
+namespace Tallstack.Game.Tests.Run;
+
+public class CharacterLooksTests
+{
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(20, 20)]
+    [InlineData(7, 7)]
+    [InlineData(42, 0)] // a hand-edited store: the first character rather than a crash
+    [InlineData(-1, 0)]
+    public void Only_the_chosen_model_is_shown_and_the_player_places_that_one(int? saved, int shown)
+    {
+        using var world = saved is { } s ? RunWorld.SetUp(("CHARACTERS", s)) : RunWorld.SetUp();
+
+        var active = Enumerable.Range(0, RunWorld.ModelCount).Where(i => world.Models[i].ActiveSelf);
+        Assert.Equal(new[] { shown }, active);
+        Assert.Same(world.Models[shown].GetComponent<AnimCharacters>(), AnimCharacters.Instance);
+        Assert.Same(world.Models[shown], world.GemEffect.GameObject.Parent);
+
+        world.Player.InstanceBox();
+        world.Frame();
+        Assert.Equal(new Vector3(0f, -3f, 0f), world.Models[shown].LocalPosition);
+        Assert.Equal(new[] { "Jump" }, world.Models[shown].RequireComponent<Animator>().History);
+    }
+
+    [Fact]
+    public void The_animations_are_set_by_their_trigger_names_and_a_later_model_does_not_take_over()
+    {
+        using var world = RunWorld.SetUp();
+        var first = AnimCharacters.Instance!;
+        world.Models[5].SetActive(true);
+
+        Assert.Same(first, AnimCharacters.Instance);
+        first.Jump();
+        first.Fail();
+        first.Dance();
+        Assert.Equal(new[] { "Jump", "Fail", "Dance" }, world.Model.RequireComponent<Animator>().History);
+        Assert.Empty(world.Models[5].RequireComponent<Animator>().History);
+    }
+
+    [Fact]
+    public void The_character_meeting_a_wall_loses_the_run_once_and_the_wall_no_longer_takes_boxes()
+    {
+        using var world = RunWorld.SetUp(("BOXPLAYGAME", 1));
+        var wall = world.Track("BoxEnemy");
+
+        Contacts.Begin(world.Model, wall);
+        Contacts.Begin(world.Model, wall);
+        Contacts.Begin(world.Box(1), wall);
+
+        Assert.Equal("BoxDestroy", wall.Tag);
+        Assert.Equal(new[] { "Fail" }, world.Model.RequireComponent<Animator>().History);
+        Assert.Equal(2, world.BoxCount);
+    }
+
+    [Theory]
+    [InlineData("BoxChild")]
+    [InlineData("BoxFood")]
+    [InlineData("BoxGround")]
+    [InlineData("BoxBig")]
+    public void The_character_touching_anything_but_a_wall_triggers_nothing(string tag)
+    {
+        using var world = RunWorld.SetUp();
+        var other = world.Track(tag);
+
+        Contacts.Begin(world.Model, other);
+
+        Assert.Equal(tag, other.Tag);
+        Assert.Empty(world.Model.RequireComponent<Animator>().History);
+    }
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(5, 5)]
+    [InlineData(8, 8)]
+    [InlineData(9, 0)] // beyond the nine skins of a hand-edited store
+    [InlineData(42, 0)]
+    [InlineData(-2, 0)]
+    public void Stack_boxes_pickups_and_the_trail_wear_the_chosen_box_skin(int? saved, int skin)
+    {
+        using var world = saved is { } s ? RunWorld.SetUp(("MATERIALBOX", s), ("BOXPLAYGAME", 1)) : RunWorld.SetUp(("BOXPLAYGAME", 1));
+        world.Player.InstanceBox();
+        world.Frame();
+        var pickup = world.Engine.Build(() =>
+        {
+            var obj = new GameObject(world.Engine, "Pickup") { Tag = "BoxFood" };
+            obj.AddComponent<Renderer>();
+            obj.AddComponent<BoxFood>().FoodMarl = BoxSkins.Materials();
+            return obj;
+        });
+
+        var expected = BoxSkins.Get(skin);
+        var wearers = new[] { world.Box(0), world.Box(1), world.Box(2), pickup, world.Trail };
+        Assert.NotNull(world.Box(2).GetComponent<BoxChild>());
+        Assert.All(wearers, w => Assert.Same(expected, w.RequireComponent<Renderer>().Material));
+    }
+}

@@ -1,0 +1,196 @@
+using Tallstack.Game.Levels;
+using Tallstack.Game.Track;
+
+namespace Tallstack.LevelGen;
+
+/// <summary>
+/// Fills the run between the standing start and the ladder with sections, and proves a route through them
+/// while it goes. Inside a section the route keeps one lane; between sections it changes lane no steeper
+/// than <see cref="Slope"/>, often along a line of pickups. Obstacles are put only where the route keeps
+/// <see cref="Clear"/> away from them, or (walls without a gap) where it can pay for them. The planner keeps
+/// the box count the route is sure of, so it adds costs only when the route can afford them and pickups
+/// when the ladder still needs boxes.
+/// </summary>
+internal sealed partial class TrackPlanner
+{
+    public const float Slope = 0.25f;
+    /// <summary>Lateral room between the route's stack and an obstacle it passes.</summary>
+    public const float Clear = 0.6f;
+    private const float Edge = 6f;      // a section's content starts and ends this far inside it
+    private const float Lane = 6f;      // the route's widest lane either side
+    private const float BoxesPerUnit = 1 / 9f;   // what a run of pickup sections yields, with the gaps between them
+
+    private static readonly float[] Lanes = [-6f, -4.5f, -3f, -1.5f, 0f, 1.5f, 3f, 4.5f, 6f];
+
+    private readonly LevelRecipe _recipe;
+    private readonly Rng _rng;
+    private readonly List<TrackObject> _objects = new();
+    private readonly List<RoutePoint> _route = new();
+    private readonly List<Section> _required;
+    private readonly float _end;
+    private readonly int _need;
+    private float _at;
+    private float _lane;
+    private int _low = 1;
+    private bool _checkpointDone;
+    private bool _padDone;
+    private bool _lineDone;
+    private readonly float _middle;
+
+    public TrackPlanner(LevelRecipe recipe, Rng rng, float start, float end)
+    {
+        _recipe = recipe;
+        _rng = rng;
+        _end = end;
+        _at = start;
+        _middle = (start + end) / 2;
+        _need = recipe.LadderSteps + 1 + recipe.SpareBoxes;
+        _required = recipe.Required().ToList();
+        rng.Shuffle(_required);
+        _route.Add(new RoutePoint(0, 0));
+    }
+
+    public IReadOnlyList<TrackObject> Objects => _objects;
+    public IReadOnlyList<RoutePoint> Route => _route;
+    /// <summary>The boxes the route is sure to hold at the ladder (from one starting box).</summary>
+    public int Low => _low;
+    public bool MissedRequired => _required.Count > 0;
+
+    public void Fill()
+    {
+        // Open with pickups so the first obstacle meets a stack that can afford a mistake.
+        Place(Section.Pickups);
+        while (true)
+        {
+            var section = Choose();
+            if (!Place(section))
+            {
+                // Out of room for that kind: close with pickups if they still fit, else stop.
+                if (section == Section.Pickups || !Place(Section.Pickups)) break;
+            }
+            if (!Move()) break;
+        }
+    }
+
+    public void Finish(float ladderEnd) => _route.Add(new RoutePoint(ladderEnd, _lane));
+
+    // ---- choosing ----------------------------------------------------------------------------
+
+    private Section Choose()
+    {
+        if (Short(0) > 0 && Short(0) / BoxesPerUnit > _end - _at - 40) return Section.Pickups;
+        if (_low < _recipe.MaxWall + 3) return Section.Pickups;
+        if (_required.Count > 0 && _rng.Chance(0.6)) return _required[0];
+        var options = Enum.GetValues<Section>();
+        var weights = options.Select(s => Weight(s)).ToArray();
+        var pick = _rng.Unit() * weights.Sum();
+        for (var i = 0; i < options.Length; i++)
+        {
+            pick -= weights[i];
+            if (pick < 0) return options[i];
+        }
+        return Section.Pickups;
+    }
+
+    // Keeps the stack near its target: pickups while it is below, costs while it is above.
+    private double Weight(Section s)
+    {
+        var w = _recipe.Weight(s);
+        var above = _low >= Target;
+        return s switch
+        {
+            Section.Pickups => above ? w * 0.15 : _low < _need ? w * 2 : w,
+            Section.CostWall or Section.Toll => above ? w * (1.5 + 2 * _recipe.Difficulty) : w * 0.5,
+            _ => w,
+        };
+    }
+
+    /// <summary>The stack the route aims to hold between obstacles: what the ladder needs and a few more.</summary>
+    private int Target => _need + 4;
+
+    /// <summary>Boxes the route would still lack for the ladder after spending <paramref name="cost"/>.</summary>
+    private int Short(int cost) => _need - (_low - cost);
+
+    /// <summary>A cost is affordable when the stack keeps a few boxes and the room left can refill it.</summary>
+    private bool Affords(int cost) =>
+        cost >= 1 && _low - cost >= 4 && Math.Max(0, Short(cost)) / BoxesPerUnit <= _end - _at - 120;
+
+    /// <summary>How many pickups to offer: up to what brings the stack to its target.</summary>
+    private int Offer(int min, int max) => Math.Clamp(Target - _low, min, max);
+
+    private bool Place(Section section)
+    {
+        var before = _objects.Count;
+        var low = _low;
+        var length = section switch
+        {
+            Section.Pickups => Pickups(),
+            Section.GapWall => GapWall(),
+            Section.Gems => Gems(),
+            Section.Lava => Lava(),
+            Section.BigBoxes => BigBoxes(),
+            Section.CostWall => CostWall(),
+            Section.Magnet => Magnet(),
+            Section.FlyGate => FlyGate(),
+            Section.Toll => Toll(),
+            _ => Pad(),
+        };
+        if (length <= 0 || _at + length > _end)
+        {
+            _objects.RemoveRange(before, _objects.Count - before);
+            _low = low;
+            return false;
+        }
+        _required.Remove(section);
+        if (section == Section.SpeedPad) _padDone = true;
+        _at += length;
+        return true;
+    }
+
+    // ---- between sections: a lane change, sometimes along a line of pickups, or a checkpoint ----
+
+    private bool Move()
+    {
+        var target = NextLane();
+        var shift = Math.Abs(target - _lane);
+        var length = Math.Max(_recipe.SectionGap, shift / Slope + 4);
+        if (_at + length > _end) return false;
+        if (!_checkpointDone && _at > _middle)
+        {
+            // A checkpoint across the ribbon, on a stretch the route keeps its lane.
+            _objects.Add(new Checkpoint(_at + 3));
+            _checkpointDone = true;
+            _at += 6;
+            if (_at + length > _end) return false;
+        }
+        var from = _at;
+        var to = _at + length;
+        _route.Add(new RoutePoint(from, _lane));
+        _route.Add(new RoutePoint(to, target));
+        var lineChance = !_lineDone ? 1.0 : _low < Target ? 0.5 : 0;
+        if (length >= 16 && _rng.Chance(lineChance))
+        {
+            // Pickups on the route's own line, so a player who follows it takes them all.
+            var a = from + 3;
+            var b = to - 3;
+            var count = Math.Min(Math.Max(2, (int)((b - a) / 4.5f) + 1), Math.Max(2, Target - _low));
+            _objects.Add(new PickupLine(a, LateralAt(from, to, target, a), b - a, LateralAt(from, to, target, b), count));
+            _low += count;
+            _lineDone = true;
+        }
+        _at = to;
+        _lane = target;
+        return true;
+    }
+
+    private float LateralAt(float from, float to, float target, float d) => _lane + (target - _lane) * (d - from) / (to - from);
+
+    private float NextLane()
+    {
+        var reach = _recipe.LaneShift;
+        var options = Lanes.Where(l => Math.Abs(l - _lane) <= reach + 1e-3f).ToArray();
+        // Mostly move: a route that never changes lane asks nothing of the player.
+        var moving = options.Where(l => Math.Abs(l - _lane) >= 1.4f).ToArray();
+        return moving.Length > 0 && _rng.Chance(0.8) ? _rng.Pick(moving) : _rng.Pick(options);
+    }
+}
