@@ -6,17 +6,20 @@ using Raylib_cs;
 using Tallstack.Desktop.Bench;
 using Tallstack.Desktop.Hosting;
 using Tallstack.Desktop.Rendering;
+using Tallstack.Game;
 using Tallstack.Platform;
 using Color = Raylib_cs.Color;
 
 // Window figures, under a real or virtual screen:
-//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Tallstack.Desktop.Bench
-// Frame time of the game's renderer on a busy view against a bare raylib loop drawing as many cubes in the
+//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Tallstack.Desktop.Bench [-- LEVELS]
+// Frame time of the game's renderer on the busiest level's opening view against a bare raylib loop drawing as many cubes in the
 // same window (both uncapped, no vsync, measured in alternating rounds), managed bytes allocated per frame,
 // and process start to the first drawn frame of the real executable.
 const int Rounds = 4;
 const int FramesPerRound = 200;
 const int Warmup = 60;
+const int RunFrames = 900;
+var Levels = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 80;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -25,20 +28,21 @@ Raylib.SetTargetFPS(0);
 
 var game = new List<double>(Rounds * FramesPerRound);
 var bare = new List<double>(Rounds * FramesPerRound);
+var run = new List<double>(RunFrames);
 long allocated = 0;
-int shapes;
-int quads;
+long runEngineBytes = 0;
+long runDrawBytes = 0;
 double engineBytes;
 double drawBytes;
-using (var engine = new Engine())
+(int Level, float Fraction, int Quads, int Shapes) busiest;
 using (var renderer = new FrameRenderer(new MemoryLog(), WindowHost.Supersample))
 {
-    BusyView.Build(engine);
     var letterbox = Letterbox.For(540, 960);
+    busiest = LevelView.Busiest(renderer, letterbox, Levels);
+    using var engine = LevelView.Open(busiest.Level);
+    LevelView.Place(engine, busiest.Fraction);
     for (var i = 0; i < Warmup; i++) GameFrame(engine, renderer, letterbox);
-    shapes = renderer.Scene.ShapeCount;
-    quads = renderer.Scene.QuadCount;
-    var cubes = Cubes(engine);
+    var cubes = Cubes(renderer);
     for (var i = 0; i < Warmup; i++) BareFrame(engine.MainCamera!, cubes);
 
     // Made once: a lambda per frame would be the only allocation measured.
@@ -59,14 +63,33 @@ using (var renderer = new FrameRenderer(new MemoryLog(), WindowHost.Supersample)
     var drawBefore = GC.GetAllocatedBytesForCurrentThread();
     for (var i = 0; i < FramesPerRound; i++) renderer.Draw(engine, letterbox, paused: false, capturePath: null);
     drawBytes = (GC.GetAllocatedBytesForCurrentThread() - drawBefore) / (double)FramesPerRound;
+
+    // A run from the start of that level: press play and ride straight on (no steering), drawing every frame.
+    LevelView.Place(engine, 0f);
+    CanvasManager.Instance!.PlayGame();
+    for (var i = 0; i < Warmup; i++) GameFrame(engine, renderer, letterbox);
+    for (var i = 0; i < RunFrames; i++)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Frame(1f / 60f);
+        var between = GC.GetAllocatedBytesForCurrentThread();
+        renderer.Draw(engine, letterbox, paused: false, capturePath: null);
+        var after = GC.GetAllocatedBytesForCurrentThread();
+        run.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        runEngineBytes += between - before;
+        runDrawBytes += after - between;
+    }
 }
 Raylib.CloseWindow();
 
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"busy view: {shapes} renderers, {quads} quads drawn, {Rounds * FramesPerRound} frames each, 540x960 window, uncapped"));
-Report("game renderer", game);
-Report("bare raylib  ", bare);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"busiest view of levels 1-{Levels} ({LevelView.Stops} places each): level {busiest.Level} at {busiest.Fraction:P0} of its path, {busiest.Shapes} renderers, {busiest.Quads} quads; 540x960 window, uncapped, no vsync"));
+Report($"game renderer ({Rounds * FramesPerRound} frames)", game);
+Report($"bare raylib, {busiest.Shapes} DrawCube ({Rounds * FramesPerRound} frames)", bare);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio (median game / median bare): {Median(game) / Median(bare):F2}"));
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed bytes allocated per frame: {allocated / (double)(Rounds * FramesPerRound):F1} (engine frame alone {engineBytes:F1}, drawing alone {drawBytes:F1})"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed bytes allocated per frame, standing view: {allocated / (double)(Rounds * FramesPerRound):F1} (engine frame alone {engineBytes:F1}, drawing alone {drawBytes:F1})"));
+Report($"during a run ({RunFrames} frames after {Warmup})", run);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed bytes allocated per frame during the run: engine frame {runEngineBytes / (double)RunFrames:F1}, drawing {runDrawBytes / (double)RunFrames:F1}"));
 StartUp();
 return 0;
 
@@ -76,20 +99,12 @@ static void GameFrame(Engine engine, FrameRenderer renderer, Letterbox letterbox
     renderer.Draw(engine, letterbox, paused: false, capturePath: null);
 }
 
-// The same boxes as plain cubes: centre, size and colour of every resolved renderer.
-static (Vector3 Centre, Vector3 Size, Color Color)[] Cubes(Engine engine)
+// The same shapes the renderer drew, as plain cubes: centre, size and colour.
+static (Vector3 Centre, Vector3 Size, Color Color)[] Cubes(FrameRenderer renderer)
 {
-    var list = new List<(Vector3, Vector3, Color)>();
-    void Visit(GameObject obj)
-    {
-        foreach (var c in obj.Components)
-        {
-            if (c is Renderer r) { var s = new ShapeInstance(r); list.Add((s.Centre, s.Size, s.Main)); }
-        }
-        foreach (var child in obj.Children) Visit(child);
-    }
-    foreach (var root in engine.Roots) Visit(root);
-    return list.ToArray();
+    var drawn = new List<ShapeInstance>();
+    renderer.Scene.CopyDrawn(drawn);
+    return drawn.Select(s => (s.Centre, s.Size, s.Main)).ToArray();
 }
 
 static void BareFrame(Tallstack.Platform.Camera camera, (Vector3 Centre, Vector3 Size, Color Color)[] cubes)

@@ -70,7 +70,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         engine.Ads = ads;
         if (!options.Ads) log.Info("ad simulation is off");
         GameSetup.Install(engine);
-        engine.Scenes.LoadNow(GameSetup.StartScene);
+        GameSetup.StartGame(engine);
 
         var screenshot = options.ScreenshotPath;
         var input = new DesktopInput();

@@ -17,12 +17,18 @@ internal sealed class BlobShadows
     private const float FadeHeight = 14f;
     private static readonly Vector2[] s_ring = BuildRing();
 
-    public void Draw(ReadOnlySpan<ShapeInstance> shapes, MeshWriter writer)
+    /// <summary>Beyond this from the eye shadows are too small and fogged to see.</summary>
+    public const float MaxDistance = 140f;
+
+    public void Draw(ReadOnlySpan<ShapeInstance> shapes, MeshWriter writer, Vector3 eye)
     {
         writer.SetSurface(0, unlit: true);
         for (var i = 0; i < shapes.Length; i++)
         {
             ref readonly var caster = ref shapes[i];
+            // Flat things (lava, pads, lines) lie on the ground already; far ones are lost in the fog.
+            if (caster.Max.Y - caster.Min.Y < 0.6f) continue;
+            if (Vector3.DistanceSquared(caster.Centre, eye) > MaxDistance * MaxDistance) continue;
             // No shape below: the ground at y = 0, which has no edges to clamp to.
             var onGround = !FindSurfaceBelow(shapes, i, out var surface);
             if (onGround && caster.Min.Y < -0.05f) continue;
