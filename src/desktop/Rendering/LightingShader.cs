@@ -36,9 +36,11 @@ internal sealed class LightingShader : IDisposable
             vec3 n = normalize(vertexNormal);
             vec3 toEye = normalize(viewPos - vertexPosition);
             float diffuse = max(dot(n, sunDirection), 0.0);
+            // A soft fill from the opposite side, so faces turned from the sun (the win camera looks back) keep their colour.
+            float fill = max(dot(n, normalize(vec3(-sunDirection.x, 0.35, -sunDirection.z))), 0.0) * 0.22;
             vec3 ambient = mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y);
             float highlight = pow(max(dot(n, normalize(sunDirection + toEye)), 0.0), 32.0) * 0.18;
-            vec3 lit = albedo.rgb * (ambient + sunColor * diffuse) + vec3(highlight) * diffuse;
+            vec3 lit = albedo.rgb * (ambient + sunColor * diffuse + vec3(fill)) + vec3(highlight) * diffuse;
             lit = mix(lit, albedo.rgb, vertexTexCoord.x);
             float fog = clamp((distance(viewPos, vertexPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             shaded = vec4(mix(lit, fogColor, fog * fog), albedo.a);
