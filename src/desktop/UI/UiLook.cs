@@ -4,9 +4,9 @@ using RColor = Raylib_cs.Color;
 namespace Tallstack.Desktop.UI;
 
 /// <summary>
-/// How a button's state changes everything drawn under it: a scale about the button's centre (pressed),
-/// a brightness change (pressed darker, hovered lighter) and greying with fading (not interactable).
-/// Passed down the hierarchy by value.
+/// How a button's state changes what is drawn for it: a scale about the button's centre (pressed) and a
+/// brightness change (pressed darker, hovered lighter), both passed down to its children, and greying with
+/// fading (not interactable), which only the button's own object takes.
 /// </summary>
 internal readonly record struct UiLook(float Scale, Vector2 Offset, float Brightness, float Lighten, bool Grey, float Alpha)
 {

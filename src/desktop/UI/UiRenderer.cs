@@ -69,6 +69,7 @@ internal sealed class UiRenderer : IDisposable
     private void Visit(GameObject obj, UiLook look, bool inUi)
     {
         if (!obj.ActiveInHierarchy) return;
+        var inherited = look;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -90,8 +91,11 @@ internal sealed class UiRenderer : IDisposable
                     break;
             }
         }
+        // A button's press moves its children with it, but only its own face greys when it is switched off:
+        // an opened gift still shows its prize in full colour.
+        var childLook = look with { Grey = inherited.Grey, Alpha = inherited.Alpha };
         var children = obj.Children;
-        for (var i = 0; i < children.Count; i++) Visit(children[i], look, inUi);
+        for (var i = 0; i < children.Count; i++) Visit(children[i], childLook, inUi);
     }
 
     private void DrawImage(Image image, UiLook look)
