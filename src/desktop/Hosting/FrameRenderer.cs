@@ -51,7 +51,13 @@ internal sealed class FrameRenderer : IDisposable
         // Render textures are stored upside down: a negative source height flips them back.
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         var dest = new Rectangle(letterbox.OffsetX, letterbox.OffsetY, letterbox.Width, letterbox.Height);
+        // Translucent UI leaves alpha below 1 in the canvas; blending the canvas onto the black bars would darken
+        // it, so it is copied as it is.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         var saved = true;
         if (capturePath is not null)
