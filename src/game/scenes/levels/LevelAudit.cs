@@ -1,0 +1,150 @@
+using System.Numerics;
+using Tallstack.Game.Track;
+
+namespace Tallstack.Game.Levels;
+
+/// <summary>
+/// The design rules a shipped level keeps, beyond what the parser enforces: play time, gentle bends, a
+/// straight finish, a tall enough ladder with a few plain steps, room at the start and before the ladder,
+/// no objects inside one another, and a route that wins with enough boxes to reach the end object.
+/// </summary>
+public static class LevelAudit
+{
+    public const int MinLadderSteps = 15;
+    public const int MaxLadderSteps = 25;
+    public const int MinPlainSteps = 1;
+    public const int MaxPlainSteps = 5;
+    /// <summary>Highest wall a level may put across the whole ribbon with no gap.</summary>
+    public const int MaxUnavoidableWall = 3;
+    /// <summary>Boxes a route must still hold after every loss.</summary>
+    public const int MinBoxesAfterLoss = 2;
+    /// <summary>Free run before the ladder's first trigger.</summary>
+    public const float ClearBeforeLadder = 20f;
+    /// <summary>Free run after the player's standing start (0.015 of the path).</summary>
+    public const float ClearAfterStart = 30f;
+    private const float StartFraction = 0.015f;
+    private const float StraightRadius = 2000f;
+    private const float SelfClearance = 30f;
+
+    public static IReadOnlyList<string> Check(LevelData level)
+    {
+        var problems = new List<string>();
+        var curve = new LevelCurve(level.Points);
+        var ladder = level.Ladder;
+
+        var seconds = curve.Length / TrackMetrics.FollowSpeed;
+        if (seconds < TrackMetrics.MinPlaySeconds || seconds > TrackMetrics.MaxPlaySeconds)
+        {
+            problems.Add($"path: {seconds:0.0} s at {TrackMetrics.FollowSpeed} units/s, outside {TrackMetrics.MinPlaySeconds}-{TrackMetrics.MaxPlaySeconds} s");
+        }
+        var radius = curve.MinRadius();
+        if (radius < TrackMetrics.MinTurnRadius) problems.Add($"path: a bend of radius {radius:0.#}, tighter than {TrackMetrics.MinTurnRadius}");
+        var finishRadius = curve.MinRadius(ladder.At - ClearBeforeLadder, ladder.LandingEnd);
+        if (finishRadius < StraightRadius) problems.Add($"path: the ladder stands on a bend (radius {finishRadius:0})");
+        CheckSelfClearance(curve, problems);
+
+        if (ladder.Steps is < MinLadderSteps or > MaxLadderSteps)
+        {
+            problems.Add($"ladder: {ladder.Steps} steps, outside {MinLadderSteps}-{MaxLadderSteps}");
+        }
+        if (ladder.FinalBox1Steps.Count is < MinPlainSteps or > MaxPlainSteps)
+        {
+            problems.Add($"ladder: {ladder.FinalBox1Steps.Count} FinalBox1 steps, outside {MinPlainSteps}-{MaxPlainSteps}");
+        }
+
+        CheckRoom(level, curve, ladder, problems);
+        CheckOverlaps(level, problems);
+        CheckRoute(level, ladder, problems);
+        return problems;
+    }
+
+    private static void CheckSelfClearance(LevelCurve curve, List<string> problems)
+    {
+        const float step = 10f;
+        var samples = new List<Vector2>();
+        for (var d = 0f; d <= curve.Length; d += step) samples.Add(curve.PositionAt(d));
+        var apart = (int)(6 * SelfClearance / step);
+        for (var i = 0; i < samples.Count; i++)
+        {
+            for (var j = i + apart; j < samples.Count; j++)
+            {
+                if (Vector2.Distance(samples[i], samples[j]) < SelfClearance)
+                {
+                    problems.Add($"path: passes within {SelfClearance} of itself ({i * step:0} and {j * step:0})");
+                    return;
+                }
+            }
+        }
+    }
+
+    private static void CheckRoom(LevelData level, LevelCurve curve, FinalLadder ladder, List<string> problems)
+    {
+        var start = curve.Length * StartFraction + ClearAfterStart;
+        var ladderTrigger = ladder.At - TrackMetrics.FinalTriggerLead - TrackMetrics.FinalTriggerDepth / 2;
+        foreach (var f in RouteFootprints.Of(level))
+        {
+            if (f.From < start) problems.Add($"objects[{f.Index}]: at {f.From:0.#}, within the start stretch (before {start:0.#})");
+            if (f.To > ladderTrigger - ClearBeforeLadder) problems.Add($"objects[{f.Index}]: at {f.To:0.#}, too close to the ladder");
+        }
+        for (var i = 0; i < level.Objects.Count; i++)
+        {
+            if (level.Objects[i] is Checkpoint c && (c.At < start || c.At > ladderTrigger - ClearBeforeLadder))
+            {
+                problems.Add($"objects[{i}]: checkpoint at {c.At:0.#} is outside the run");
+            }
+        }
+    }
+
+    // Parts of different entries must not share space; raised gems over other things are fine if clear in height.
+    private static void CheckOverlaps(LevelData level, List<string> problems)
+    {
+        var parts = RouteFootprints.Of(level);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            for (var j = i + 1; j < parts.Count && parts[j].From < parts[i].To; j++)
+            {
+                var a = parts[i];
+                var b = parts[j];
+                if (a.Index == b.Index) continue;
+                var across = Math.Min(a.Right, b.Right) - Math.Max(a.Left, b.Left);
+                var vertical = Math.Min(a.Top, b.Top) - Math.Max(a.Bottom, b.Bottom);
+                if (across > 0.01f && vertical > 0.01f)
+                {
+                    problems.Add($"objects[{a.Index}] and objects[{b.Index}] overlap at {Math.Max(a.From, b.From):0.#}");
+                }
+            }
+        }
+    }
+
+    private static void CheckRoute(LevelData level, FinalLadder ladder, List<string> problems)
+    {
+        var run = RouteRun.Play(level);
+        problems.AddRange(run.Problems);
+        if (!run.Survived) return;
+        if (run.LowestAfterLoss < MinBoxesAfterLoss)
+        {
+            problems.Add($"route: down to {run.LowestAfterLoss} box after a loss (keep at least {MinBoxesAfterLoss})");
+        }
+        if (run.LowAtLadder < ladder.Steps + 1)
+        {
+            problems.Add($"route: reaches the ladder with {run.LowAtLadder} boxes, fewer than the {ladder.Steps + 1} that reach the end object");
+        }
+        if (level.Route[^1].Distance < ladder.At) problems.Add("route: ends before the ladder");
+
+        // A wall with no gap must be one a player can afford.
+        for (var i = 0; i < level.Objects.Count; i++)
+        {
+            if (level.Objects[i] is not Wall { Gaps.Count: 0 } wall) continue;
+            var lowBefore = run.StartBoxes;
+            foreach (var e in run.Encounters)
+            {
+                if (e.Distance < wall.At - TrackMetrics.WallDepth) lowBefore = e.Low;
+            }
+            if (wall.Height > MaxUnavoidableWall) problems.Add($"objects[{i}]: a wall {wall.Height} high with no gap");
+            else if (wall.Height > lowBefore - MinBoxesAfterLoss)
+            {
+                problems.Add($"objects[{i}]: a wall {wall.Height} high with no gap, where the route holds only {lowBefore} boxes");
+            }
+        }
+    }
+}

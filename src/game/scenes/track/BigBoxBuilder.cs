@@ -1,0 +1,19 @@
+using System.Numerics;
+using Tallstack.Game.Levels;
+using Tallstack.Platform;
+
+namespace Tallstack.Game.Track;
+
+/// <summary>A big solid box on the ground; it takes the first stack box that hits it.</summary>
+public static class BigBoxBuilder
+{
+    public static GameObject Build(GameObject parent, ITrackFrame frame, BigBox spec)
+    {
+        var box = TrackPlacement.Create(parent, "BigBox", frame, spec.At, spec.Lateral, spec.Size / 2);
+        box.Tag = TrackTags.Big;
+        var size = new Vector3(spec.Size);
+        TrackPlacement.Collider(box, size, trigger: false);
+        TrackPlacement.Look(box, TrackShapes.BigBox, size, TrackMaterials.BigBox);
+        return box;
+    }
+}

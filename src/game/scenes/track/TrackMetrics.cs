@@ -1,0 +1,94 @@
+namespace Tallstack.Game.Track;
+
+/// <summary>
+/// Every size of the track and its objects, in world units (one stack box is 3). The level files place
+/// objects by distance along the path and lateral offset; these values turn that into colliders.
+/// </summary>
+public static class TrackMetrics
+{
+    // The ribbon and the player on it.
+    public const float TrackWidth = 18f;
+    public const float HalfWidth = 9f;
+    /// <summary>The player's lateral offset never leaves ±this.</summary>
+    public const float SteerLimit = 7.1f;
+    /// <summary>Height of the path's control points: the player object's origin.</summary>
+    public const float PathHeight = 14.3f;
+    /// <summary>Stack boxes and pickups are cubes of this side; one wall story and one ladder step rise by it.</summary>
+    public const float Box = 3f;
+    public const float HalfBox = Box / 2f;
+
+    // Speeds along the path (units per second): a run, a boost, after a boost.
+    public const float FollowSpeed = 50f;
+    public const float BoostSpeed = 55f;
+    public const float AfterBoostSpeed = 45f;
+
+    // Level length band, in seconds of play at the follow speed.
+    public const float MinPlaySeconds = 20f;
+    public const float MaxPlaySeconds = 60f;
+
+    /// <summary>Tightest bend a level may have; keeps the ribbon and the objects on it readable.</summary>
+    public const float MinTurnRadius = 75f;
+
+    // Pickups: rows along the path, columns across it.
+    public const float PickupRowPitch = 4.5f;
+    public const float PickupColumnPitch = 3.6f;
+
+    // Walls: a solid block per segment; the knock-off collider stops this far below the standing top
+    // and reaches this far past the block's sides, so it is met before the block.
+    public const float WallDepth = 3f;
+    public const float WallFaceDrop = 0.4f;
+    public const float WallFaceMargin = 0.1f;
+    public const int MinWallHeight = 1;
+    public const int MaxWallHeight = 5;
+    /// <summary>A gap must let a stack box (3 wide) through.</summary>
+    public const float MinGapWidth = 3.5f;
+
+    public const float MinBigBox = 3f;
+    public const float MaxBigBox = 9f;
+
+    /// <summary>A fly box hovers with its bottom at hover × <see cref="Box"/>, so it meets stack box number hover (from 0).</summary>
+    public const int MinHover = 1;
+    public const int MaxHover = 5;
+
+    // Lava: square trigger tiles, tall enough to catch the bottom box, drawn thin.
+    public const float LavaTile = 3f;
+    public const float LavaTriggerHeight = 1f;
+    public const float LavaLookHeight = 0.2f;
+
+    public const float GemBox = 3f;
+    public const float GemPitch = 4.5f;
+    public const int MaxGemRaise = 5;
+
+    public const float MagnetBox = 3f;
+
+    public const float SpeedPadWidth = 4.5f;
+    public const float SpeedPadLength = 6f;
+    public const float PadTriggerHeight = 1f;
+
+    // Checkpoint: a trigger across the whole ribbon and a flag beside it.
+    public const float CheckpointDepth = 1f;
+    public const float CheckpointHeight = 12f;
+    public const float FlagHeight = 9f;
+    public const float FlagLateral = HalfWidth + 0.8f;
+
+    // Final ladder: step k is a block whose top is at k × Box; its trigger stands this far in front of
+    // the step's face, as tall as one box minus a clearance, centred on the box that reaches it.
+    public const float LadderStepDepth = 6f;
+    public const float FinalTriggerLead = 1f;
+    public const float FinalTriggerDepth = 1f;
+    public const float FinalTriggerHeight = 2f;
+    public const float LandingLength = 16f;
+    public const int MaxLadderSteps = 40;
+
+    // End object: a wide chest on the landing, so any box still in the stack meets it.
+    public const float WinWidth = TrackWidth;
+    public const float WinHeight = 6f;
+    public const float WinDepth = 4f;
+
+    // One flat ground collider under the whole level.
+    public const float GroundMargin = 40f;
+    public const float GroundThickness = 2f;
+
+    /// <summary>Upper limit on rows, columns and counts in one entry (a typo guard, not a design rule).</summary>
+    public const int MaxCount = 60;
+}
