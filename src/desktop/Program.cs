@@ -1,1 +1,3 @@
-return 0;
+using Tallstack.Desktop.Launch;
+
+return new Launcher().Run(args);

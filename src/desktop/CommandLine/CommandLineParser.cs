@@ -1,0 +1,200 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Tallstack.Desktop.CommandLine;
+
+/// <summary>
+/// Reads the command line. Every mistake becomes one line ("tallstack: ... (see --help)") and exit code 2;
+/// no usage dump, no stack trace.
+/// </summary>
+internal static class CommandLineParser
+{
+    private const int MinWindowSide = 100;
+    private const int MaxWindowSide = 16384;
+
+    public static ParseOutcome Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        var result = o.Root.Parse(args);
+
+        // --help (and --version) win over other mistakes, as users expect.
+        if (result.Action is HelpAction || (result.Errors.Count == 0 && result.Action is not null))
+        {
+            return ParseOutcome.Help(RunBuiltInAction(result));
+        }
+        if (result.Errors.Count > 0) return ParseOutcome.Fail(Describe(result));
+
+        var screenshot = result.GetValue(o.Screenshot);
+        var framesGiven = result.GetResult(o.Frames) is { Implicit: false };
+        if (framesGiven && screenshot is null) return ParseOutcome.Fail("--frames only goes with --screenshot FILE");
+
+        string? screenshotPath = null;
+        if (screenshot is not null)
+        {
+            if (!TryScreenshotPath(screenshot, out screenshotPath, out var problem)) return ParseOutcome.Fail(problem);
+        }
+
+        return ParseOutcome.Run(new LaunchOptions
+        {
+            DataDir = result.GetValue(o.DataDir),
+            ScreenshotPath = screenshotPath,
+            Frames = result.GetValue(o.Frames),
+            Seed = result.GetValue(o.Seed),
+            Width = result.GetValue(o.Width),
+            Height = result.GetValue(o.Height),
+            Ads = !result.GetValue(o.NoAds),
+            Headless = result.GetValue(o.Headless),
+            Autoplay = result.GetValue(o.Autoplay),
+            Levels = result.GetValue(o.Levels),
+            ReportPath = result.GetValue(o.Report),
+        });
+    }
+
+    private static bool TryScreenshotPath(string file, out string? fullPath, out string problem)
+    {
+        fullPath = null;
+        problem = "";
+        string full;
+        try
+        {
+            full = Path.GetFullPath(file);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            problem = $"--screenshot '{file}' is not a usable file path";
+            return false;
+        }
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            problem = $"--screenshot writes a PNG; give a file name ending in .png, not '{file}'";
+            return false;
+        }
+        var folder = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+        {
+            problem = $"the folder for --screenshot does not exist: {folder}";
+            return false;
+        }
+        fullPath = full;
+        return true;
+    }
+
+    private static string RunBuiltInAction(ParseResult result)
+    {
+        var output = new StringWriter(CultureInfo.InvariantCulture);
+        result.Invoke(new InvocationConfiguration { Output = output, Error = output, EnableDefaultExceptionHandler = false });
+        return output.ToString();
+    }
+
+    private static string Describe(ParseResult result)
+    {
+        if (result.UnmatchedTokens.Count > 0)
+        {
+            var token = result.UnmatchedTokens[0];
+            return token.StartsWith('-') ? $"unknown option '{token}'" : $"unexpected argument '{token}'";
+        }
+        var message = result.Errors[0].Message.Trim();
+        message = message.Replace('\n', ' ').Replace('\r', ' ').TrimEnd('.');
+        return message.Length > 0 && char.IsUpper(message[0]) && !message.StartsWith("--", StringComparison.Ordinal)
+            ? char.ToLowerInvariant(message[0]) + message[1..]
+            : message;
+    }
+
+    /// <summary>The option set; built fresh per parse so nothing leaks between calls.</summary>
+    private sealed class Options
+    {
+        public readonly RootCommand Root = new("Tallstack: ride a stack of boxes along the track and steer it sideways.");
+
+        public readonly Option<string?> DataDir = new("--data-dir")
+        {
+            Description = "Keep the saved progress in DIR instead of the default folder",
+            HelpName = "DIR",
+        };
+
+        public readonly Option<string?> Screenshot = new("--screenshot")
+        {
+            Description = "Run --frames frames, write a PNG of the window to FILE and exit",
+            HelpName = "FILE",
+        };
+
+        public readonly Option<int> Frames = WholeNumber("--frames", "N", "Frames to run before --screenshot is taken", LaunchOptions.DefaultScreenshotFrames, min: 1, max: 1_000_000);
+
+        public readonly Option<int?> Seed = new("--seed")
+        {
+            Description = "Random seed, for a reproducible game (default: from the clock)",
+            HelpName = "N",
+            CustomParser = r => ParseInt(r, "--seed", int.MinValue, int.MaxValue),
+        };
+
+        public readonly Option<int> Width = WholeNumber("--width", "PIXELS", "Window width", LaunchOptions.DefaultWidth, MinWindowSide, MaxWindowSide);
+        public readonly Option<int> Height = WholeNumber("--height", "PIXELS", "Window height", LaunchOptions.DefaultHeight, MinWindowSide, MaxWindowSide);
+
+        public readonly Option<bool> NoAds = new("--no-ads") { Description = "Turn the simulated ad network off: no banner, no cards, rewarded videos answer not completed" };
+
+        public readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (not available yet)" };
+        public readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the bot play (not available yet)" };
+
+        public readonly Option<LevelRange?> Levels = new("--levels")
+        {
+            Description = "Levels to play, A-B with 1 <= A <= B (not available yet)",
+            HelpName = "A-B",
+            CustomParser = ParseLevels,
+        };
+
+        public readonly Option<string?> Report = new("--report")
+        {
+            Description = "Write a report of the run to FILE (not available yet)",
+            HelpName = "FILE",
+        };
+
+        public Options()
+        {
+            Root.Add(DataDir);
+            Root.Add(Screenshot);
+            Root.Add(Frames);
+            Root.Add(Seed);
+            Root.Add(Width);
+            Root.Add(Height);
+            Root.Add(NoAds);
+            Root.Add(Headless);
+            Root.Add(Autoplay);
+            Root.Add(Levels);
+            Root.Add(Report);
+        }
+
+        private static Option<int> WholeNumber(string name, string helpName, string description, int defaultValue, int min, int max) =>
+            new(name)
+            {
+                Description = description,
+                HelpName = helpName,
+                DefaultValueFactory = _ => defaultValue,
+                CustomParser = r => ParseInt(r, name, min, max) ?? defaultValue,
+            };
+
+        private static int? ParseInt(ArgumentResult r, string name, int min, int max)
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            {
+                r.AddError($"{name} wants a whole number; got '{text}'");
+                return null;
+            }
+            if (value < min || value > max)
+            {
+                r.AddError($"{name} must be between {min} and {max}; got {value}");
+                return null;
+            }
+            return value;
+        }
+
+        private static LevelRange? ParseLevels(ArgumentResult r)
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (LevelRange.TryParse(text, out var range, out var error)) return range;
+            r.AddError(error);
+            return null;
+        }
+    }
+}

@@ -1,0 +1,12 @@
+namespace Tallstack.Desktop.CommandLine;
+
+internal static class ExitCodes
+{
+    public const int Ok = 0;
+
+    /// <summary>The game could not start or stopped on an error (no display, unusable store ...).</summary>
+    public const int Failure = 1;
+
+    /// <summary>The command line was wrong, or asked for something this build does not do.</summary>
+    public const int Usage = 2;
+}

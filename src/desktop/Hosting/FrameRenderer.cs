@@ -1,0 +1,73 @@
+using System.Numerics;
+using Raylib_cs;
+using Tallstack.Desktop.Rendering;
+using Tallstack.Desktop.UI;
+using Tallstack.Platform;
+using RColor = Raylib_cs.Color;
+
+namespace Tallstack.Desktop.Hosting;
+
+/// <summary>
+/// Draws one frame: the scene and the canvas into the portrait texture, then the texture letterboxed into
+/// the window. Can capture the window to a PNG just before it is shown.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private static readonly RColor s_bars = new((byte)16, (byte)18, (byte)24, (byte)255);
+    private static readonly Platform.Color s_noCamera = Platform.Color.FromHex("#20242C");
+
+    private readonly CanvasTarget _canvas;
+
+    public FrameRenderer(IGameLog log, float supersample)
+    {
+        Scene = new SceneRenderer(log);
+        Ui = new UiRenderer(log);
+        _canvas = new CanvasTarget(supersample);
+    }
+
+    public SceneRenderer Scene { get; }
+    public UiRenderer Ui { get; }
+    public int CanvasWidth => _canvas.Width;
+    public int CanvasHeight => _canvas.Height;
+
+    /// <summary>Draws the frame; when <paramref name="capturePath"/> is set, writes the window to it. False if that failed.</summary>
+    public bool Draw(Engine engine, Letterbox letterbox, bool paused, string? capturePath)
+    {
+        if (_canvas.Fit(letterbox))
+        {
+            Raylib.BeginTextureMode(_canvas.Texture);
+            var background = engine.MainCamera?.BackgroundColor ?? s_noCamera;
+            Raylib.ClearBackground(background.ToRaylib() with { A = 255 });
+            Scene.Draw(engine);
+            Ui.Draw(engine, _canvas.PixelsPerUnit);
+            if (paused) Ui.DrawPaused(_canvas.PixelsPerUnit);
+            Raylib.EndTextureMode();
+        }
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(s_bars);
+        var texture = _canvas.Texture.Texture;
+        // Render textures are stored upside down: a negative source height flips them back.
+        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
+        var dest = new Rectangle(letterbox.OffsetX, letterbox.OffsetY, letterbox.Width, letterbox.Height);
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, RColor.White);
+
+        var saved = true;
+        if (capturePath is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            saved = Raylib.ExportImage(image, capturePath);
+            Raylib.UnloadImage(image);
+        }
+        Raylib.EndDrawing();
+        return saved;
+    }
+
+    public void Dispose()
+    {
+        _canvas.Dispose();
+        Ui.Dispose();
+        Scene.Dispose();
+    }
+}

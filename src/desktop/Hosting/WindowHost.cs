@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Tallstack.Desktop.Audio;
+using Tallstack.Desktop.CommandLine;
+using Tallstack.Desktop.Input;
+using Tallstack.Desktop.Launch;
+using Tallstack.Game;
+using Tallstack.Platform;
+
+namespace Tallstack.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window: opens it, installs the game into an engine, and runs the frame loop
+/// (host keys, input, engine frame, sound, drawing) until the window closes, the game quits, a signal
+/// arrives or a screenshot has been taken.
+/// </summary>
+internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, TextWriter errors)
+{
+    /// <summary>Longest frame the game is told about; a stall (window drag, debugger) must not teleport anything.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>Canvas pixels per window pixel; 2 gives smooth edges at a small cost.</summary>
+    public const float Supersample = 2f;
+
+    private const float ScreenshotFrameSeconds = 1f / 60f;
+
+    public int Run()
+    {
+        using var shutdown = new ShutdownSignal();
+        var log = new TextWriterLog(errors);
+        var seed = options.Seed ?? (int)(DateTime.UtcNow.Ticks % int.MaxValue);
+        log.Info($"seed {seed.ToString(CultureInfo.InvariantCulture)}");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, GameSetup.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            errors.WriteLine("tallstack: could not open a window on this display");
+            return ExitCodes.Failure;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(180, 320);
+            return RunGame(shutdown, log, seed);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int RunGame(ShutdownSignal shutdown, IGameLog log, int seed)
+    {
+        // Declared before the engine so they outlive it: destroying the scene stops its sounds.
+        using var audio = new DeviceAudioOutput(new RaylibSoundBackend(log));
+        using var renderer = new FrameRenderer(log, Supersample);
+        using var engine = new Engine
+        {
+            Store = store,
+            Log = log,
+            Random = new SeededRandom(seed),
+            LocalClock = new SystemLocalClock(),
+            Links = new XdgLinkOpener(log),
+            Audio = audio,
+        };
+        var ads = new SimulatedAdService(engine, options.Ads);
+        engine.Ads = ads;
+        if (!options.Ads) log.Info("ad simulation is off");
+        GameSetup.Install(engine);
+        engine.Scenes.LoadNow(GameSetup.StartScene);
+
+        var screenshot = options.ScreenshotPath;
+        var input = new DesktopInput();
+        var pause = new PauseState(Raylib.IsWindowFocused());
+        var clock = Stopwatch.StartNew();
+        var last = 0.0;
+        var appliedFrameRate = int.MinValue;
+        var frames = 0;
+
+        while (!shutdown.Requested && !Raylib.WindowShouldClose() && !engine.Application.QuitRequested)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = screenshot is null ? (float)Math.Min(now - last, MaxFrameSeconds) : ScreenshotFrameSeconds;
+            last = now;
+
+            // Re-read every frame: the game may change its wish at any time. A screenshot run is never capped.
+            var wanted = screenshot is null ? engine.Application.TargetFrameRate : 0;
+            if (wanted != appliedFrameRate)
+            {
+                Raylib.SetTargetFPS(wanted > 0 ? wanted : 0);
+                appliedFrameRate = wanted;
+            }
+
+            var letterbox = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (screenshot is null)
+            {
+                HandleHostKeys(engine, pause, input);
+                if (!pause.Paused) input.Feed(engine, dt, letterbox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ads.CoversScreen);
+            }
+            if (!pause.Paused) engine.Frame(dt);
+            audio.Update();
+
+            frames++;
+            var capture = screenshot is not null && frames >= options.Frames ? screenshot : null;
+            var saved = renderer.Draw(engine, letterbox, pause.Paused, capture);
+            if (frames == 1) log.Info($"first frame {SinceProcessStart()} ms after start");
+            if (capture is not null)
+            {
+                if (!saved)
+                {
+                    errors.WriteLine($"tallstack: could not write the screenshot to {capture}");
+                    return ExitCodes.Failure;
+                }
+                log.Info($"screenshot written to {capture}");
+                break;
+            }
+        }
+
+        var seconds = clock.Elapsed.TotalSeconds;
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"{frames} frames in {seconds:F1} s, {(seconds > 0 ? frames / seconds : 0):F0} fps on average"));
+        return ExitCodes.Ok;
+    }
+
+    private static void HandleHostKeys(Engine engine, PauseState pause, DesktopInput input)
+    {
+        if (pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), Raylib.IsWindowFocused())) input.Cancel();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.M) && !SoundSwitch.Press(engine)) engine.Log.Info("M: sound can be switched once the game is up");
+    }
+
+    private static long SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+}

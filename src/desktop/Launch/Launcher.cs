@@ -1,0 +1,61 @@
+using Tallstack.Desktop.CommandLine;
+using Tallstack.Desktop.Hosting;
+using Tallstack.Platform;
+
+namespace Tallstack.Desktop.Launch;
+
+/// <summary>
+/// From the command line to a running window: reads the options, opens the store, checks for a display,
+/// then hands over to the window host. Every refusal is one line on standard error and an exit code.
+/// </summary>
+internal sealed class Launcher
+{
+    public Func<string?, IGameLog, IKeyValueStore> OpenStore { get; init; } = StoreFactory.OpenStore;
+    public Func<bool> HasDisplay { get; init; } = DisplayProbe.HasDisplay;
+    public Func<LaunchOptions, IKeyValueStore, TextWriter, int> RunWindow { get; init; } =
+        static (options, store, log) => new WindowHost(options, store, log).Run();
+
+    public TextWriter Out { get; init; } = Console.Out;
+    public TextWriter Error { get; init; } = Console.Error;
+
+    public int Run(IReadOnlyList<string> args)
+    {
+        var outcome = CommandLineParser.Parse(args);
+        if (!outcome.ShouldRun)
+        {
+            if (outcome.Output is not null) Out.Write(outcome.Output);
+            if (outcome.Error is not null) Error.WriteLine(outcome.Error);
+            return outcome.ExitCode;
+        }
+
+        var options = outcome.Options!;
+        if (options.ReservedOptionUsed is { } reserved)
+        {
+            Error.WriteLine($"tallstack: {reserved} is not available yet");
+            return ExitCodes.Usage;
+        }
+
+        IKeyValueStore store;
+        try
+        {
+            store = OpenStore(options.DataDir, new TextWriterLog(Error));
+        }
+        catch (Exception e) when (StoreFactory.IsStoreFailure(e))
+        {
+            Error.WriteLine("tallstack: " + OneLine(e.Message));
+            return ExitCodes.Failure;
+        }
+
+        if (!HasDisplay())
+        {
+            (store as IDisposable)?.Dispose();
+            Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return ExitCodes.Failure;
+        }
+        // From here the engine owns the store and closes it when it is disposed.
+        return RunWindow(options, store, Error);
+    }
+
+    private static string OneLine(string message) =>
+        message.ReplaceLineEndings(" ").Trim();
+}

@@ -1,0 +1,17 @@
+using Tallstack.Platform;
+
+namespace Tallstack.Desktop.Launch;
+
+/// <summary>
+/// Opens the persistent store for a launch: the SQLite store in the data folder (--data-dir, else
+/// TALLSTACK_DATA_DIR, else the XDG data home). An unusable folder or a second running copy surfaces as a
+/// <see cref="StoreException"/>, which the launcher turns into one line and exit code 1.
+/// </summary>
+internal static class StoreFactory
+{
+    public static IKeyValueStore OpenStore(string? dataDir, IGameLog log) =>
+        StoreOpener.Open(DataFolder.Resolve(dataDir), log, new SystemLocalClock());
+
+    /// <summary>True for the failures the opener reports on purpose.</summary>
+    public static bool IsStoreFailure(Exception e) => e is StoreException;
+}

@@ -1,0 +1,9 @@
+using Tallstack.Platform;
+
+namespace Tallstack.Desktop.Launch;
+
+/// <summary>The machine's local wall clock (for the daily calendar).</summary>
+internal sealed class SystemLocalClock : ILocalClock
+{
+    public DateTime Now => DateTime.Now;
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using RColor = Raylib_cs.Color;
+
+namespace Tallstack.Desktop.Rendering;
+
+/// <summary>
+/// Soft round shadows straight below each shape, on the highest surface under its centre, so heights read.
+/// The blob is a rounded square (boxes are what the game stacks), dark in the middle and fading at the rim;
+/// it fades and spreads as the gap grows, and never reaches past the surface it lies on.
+/// </summary>
+internal sealed class BlobShadows
+{
+    private const int Segments = 32;
+    private const float Lift = 0.03f;
+    private const float Darkness = 0.42f;
+    private const float Core = 0.72f;
+    private const float FadeHeight = 14f;
+    private static readonly Vector2[] s_ring = BuildRing();
+
+    public void Draw(ReadOnlySpan<ShapeInstance> shapes, MeshWriter writer)
+    {
+        writer.SetSurface(0, unlit: true);
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            ref readonly var caster = ref shapes[i];
+            if (!FindSurfaceBelow(shapes, i, out var surface)) continue;
+            ref readonly var below = ref shapes[surface];
+
+            var gap = MathF.Max(caster.Min.Y - below.Max.Y, 0f);
+            var fade = 1f - MathF.Min(gap / FadeHeight, 0.75f);
+            var spread = 1.3f + gap * 0.04f;
+            var cx = caster.Centre.X;
+            var cz = caster.Centre.Z;
+            // Clamp to the surface so a stack's shadow does not hang in the air past the box below.
+            var rx = MathF.Min((caster.Max.X - caster.Min.X) * 0.5f * spread, MathF.Min(cx - below.Min.X, below.Max.X - cx));
+            var rz = MathF.Min((caster.Max.Z - caster.Min.Z) * 0.5f * spread, MathF.Min(cz - below.Min.Z, below.Max.Z - cz));
+            if (rx <= 0.01f || rz <= 0.01f) continue;
+
+            var y = below.Max.Y + Lift;
+            var centre = new Vector3(cx, y, cz);
+            var inner = new RColor((byte)0, (byte)0, (byte)0, (byte)(255 * Darkness * fade));
+            var outer = new RColor((byte)0, (byte)0, (byte)0, (byte)0);
+            for (var s = 0; s < Segments; s++)
+            {
+                var a = s_ring[s];
+                var b = s_ring[s + 1];
+                // Inner disc at full darkness, then a rim that fades out: a soft edge without a texture.
+                var ia = new Vector3(cx + a.X * rx * Core, y, cz - a.Y * rz * Core);
+                var ib = new Vector3(cx + b.X * rx * Core, y, cz - b.Y * rz * Core);
+                var oa = new Vector3(cx + a.X * rx, y, cz - a.Y * rz);
+                var ob = new Vector3(cx + b.X * rx, y, cz - b.Y * rz);
+                writer.Quad(centre, ia, ib, centre, Vector3.UnitY, inner, inner, inner, inner);
+                writer.Quad(ia, oa, ob, ib, Vector3.UnitY, inner, outer, outer, inner);
+            }
+        }
+    }
+
+    /// <summary>The shape with the highest top under the caster's centre that lies below its bottom.</summary>
+    private static bool FindSurfaceBelow(ReadOnlySpan<ShapeInstance> shapes, int caster, out int surface)
+    {
+        ref readonly var c = ref shapes[caster];
+        surface = -1;
+        var best = float.NegativeInfinity;
+        for (var j = 0; j < shapes.Length; j++)
+        {
+            if (j == caster) continue;
+            ref readonly var s = ref shapes[j];
+            if (s.Max.Y > c.Min.Y + 0.05f || s.Max.Y <= best) continue;
+            if (c.Centre.X < s.Min.X || c.Centre.X > s.Max.X || c.Centre.Z < s.Min.Z || c.Centre.Z > s.Max.Z) continue;
+            best = s.Max.Y;
+            surface = j;
+        }
+        return surface >= 0;
+    }
+
+    private static Vector2[] BuildRing()
+    {
+        var ring = new Vector2[Segments + 1];
+        for (var s = 0; s <= Segments; s++)
+        {
+            // A superellipse: a square with round corners.
+            var angle = 2 * MathF.PI * s / Segments;
+            var c = MathF.Cos(angle);
+            var n = MathF.Sin(angle);
+            ring[s] = new Vector2(MathF.CopySign(MathF.Sqrt(MathF.Abs(c)), c), MathF.CopySign(MathF.Sqrt(MathF.Abs(n)), n));
+        }
+        return ring;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Tallstack.Desktop.Rendering;
+
+/// <summary>What a drawer needs besides the shape: the batch writer, the surface patterns and the scene time.</summary>
+internal sealed class DrawContext(MeshWriter writer, FacePatterns patterns)
+{
+    public MeshWriter Writer { get; } = writer;
+    public FacePatterns Patterns { get; } = patterns;
+
+    /// <summary>Scene-clock seconds of the frame being drawn (for animated drawers).</summary>
+    public double Time { get; set; }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Tallstack.Platform;
+
+namespace Tallstack.Desktop.Rendering;
+
+/// <summary>
+/// The 3D pass: walks the hierarchy in order, resolves every live renderer to world space, then draws the
+/// opaque shapes lit, the particle bursts, the blob shadows and last the see-through shapes, all through the
+/// main camera's own view and projection. Lists are reused, so a frame allocates nothing.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly List<ShapeInstance> _opaque = new(512);
+    private readonly List<ShapeInstance> _transparent = new(64);
+    private readonly List<ParticleEffect> _effects = new(16);
+    private readonly MeshWriter _writer = new();
+    private readonly DrawContext _context;
+    private readonly LightingShader _shader;
+    private readonly BlobShadows _shadows = new();
+    private readonly ParticleDrawer _particles = new();
+
+    public SceneRenderer(IGameLog log)
+    {
+        Patterns = new FacePatterns();
+        _context = new DrawContext(_writer, Patterns);
+        _shader = new LightingShader(log);
+    }
+
+    /// <summary>Drawers by shape name; later visuals register theirs here.</summary>
+    public ShapeDrawers Drawers { get; } = new();
+
+    /// <summary>Surface patterns by material pattern name.</summary>
+    public FacePatterns Patterns { get; }
+
+    /// <summary>Shapes drawn last frame (for benchmarks and the log).</summary>
+    public int ShapeCount { get; private set; }
+
+    public void Draw(Engine engine)
+    {
+        var camera = engine.MainCamera;
+        if (camera is null) return;
+
+        Collect(engine);
+        _context.Time = engine.Clock.Time;
+
+        BeginCamera(camera);
+        _shader.Begin(camera.GameObject.Position, camera.BackgroundColor);
+
+        var opaque = CollectionsMarshal.AsSpan(_opaque);
+        for (var i = 0; i < opaque.Length; i++) DrawShape(opaque[i]);
+        _particles.Draw(_effects, _context, engine.Clock.Time);
+
+        // Shadows and glass blend over what is there without hiding each other.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        _shadows.Draw(opaque, _writer);
+        var transparent = CollectionsMarshal.AsSpan(_transparent);
+        for (var i = 0; i < transparent.Length; i++) DrawShape(transparent[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+
+        _shader.End();
+        Raylib.EndMode3D();
+        ShapeCount = opaque.Length + transparent.Length;
+    }
+
+    private void DrawShape(in ShapeInstance shape) => Drawers.Get(shape.Renderer!.Shape).Draw(shape, _context);
+
+    private void Collect(Engine engine)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        _effects.Clear();
+        var roots = engine.Roots;
+        for (var i = 0; i < roots.Count; i++) Visit(roots[i], inUi: false);
+    }
+
+    private void Visit(GameObject obj, bool inUi)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Renderer { IsLive: true } renderer:
+                    var shape = new ShapeInstance(renderer);
+                    (shape.IsTransparent ? _transparent : _opaque).Add(shape);
+                    break;
+                case UiElement:
+                    inUi = true;
+                    break;
+            }
+        }
+        // Particle effects under a UI element belong to the canvas; the UI pass draws those.
+        if (!inUi)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is ParticleEffect { IsLive: true, IsPlaying: true } effect) _effects.Add(effect);
+            }
+        }
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) Visit(children[i], inUi);
+    }
+
+    /// <summary>Like BeginMode3D, but with the camera's exact matrices (EndMode3D undoes it).</summary>
+    private static unsafe void BeginCamera(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // rlMultMatrixf wants column-major floats: exactly the memory of a System.Numerics row-vector matrix.
+        var projection = GlProjection.For(camera);
+        var view = camera.ViewMatrix;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(&projection.M11);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(&view.M11);
+        Rlgl.EnableDepthTest();
+    }
+
+    public void Dispose() => _shader.Dispose();
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Tallstack.Desktop.UI;
+
+/// <summary>
+/// The game's icons drawn with flat vector shapes in the image's colour (with a darker and a lighter shade),
+/// so nothing is loaded from files. Each fits the square in the middle of its rectangle.
+/// </summary>
+internal static class UiIcons
+{
+    public static void Register(UiShapes shapes)
+    {
+        shapes.Register("gem", new Icon(Gem));
+        shapes.Register("box", new Icon(Box));
+        shapes.Register("check", new Icon(Check));
+        shapes.Register("ring", new Icon(Ring));
+        shapes.Register("sound_on", new Icon((b, c) => Speaker(b, c, on: true)));
+        shapes.Register("sound_off", new Icon((b, c) => Speaker(b, c, on: false)));
+        shapes.Register("calendar", new Icon(Calendar));
+        shapes.Register("shop", new Icon(Shop));
+        shapes.Register("no_ads", new Icon(NoAds));
+        shapes.Register("video", new Icon(Video));
+        shapes.Register("magnet", new Icon(Magnet));
+        shapes.Register("speed", new Icon(Speed));
+        shapes.Register("gift", new Icon(Gift));
+        shapes.Register("balloon", new Icon(Balloon));
+        shapes.Register("star", new Icon(Star));
+        shapes.Register("close", new Icon(Close));
+        shapes.Register("retry", new Icon(Retry));
+        shapes.Register("hand", new Icon(Hand));
+    }
+
+    /// <summary>The icon's square: centre and half side.</summary>
+    private readonly record struct Square(Vector2 C, float R)
+    {
+        public Vector2 P(float x, float y) => C + new Vector2(x, y) * R;
+        public Rectangle Rect(float x0, float y0, float x1, float y1) => new(C.X + x0 * R, C.Y + y0 * R, (x1 - x0) * R, (y1 - y0) * R);
+    }
+
+    private sealed class Icon(Action<Square, RColor> draw) : IUiShape
+    {
+        public void Draw(Rectangle rect, RColor color)
+        {
+            var r = MathF.Min(rect.Width, rect.Height) / 2f;
+            if (r < 0.5f) return;
+            draw(new Square(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f), r), color);
+        }
+    }
+
+    private static RColor Shade(RColor c, float k) =>
+        new((byte)Math.Clamp(c.R * k, 0, 255), (byte)Math.Clamp(c.G * k, 0, 255), (byte)Math.Clamp(c.B * k, 0, 255), c.A);
+
+    private static RColor Light(RColor c, float k) =>
+        new((byte)(c.R + (255 - c.R) * k), (byte)(c.G + (255 - c.G) * k), (byte)(c.B + (255 - c.B) * k), c.A);
+
+    // raylib fills triangles given counter-clockwise on screen; take them in any order.
+    private static void Tri(Vector2 a, Vector2 b, Vector2 c, RColor color)
+    {
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0) Raylib.DrawTriangle(a, b, c, color);
+        else Raylib.DrawTriangle(a, c, b, color);
+    }
+
+    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor color)
+    {
+        Tri(a, b, c, color);
+        Tri(a, c, d, color);
+    }
+
+    private static void Gem(Square s, RColor c)
+    {
+        var tl = s.P(-0.55f, -0.45f); var tr = s.P(0.55f, -0.45f);
+        var ml = s.P(-0.95f, -0.05f); var mr = s.P(0.95f, -0.05f);
+        var bottom = s.P(0, 0.95f);
+        var ta = s.P(-0.2f, -0.45f); var tb = s.P(0.2f, -0.45f);
+        var ma = s.P(-0.35f, -0.05f); var mb = s.P(0.35f, -0.05f);
+        Quad(tl, tr, mr, ml, Light(c, 0.35f));
+        Tri(ta, tb, s.P(0, -0.05f), Light(c, 0.7f));
+        Tri(ml, ma, bottom, Shade(c, 0.8f));
+        Tri(ma, mb, bottom, c);
+        Tri(mb, mr, bottom, Shade(c, 0.65f));
+    }
+
+    private static void Box(Square s, RColor c)
+    {
+        var outer = s.Rect(-0.85f, -0.85f, 0.85f, 0.85f);
+        Raylib.DrawRectangleRounded(outer, 0.15f, 6, Shade(c, 0.7f));
+        Raylib.DrawRectangleRec(s.Rect(-0.62f, -0.62f, 0.62f, 0.62f), c);
+        Raylib.DrawLineEx(s.P(-0.62f, -0.62f), s.P(0.62f, 0.62f), s.R * 0.2f, Shade(c, 0.7f));
+    }
+
+    private static void Check(Square s, RColor c)
+    {
+        var w = s.R * 0.3f;
+        Raylib.DrawLineEx(s.P(-0.7f, 0.05f), s.P(-0.2f, 0.55f), w, c);
+        Raylib.DrawLineEx(s.P(-0.28f, 0.55f), s.P(0.75f, -0.55f), w, c);
+        Raylib.DrawCircleV(s.P(-0.22f, 0.52f), w / 2f, c);
+    }
+
+    private static void Ring(Square s, RColor c) =>
+        Raylib.DrawRing(s.C, s.R * 0.62f, s.R * 0.9f, 0, 360, 40, c);
+
+    private static void Speaker(Square s, RColor c, bool on)
+    {
+        Raylib.DrawRectangleRec(s.Rect(-0.8f, -0.28f, -0.4f, 0.28f), c);
+        Quad(s.P(-0.45f, -0.28f), s.P(0.05f, -0.72f), s.P(0.05f, 0.72f), s.P(-0.45f, 0.28f), c);
+        if (on)
+        {
+            Raylib.DrawRing(s.P(0.05f, 0), s.R * 0.35f, s.R * 0.5f, -50, 50, 16, c);
+            Raylib.DrawRing(s.P(0.05f, 0), s.R * 0.68f, s.R * 0.83f, -50, 50, 16, c);
+        }
+        else
+        {
+            Raylib.DrawLineEx(s.P(0.3f, -0.35f), s.P(0.9f, 0.35f), s.R * 0.18f, c);
+            Raylib.DrawLineEx(s.P(0.3f, 0.35f), s.P(0.9f, -0.35f), s.R * 0.18f, c);
+        }
+    }
+
+    private static void Calendar(Square s, RColor c)
+    {
+        Raylib.DrawRectangleRounded(s.Rect(-0.85f, -0.7f, 0.85f, 0.85f), 0.2f, 6, c);
+        Raylib.DrawRectangleRec(s.Rect(-0.85f, -0.7f, 0.85f, -0.3f), Shade(c, 0.75f));
+        Raylib.DrawRectangleRounded(s.Rect(-0.5f, -0.95f, -0.3f, -0.5f), 0.5f, 4, Shade(c, 0.6f));
+        Raylib.DrawRectangleRounded(s.Rect(0.3f, -0.95f, 0.5f, -0.5f), 0.5f, 4, Shade(c, 0.6f));
+        for (var row = 0; row < 2; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                var x = -0.55f + col * 0.45f;
+                var y = -0.08f + row * 0.45f;
+                Raylib.DrawRectangleRec(s.Rect(x, y, x + 0.28f, y + 0.25f), Shade(c, 0.7f));
+            }
+        }
+    }
+
+    private static void Shop(Square s, RColor c)
+    {
+        Quad(s.P(-0.8f, -0.3f), s.P(0.8f, -0.3f), s.P(0.62f, 0.85f), s.P(-0.62f, 0.85f), c);
+        Raylib.DrawRing(s.P(0, -0.3f), s.R * 0.3f, s.R * 0.45f, 180, 360, 20, c);
+        Raylib.DrawCircleV(s.P(-0.32f, 0), s.R * 0.09f, Shade(c, 0.6f));
+        Raylib.DrawCircleV(s.P(0.32f, 0), s.R * 0.09f, Shade(c, 0.6f));
+    }
+
+    private static void NoAds(Square s, RColor c)
+    {
+        Raylib.DrawRing(s.C, s.R * 0.75f, s.R * 0.95f, 0, 360, 40, c);
+        var font = Raylib.GetFontDefault();
+        var size = s.R * 0.7f;
+        var text = Raylib.MeasureTextEx(font, "AD", size, size / 10f);
+        Raylib.DrawTextEx(font, "AD", s.C - text / 2f, size, size / 10f, c);
+        Raylib.DrawLineEx(s.P(-0.62f, -0.62f), s.P(0.62f, 0.62f), s.R * 0.18f, c);
+    }
+
+    private static void Video(Square s, RColor c)
+    {
+        Raylib.DrawRectangleRounded(s.Rect(-0.9f, -0.62f, 0.9f, 0.62f), 0.3f, 6, c);
+        Tri(s.P(-0.25f, -0.35f), s.P(-0.25f, 0.35f), s.P(0.4f, 0), Shade(c, 0.55f));
+    }
+
+    private static void Magnet(Square s, RColor c)
+    {
+        Raylib.DrawRing(s.P(0, 0.05f), s.R * 0.35f, s.R * 0.8f, 0, 180, 24, c);
+        Raylib.DrawRectangleRec(s.Rect(-0.8f, -0.75f, -0.35f, 0.05f), c);
+        Raylib.DrawRectangleRec(s.Rect(0.35f, -0.75f, 0.8f, 0.05f), c);
+        Raylib.DrawRectangleRec(s.Rect(-0.8f, -0.85f, -0.35f, -0.55f), Light(c, 0.75f));
+        Raylib.DrawRectangleRec(s.Rect(0.35f, -0.85f, 0.8f, -0.55f), Light(c, 0.75f));
+    }
+
+    private static void Speed(Square s, RColor c)
+    {
+        var w = s.R * 0.28f;
+        for (var i = 0; i < 2; i++)
+        {
+            var x = -0.55f + i * 0.6f;
+            Raylib.DrawLineEx(s.P(x, -0.65f), s.P(x + 0.5f, 0), w, c);
+            Raylib.DrawLineEx(s.P(x + 0.5f, 0), s.P(x, 0.65f), w, c);
+            Raylib.DrawCircleV(s.P(x + 0.5f, 0), w / 2f, c);
+        }
+    }
+
+    private static void Gift(Square s, RColor c)
+    {
+        var ribbon = Light(c, 0.8f);
+        Raylib.DrawRectangleRec(s.Rect(-0.75f, -0.2f, 0.75f, 0.85f), Shade(c, 0.85f));
+        Raylib.DrawRectangleRec(s.Rect(-0.85f, -0.45f, 0.85f, -0.15f), c);
+        Raylib.DrawRectangleRec(s.Rect(-0.12f, -0.45f, 0.12f, 0.85f), ribbon);
+        Raylib.DrawCircleV(s.P(-0.25f, -0.6f), s.R * 0.2f, ribbon);
+        Raylib.DrawCircleV(s.P(0.25f, -0.6f), s.R * 0.2f, ribbon);
+    }
+
+    private static void Balloon(Square s, RColor c)
+    {
+        Raylib.DrawLineEx(s.P(0, 0.45f), s.P(0.1f, 0.95f), s.R * 0.07f, Shade(c, 0.6f));
+        Tri(s.P(-0.1f, 0.5f), s.P(0.1f, 0.5f), s.P(0, 0.35f), Shade(c, 0.8f));
+        Raylib.DrawEllipse((int)s.C.X, (int)(s.C.Y - s.R * 0.2f), s.R * 0.58f, s.R * 0.68f, c);
+        Raylib.DrawEllipse((int)(s.C.X - s.R * 0.22f), (int)(s.C.Y - s.R * 0.45f), s.R * 0.12f, s.R * 0.18f, Light(c, 0.6f));
+    }
+
+    private static void Star(Square s, RColor c)
+    {
+        Span<Vector2> points = stackalloc Vector2[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var angle = -MathF.PI / 2 + i * MathF.PI / 5;
+            var radius = (i & 1) == 0 ? 0.95f : 0.42f;
+            points[i] = s.P(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius + 0.08f);
+        }
+        var centre = s.P(0, 0.08f);
+        for (var i = 0; i < 10; i++) Tri(centre, points[i], points[(i + 1) % 10], i % 2 == 0 ? c : Shade(c, 0.88f));
+    }
+
+    private static void Close(Square s, RColor c)
+    {
+        var w = s.R * 0.3f;
+        Raylib.DrawLineEx(s.P(-0.6f, -0.6f), s.P(0.6f, 0.6f), w, c);
+        Raylib.DrawLineEx(s.P(-0.6f, 0.6f), s.P(0.6f, -0.6f), w, c);
+    }
+
+    private static void Retry(Square s, RColor c)
+    {
+        Raylib.DrawRing(s.C, s.R * 0.5f, s.R * 0.78f, -30, 250, 32, c);
+        var tip = s.P(MathF.Cos(-30 * MathF.PI / 180) * 0.64f, MathF.Sin(-30 * MathF.PI / 180) * 0.64f);
+        Tri(tip + new Vector2(-0.35f, -0.2f) * s.R, tip + new Vector2(0.3f, -0.25f) * s.R, tip + new Vector2(0.05f, 0.35f) * s.R, c);
+    }
+
+    private static void Hand(Square s, RColor c)
+    {
+        Raylib.DrawRectangleRounded(s.Rect(-0.55f, -0.05f, 0.55f, 0.9f), 0.4f, 6, c);
+        Raylib.DrawRectangleRounded(s.Rect(-0.2f, -0.95f, 0.12f, 0.2f), 0.9f, 6, c);
+        Raylib.DrawRectangleRounded(s.Rect(0.12f, -0.2f, 0.42f, 0.2f), 0.9f, 6, c);
+        Raylib.DrawRectangleRounded(s.Rect(0.3f, -0.1f, 0.6f, 0.3f), 0.9f, 6, c);
+        Raylib.DrawRectangleRounded(s.Rect(-0.75f, 0.05f, -0.4f, 0.5f), 0.9f, 6, c);
+    }
+}

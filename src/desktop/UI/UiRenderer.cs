@@ -1,0 +1,147 @@
+using System.Numerics;
+using Raylib_cs;
+using Tallstack.Desktop.Rendering;
+using Tallstack.Platform;
+using Image = Tallstack.Platform.Image;
+using RColor = Raylib_cs.Color;
+
+namespace Tallstack.Desktop.UI;
+
+/// <summary>
+/// The canvas pass: images, texts and canvas particle bursts in hierarchy order, so later objects lie on top.
+/// Canvas units (1080 x 1920, origin bottom left, y up) are turned into target pixels here.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private const int BurstCount = 14;
+
+    private readonly FontCache _fonts;
+    private readonly TextDrawer _text;
+    private float _pixelsPerUnit = 1f;
+    private double _now;
+
+    public UiRenderer(IGameLog log)
+    {
+        _fonts = new FontCache(log);
+        _text = new TextDrawer(_fonts);
+        UiIcons.Register(Shapes);
+    }
+
+    /// <summary>Image shapes by name; later visuals register icons here.</summary>
+    public UiShapes Shapes { get; } = new();
+
+    /// <param name="pixelsPerUnit">Target pixels per canvas unit (target width / 1080).</param>
+    public void Draw(Engine engine, float pixelsPerUnit)
+    {
+        _pixelsPerUnit = pixelsPerUnit;
+        _now = engine.Clock.Time;
+        var roots = engine.Roots;
+        for (var i = 0; i < roots.Count; i++) Visit(roots[i], UiLook.Normal, inUi: false);
+    }
+
+    /// <summary>The last frame dimmed, with "Paused" over it.</summary>
+    public void DrawPaused(float pixelsPerUnit)
+    {
+        _pixelsPerUnit = pixelsPerUnit;
+        Raylib.DrawRectangleRec(ToTarget(UiCanvas.Size / 2f, UiCanvas.Size), new RColor((byte)0, (byte)0, (byte)0, (byte)120));
+        var white = new RColor((byte)255, (byte)255, (byte)255, (byte)255);
+        _text.Draw("Paused", ToTarget(new Vector2(540, 1000), new Vector2(1000, 200)), 130 * pixelsPerUnit, true, TextAlign.Centre, white, true);
+        _text.Draw("Esc to resume", ToTarget(new Vector2(540, 850), new Vector2(1000, 100)), 54 * pixelsPerUnit, false, TextAlign.Centre, white, true);
+    }
+
+    private void Visit(GameObject obj, UiLook look, bool inUi)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Button { IsLive: true } button) look = look.ForButton(button, _now);
+            if (components[i] is UiElement) inUi = true;
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image { IsLive: true } image:
+                    DrawImage(image, look);
+                    break;
+                case Text { IsLive: true } text:
+                    DrawText(text, look);
+                    break;
+                case ParticleEffect { IsLive: true, IsPlaying: true } effect when inUi:
+                    DrawBurst(effect, look);
+                    break;
+            }
+        }
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) Visit(children[i], look, inUi);
+    }
+
+    private void DrawImage(Image image, UiLook look)
+    {
+        var color = look.Tint(image.Color.ToRaylib());
+        if (color.A == 0) return;
+        var centre = look.Apply(image.Centre);
+        var size = Vector2.Abs(image.ScaledSize) * look.Scale;
+        var shape = Shapes.Get(image.Shape);
+        var fill = image.FillAmount;
+        switch (image.Fill)
+        {
+            case FillMethod.Horizontal:
+                if (fill <= 0) return;
+                shape.Draw(ToTarget(new Vector2(centre.X - size.X * (1 - fill) / 2f, centre.Y), new Vector2(size.X * fill, size.Y)), color);
+                break;
+            case FillMethod.Vertical:
+                if (fill <= 0) return;
+                shape.Draw(ToTarget(new Vector2(centre.X, centre.Y - size.Y * (1 - fill) / 2f), new Vector2(size.X, size.Y * fill)), color);
+                break;
+            case FillMethod.Radial:
+                if (fill <= 0) return;
+                var rect = ToTarget(centre, size);
+                var middle = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+                // Clockwise from the top (raylib's angles turn clockwise on screen).
+                Raylib.DrawCircleSector(middle, MathF.Min(rect.Width, rect.Height) / 2f, -90f, -90f + 360f * fill, 48, color);
+                break;
+            default:
+                shape.Draw(ToTarget(centre, size), color);
+                break;
+        }
+    }
+
+    private void DrawText(Text text, UiLook look)
+    {
+        if (text.Content.Length == 0) return;
+        var color = look.Tint(text.Color.ToRaylib());
+        var scale = MathF.Abs(text.GameObject.LossyScale.Y) * look.Scale;
+        var rect = ToTarget(look.Apply(text.Centre), Vector2.Abs(text.ScaledSize) * look.Scale);
+        _text.Draw(text.Content, rect, text.FontSize * scale * _pixelsPerUnit, text.Bold, text.Align, color, text.Outline);
+    }
+
+    // A burst of dots flying out of the effect's canvas position.
+    private void DrawBurst(ParticleEffect effect, UiLook look)
+    {
+        var length = effect.Duration > 0 ? effect.Duration : 1f;
+        var age = (float)(_now - effect.StartedAt);
+        if (effect.Duration <= 0) age %= 1f;
+        var t = Math.Clamp(age / length, 0f, 1f);
+        var centre = look.Apply(new Vector2(effect.GameObject.Position.X, effect.GameObject.Position.Y));
+        var color = look.Tint(effect.Color.ToRaylib()).WithAlpha(1f - t);
+        for (var i = 0; i < BurstCount; i++)
+        {
+            var angle = (i + 0.5f * (effect.PlayCount & 1)) / BurstCount * MathF.Tau;
+            var distance = 60f + 260f * t * (0.7f + 0.3f * ((i * 7) % 5) / 4f);
+            var p = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * distance * look.Scale;
+            var target = ToTarget(p, Vector2.Zero);
+            Raylib.DrawCircleV(new Vector2(target.X, target.Y), 14f * (1f - 0.6f * t) * look.Scale * _pixelsPerUnit, color);
+        }
+    }
+
+    /// <summary>A canvas rectangle (centre, size; y up) as a target rectangle (top left, size; y down).</summary>
+    private Rectangle ToTarget(Vector2 centre, Vector2 size)
+    {
+        var k = _pixelsPerUnit;
+        return new Rectangle((centre.X - size.X / 2f) * k, (UiCanvas.Height - centre.Y - size.Y / 2f) * k, size.X * k, size.Y * k);
+    }
+
+    public void Dispose() => _fonts.Dispose();
+}
