@@ -144,8 +144,11 @@ public class LevelBuilderTests
             Assert.False(face.RequireComponent<BoxCollider>().IsTrigger);
             Assert.InRange(top.Top - faceBox.Top, 0.3f, 0.5f);
             Assert.Equal(0f, faceBox.Bottom, Tolerance);
-            // The face is met before the block from the front and from the gap's side.
-            Assert.True(faceBox.Near < top.Near && faceBox.Left < top.Left && faceBox.Right > top.Right);
+            // The face stays inside the block's outline: only a box touching the wall is knocked off.
+            Assert.Equal(top.Near, faceBox.Near, Tolerance);
+            Assert.Equal(top.Far, faceBox.Far, Tolerance);
+            Assert.Equal(top.Left, faceBox.Left, Tolerance);
+            Assert.Equal(top.Right, faceBox.Right, Tolerance);
         }
 
         var left = ColliderBounds.Of(blocks[0].GetChild(0).RequireComponent<BoxCollider>());

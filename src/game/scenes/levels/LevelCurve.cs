@@ -91,7 +91,7 @@ public sealed class LevelCurve
     {
         to = Math.Min(to, Length);
         var maxCurvature = 0.0;
-        for (var s = Math.Max(from, step); s + step <= to; s += step)
+        for (var s = Math.Max(from, 0) + step; s + step <= to; s += step)
         {
             var a = DirectionAt(s - step);
             var b = DirectionAt(s + step);

@@ -55,11 +55,10 @@ public static class RouteFootprints
                 }
                 break;
             case Wall w:
-                var m = TrackMetrics.WallFaceMargin;
                 foreach (var (from, to) in WallBuilder.Segments(w.Gaps))
                 {
-                    list.Add(new Footprint(i, FootprintEffect.Wall, w.At - TrackMetrics.WallDepth / 2 - m, w.At + TrackMetrics.WallDepth / 2 + m,
-                        from - m, to + m, 0, w.Height * TrackMetrics.Box, w.Height));
+                    list.Add(new Footprint(i, FootprintEffect.Wall, w.At - TrackMetrics.WallDepth / 2, w.At + TrackMetrics.WallDepth / 2,
+                        from, to, 0, w.Height * TrackMetrics.Box, w.Height));
                 }
                 break;
             case BigBox x:

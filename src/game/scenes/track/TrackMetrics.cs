@@ -33,11 +33,10 @@ public static class TrackMetrics
     public const float PickupRowPitch = 4.5f;
     public const float PickupColumnPitch = 3.6f;
 
-    // Walls: a solid block per segment; the knock-off collider stops this far below the standing top
-    // and reaches this far past the block's sides, so it is met before the block.
+    // Walls: a solid block per segment; the knock-off collider fills the block's outline but stops this
+    // far below the standing top, so only boxes that touch the wall itself are knocked off.
     public const float WallDepth = 3f;
     public const float WallFaceDrop = 0.4f;
-    public const float WallFaceMargin = 0.1f;
     public const int MinWallHeight = 1;
     public const int MaxWallHeight = 5;
     /// <summary>A gap must let a stack box (3 wide) through.</summary>

@@ -6,9 +6,10 @@ namespace Tallstack.Game.Track;
 
 /// <summary>
 /// A wall across the ribbon, split at its gaps. Each segment is a solid block whose top is stood on
-/// ("BoxGround"); inside it a slightly larger knock-off collider ("BoxEnemy") stops
+/// ("BoxGround"); a knock-off collider ("BoxEnemy") with the same outline stops
 /// <see cref="TrackMetrics.WallFaceDrop"/> below the top, so a box riding over the wall touches only the
-/// standing surface while every box below that height meets a face first.
+/// standing surface, every box below that height meets a face, and nothing beside or behind the block
+/// (a box in a gap, or one dropping off the back) is knocked off by a face it never touched.
 /// </summary>
 public static class WallBuilder
 {
@@ -52,10 +53,9 @@ public static class WallBuilder
 
         var face = new GameObject(wall.Engine, "Face", block) { Tag = TrackTags.Enemy };
         face.AddComponent<BoxEnemy>();
-        var m = 2 * TrackMetrics.WallFaceMargin;
         var faceHeight = height - TrackMetrics.WallFaceDrop;
         // Bottom on the ground, top WallFaceDrop under the block's top.
-        TrackPlacement.Collider(face, new Vector3(width + m, faceHeight, TrackMetrics.WallDepth + m), trigger: false,
+        TrackPlacement.Collider(face, new Vector3(width, faceHeight, TrackMetrics.WallDepth), trigger: false,
             center: new Vector3(0, -TrackMetrics.WallFaceDrop / 2, 0));
     }
 }
