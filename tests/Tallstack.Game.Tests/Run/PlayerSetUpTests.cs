@@ -111,7 +111,26 @@ public class PlayerSetUpTests
         Assert.Same(world.CameraFollower, world.Canvas.Cameraman);
         Assert.Same(world.CameraRig, world.Player.CammeraMain);
         Assert.Equal(3 + 3, world.PlayerObject.ChildCount);
-        Assert.Equal(0.01f, world.PlayerFollower.Percent);
+        // The reset put both at 0.01 and the glide has followed for the rest of that frame, at speed 50.
+        var glided = 0.01f + 50f * world.Host.FrameSeconds / path.Length;
+        Assert.Equal(glided, world.PlayerFollower.Percent, 1e-5f);
+        Assert.Equal(glided, world.CameraFollower.Percent, 1e-5f);
+    }
+
+    [Fact]
+    public void The_next_level_binding_stops_the_win_turn_of_the_camera_rig()
+    {
+        using var world = RunWorld.SetUp();
+        var turned = world.CameraRig.EulerAngles;
+        world.Player.Win();
+        world.RunSeconds(1);
+        Assert.True(world.Engine.Tweens.CountActive(world.CameraRig) > 0);
+
+        world.LoadLevel();
+
+        Assert.Equal(0, world.Engine.Tweens.CountActive(world.CameraRig));
+        world.Frame();
+        Assert.True(Vector3.Distance(turned, world.CameraRig.EulerAngles) < 1e-3f, $"rig at {world.CameraRig.EulerAngles}");
     }
 
     [Fact]
@@ -129,15 +148,40 @@ public class PlayerSetUpTests
     }
 
     [Fact]
-    public void The_opening_glide_follows_until_the_player_reaches_0_015_then_stops_both()
+    public void The_opening_glide_stops_both_followers_on_the_first_frame_the_player_is_at_0_015_or_more()
     {
         using var world = RunWorld.SetUp();
-        Assert.True(world.PlayerFollower.Following);
-        Assert.True(world.CameraFollower.Following);
+        // Back to the start and slower than the set-up's 50, so that the glide takes a good number of frames.
+        world.PlayerFollower.SetPercent(0.01f);
+        world.PlayerFollower.FollowSpeed = world.CameraFollower.FollowSpeed = 10f;
+
+        var frames = 0;
+        while (world.PlayerFollower.Percent < 0.015f)
+        {
+            Assert.True(world.PlayerFollower.Following, $"stopped at {world.PlayerFollower.Percent}");
+            Assert.True(world.CameraFollower.Following);
+            world.Frame();
+            frames++;
+        }
+
+        Assert.True(frames > 3);
+        Assert.False(world.PlayerFollower.Following);
+        Assert.False(world.CameraFollower.Following);
+        var stoppedAt = world.PlayerFollower.Percent;
+        world.Frame(5);
+        Assert.Equal(stoppedAt, world.PlayerFollower.Percent);
+    }
+
+    [Fact]
+    public void The_opening_glide_waits_while_the_player_stands_just_below_0_015()
+    {
+        using var world = RunWorld.SetUp();
+        world.PlayerFollower.FollowSpeed = world.CameraFollower.FollowSpeed = 0f;
 
         world.PlayerFollower.SetPercent(0.0149f);
         world.Frame(3);
         Assert.True(world.PlayerFollower.Following);
+        Assert.True(world.CameraFollower.Following);
 
         world.PlayerFollower.SetPercent(0.015f);
         world.Frame();
@@ -146,25 +190,61 @@ public class PlayerSetUpTests
     }
 
     [Fact]
-    public void A_run_started_during_the_glide_keeps_moving_when_the_glide_ends()
+    public void Without_a_start_the_level_stands_at_the_end_of_the_glide()
     {
         using var world = RunWorld.SetUp();
 
-        // What the start panel's play does: show the trail and switch following on.
-        world.Trail.SetActive(true);
-        world.PlayerFollower.Following = world.CameraFollower.Following = true;
-        world.PlayerFollower.SetPercent(0.02f);
-        world.Frame(2);
+        world.RunSeconds(2);
 
-        Assert.True(world.PlayerFollower.Following);
-        Assert.True(world.CameraFollower.Following);
+        Assert.False(world.PlayerFollower.Following);
+        Assert.False(world.CameraFollower.Following);
+        Assert.InRange(world.PlayerFollower.Percent, 0.015f, 0.02f);
     }
 
     [Fact]
-    public void The_trail_is_placed_under_the_bottom_box_1_3_seconds_after_the_set_up()
+    public void A_run_started_during_the_glide_keeps_moving_when_the_glide_ends()
+    {
+        using var world = RunWorld.SetUp();
+        Assert.True(world.PlayerFollower.Percent < 0.015f);
+
+        world.Canvas.PlayGame();
+        world.RunSeconds(1);
+
+        Assert.True(world.PlayerFollower.Following);
+        Assert.True(world.CameraFollower.Following);
+        // A second on from about 0.014 at 50 units a second along a 200-unit path.
+        Assert.InRange(world.PlayerFollower.Percent, 0.25f, 0.27f);
+        Assert.Equal(world.PlayerFollower.Percent, world.CameraFollower.Percent);
+    }
+
+    [Fact]
+    public void A_run_started_after_the_glide_moves_and_the_next_set_up_glides_and_stops_again()
+    {
+        using var world = RunWorld.SetUp();
+        world.RunSeconds(0.5);
+        Assert.False(world.PlayerFollower.Following);
+
+        world.Canvas.PlayGame();
+        world.RunSeconds(0.5);
+        Assert.True(world.PlayerFollower.Following);
+        Assert.True(world.PlayerFollower.Percent > 0.1f);
+
+        // The next level: its set-up hides the trail again, so this glide ends standing.
+        world.LoadLevel();
+        world.RunSeconds(0.5);
+        Assert.False(world.PlayerFollower.Following);
+        Assert.False(world.CameraFollower.Following);
+        Assert.InRange(world.PlayerFollower.Percent, 0.015f, 0.02f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_trail_is_placed_under_the_bottom_box_1_3_seconds_after_the_set_up(bool started)
     {
         using var world = RunWorld.SetUp(("BOXPLAYGAME", 2));
         var shownAt = world.Engine.Clock.Time;
+        if (started) world.Canvas.PlayGame();
 
         world.Host.RunUntil(() => world.Engine.Clock.Time >= shownAt + 1.25, 2);
         Assert.Equal(new Vector3(0f, -16.2f, 0f), world.Trail.LocalPosition);

@@ -58,6 +58,8 @@ internal sealed class RunWorld : IDisposable
 
     public CanvasManager Canvas { get; private set; } = null!;
     public GameObject Icon { get; private set; } = null!;
+    public GameObject WinPanel => Canvas.EndGameVictory!;
+    public GameObject LosePanel => Canvas.EndGameLose!;
     public AudioManager Audio { get; private set; } = null!;
 
     /// <summary>The model the saved "CHARACTERS" chose (0 when the saved value is out of range).</summary>
@@ -181,6 +183,16 @@ internal sealed class RunWorld : IDisposable
             Icon.Position = new Vector3(120f, 1800f, 0f);
             Icon.AddComponent<Image>().Shape = "gem";
             canvas.ICONDIAMOND = Icon;
+            // The power-up timers, as the HUD has them: groups hidden until a pickup shows them.
+            canvas.TimeMagNet = new GameObject(Engine, "TimeMagNet", obj);
+            canvas.MagNetTime = new GameObject(Engine, "MagNetTime", canvas.TimeMagNet).AddComponent<Image>();
+            canvas.TimeMagNet.SetActive(false);
+            canvas.TimeSpeed = new GameObject(Engine, "TimeSpeed", obj);
+            canvas.SpeedTime = new GameObject(Engine, "SpeedTime", canvas.TimeSpeed).AddComponent<Image>();
+            canvas.TimeSpeed.SetActive(false);
+            // The end panels as plain objects: the run only decides which one opens.
+            canvas.EndGameVictory = new GameObject(Engine, "EndGameVictory", obj);
+            canvas.EndGameLose = new GameObject(Engine, "EndGameLose", obj);
             canvas.CoinTemplate = new Template("FlyingGem", e =>
             {
                 var gem = new GameObject(e, "FlyingGem");

@@ -53,7 +53,7 @@ public class SettlingTests
         }
     }
 
-    [Theory(Skip = Pending.Physics)]
+    [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
     public void FallCharacter_pushes_the_model_down_only_in_the_final_phase(bool final, bool pushed)
@@ -68,7 +68,7 @@ public class SettlingTests
         Assert.Equal(pushed, world.Model.Position.Y < start - 0.01f);
     }
 
-    [Theory(Skip = Pending.Physics)]
+    [Theory]
     [InlineData(false, 2, false)] // outside the final phase nothing is pushed
     [InlineData(true, 1, false)]  // one box knocked off and nothing else: no push
     [InlineData(true, 2, true)]   // two boxes knocked off within 0.1 s: one push of the rest
@@ -94,11 +94,12 @@ public class SettlingTests
     {
         using var world = RunWorld.SetUp(("BOXPLAYGAME", 2));
         world.Box(0).SetParent(null, keepWorld: true);
-        var before = world.Trail.Position;
+        // The trail rides with the player, which may still be gliding: only a placing moves it on the player.
+        var before = world.Trail.LocalPosition;
 
         world.Player.SetParentCam();
         world.RunSeconds(0.08);
-        Assert.Equal(before, world.Trail.Position);
+        Assert.Equal(before, world.Trail.LocalPosition);
 
         world.RunSeconds(0.04);
         var expected = world.Box(0).Position + new Vector3(0f, -0.95f, 0f);
@@ -111,11 +112,11 @@ public class SettlingTests
         using var world = RunWorld.SetUp();
         world.Player.SetParentCam();
         world.Box(0).SetParent(null, keepWorld: true);
-        var before = world.Trail.Position;
+        var before = world.Trail.LocalPosition;
 
         world.RunSeconds(0.2);
 
-        Assert.Equal(before, world.Trail.Position);
+        Assert.Equal(before, world.Trail.LocalPosition);
     }
 
     [Fact]

@@ -159,6 +159,8 @@ public class StackBoxContactTests
         Contacts.Enter(world.Box(0), pickup);
 
         Assert.False(pickup.ActiveSelf);
+        Assert.True(world.MagnetField.ActiveSelf);
+        Assert.Single(world.Sound.OneShots, s => s.Clip == "magnet");
         Assert.Equal(1, world.BoxCount);
     }
 
@@ -202,35 +204,63 @@ public class StackBoxContactTests
         Assert.False(bottom.IsAlive);
     }
 
-    [Fact(Skip = Pending.TweensAndCamera)]
-    public void Reaching_multiplier_12_lifts_the_camera_by_6_and_3_and_later_final_boxes_by_3_only()
+    [Fact]
+    public void Reaching_multiplier_12_starts_the_6_lift_then_the_3_lift_and_later_final_boxes_only_the_3_lift()
     {
         using var world = RunWorld.SetUp(("BOXPLAYGAME", 3));
         world.Canvas.multiple = 11;
+        var tweens = world.Engine.Tweens;
         var start = world.Cam.LocalPosition.Y;
 
         Contacts.Enter(world.Box(0), world.Track("FinalBox", trigger: true));
+        // Both lifts read the height at the call, so both run from the same start at once; the +3 one,
+        // started second, has the last word on the height.
+        Assert.Equal(2, tweens.CountActive(world.Cam));
         world.RunSeconds(0.6);
-        Assert.Equal(start + 9f, world.Cam.LocalPosition.Y, 3);
+        Assert.Equal(0, tweens.CountActive(world.Cam));
+        Assert.Equal(start + 3f, world.Cam.LocalPosition.Y, 3);
 
         Contacts.Enter(world.Box(0), world.Track("FinalBox", trigger: true));
-        world.RunSeconds(0.6);
         Assert.Equal(13, world.Canvas.multiple);
-        Assert.Equal(start + 12f, world.Cam.LocalPosition.Y, 3);
+        Assert.Equal(1, tweens.CountActive(world.Cam));
+        world.RunSeconds(0.6);
+        Assert.Equal(start + 6f, world.Cam.LocalPosition.Y, 3);
     }
 
-    [Theory(Skip = Pending.Tweens)]
+    [Theory]
+    [InlineData("FinalBox", 1)]
+    [InlineData("FinalBox", 12)]
+    [InlineData("FinalBox1", 11)] // does not raise the multiplier, so no big lift
+    public void Other_final_boxes_lift_the_camera_by_3_only(string tag, int multiple)
+    {
+        using var world = RunWorld.SetUp(("BOXPLAYGAME", 2));
+        world.Canvas.multiple = multiple;
+        var start = world.Cam.LocalPosition.Y;
+
+        Contacts.Enter(world.Box(0), world.Track(tag, trigger: true));
+
+        Assert.Equal(1, world.Engine.Tweens.CountActive(world.Cam));
+        world.RunSeconds(0.6);
+        Assert.Equal(start + 3f, world.Cam.LocalPosition.Y, 3);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(14)]
     public void The_end_object_sets_the_multiplier_to_20_and_wins_once(int multiple)
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 2));
+        using var world = RunWorld.SetUp(("BOXPLAYGAME", 2), ("GEM", 3));
         world.Canvas.multiple = multiple;
+        world.Canvas.Coin = 3; // already in the balance
         var end = world.Track("Win");
 
         Contacts.Begin(world.Box(0), end);
         Contacts.Begin(world.Box(1), end);
 
+        // The multiplier is 20 before the win panel pays out.
+        Assert.Equal(60, world.Store.GetInt("GEM", 0));
+        Assert.True(world.WinPanel.ActiveSelf);
+        Assert.Single(world.Sound.OneShots, s => s.Clip == "success");
         Assert.Equal(20, world.Canvas.multiple);
         Assert.Equal("BoxDestroy", end.Tag);
         Assert.Equal(2, world.Store.GetInt("level", 1));
@@ -252,7 +282,7 @@ public class StackBoxContactTests
         Assert.Equal(settles ? new Vector3(0f, world.TopY + 4f, 0f) : before, world.CharacterContainer.LocalPosition);
     }
 
-    [Theory(Skip = Pending.Physics)]
+    [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)] // no push in the final phase
     public void A_box_whose_box_below_moved_away_is_pushed_down_only_outside_the_final_phase(bool final, bool pushed)

@@ -47,7 +47,7 @@ public class StackGrowthTests
         Assert.Equal(2, world.Balloon.PlayCount);
     }
 
-    [Fact(Skip = Pending.Sounds)]
+    [Fact]
     public void Pickup_sounds_cycle_0_1_2_and_start_again_at_0_after_a_set_up()
     {
         using var world = RunWorld.SetUp();
@@ -93,13 +93,17 @@ public class StackGrowthTests
         Assert.False(world.SpeedEffect.IsPlaying);
         Assert.False(world.SpeedEffect.GameObject.ActiveSelf);
         Assert.Equal(new[] { "Fail" }, animator.History);
+        Assert.True(world.LosePanel.ActiveSelf);
+        Assert.False(world.WinPanel.ActiveSelf);
 
         // Already lost: another empty-stack report or the character meeting a wall changes nothing.
+        world.LosePanel.SetActive(false);
         world.PlayerFollower.Following = true;
         world.Player.CheckChildFail();
         Contacts.Begin(world.Model, world.Track("BoxEnemy"));
         Assert.True(world.PlayerFollower.Following);
         Assert.Single(animator.History);
+        Assert.False(world.LosePanel.ActiveSelf);
 
         world.Player._Reset();
         world.Player.CharacterFail();
@@ -119,10 +123,11 @@ public class StackGrowthTests
 
         Assert.False(world.PlayerFollower.Following);
         Assert.Equal(new[] { "Fail" }, world.Model.RequireComponent<Animator>().History);
+        Assert.True(world.LosePanel.ActiveSelf);
         Assert.Equal(level, world.Store.GetInt("level", 1));
     }
 
-    [Theory(Skip = Pending.Tweens)]
+    [Theory]
     [InlineData(false, 2)]
     [InlineData(true, 8)]
     public void Leaving_the_last_box_on_a_final_box_wins_raises_the_level_by_one_and_logs_it(bool levelSaved, int expected)
@@ -134,17 +139,21 @@ public class StackGrowthTests
         world.SpeedEffect.GameObject.SetActive(true);
         world.SpeedEffect.Play();
 
+        var rigY = world.CameraRig.LocalPosition.Y;
+
         Contacts.Enter(world.Box(0), world.Track("FinalBox", trigger: true));
 
         Assert.Equal(expected, world.Store.GetInt("level", 1));
         Assert.Equal(new[] { expected.ToString(System.Globalization.CultureInfo.InvariantCulture) }, world.Log.Lines);
         AssertWon(world);
+        Assert.True(world.WinPanel.ActiveSelf);
 
         world.RunSeconds(0.6);
         Assert.Equal(2f, world.Model.LocalPosition.Z, 3);
+        Assert.True(world.CameraRig.LocalPosition.Y > rigY + 1f, "the final-box win raises the rig");
     }
 
-    [Theory(Skip = Pending.Tweens)]
+    [Theory]
     [InlineData(false, 2)]
     [InlineData(true, 8)]
     public void Reaching_the_end_object_wins_raises_the_level_by_one_and_logs_nothing(bool levelSaved, int expected)
@@ -156,15 +165,19 @@ public class StackGrowthTests
         world.SpeedEffect.GameObject.SetActive(true);
         world.SpeedEffect.Play();
 
+        var rigY = world.CameraRig.LocalPosition.Y;
+
         world.Player.Win();
 
         Assert.Equal(expected, world.Store.GetInt("level", 1));
         Assert.Empty(world.Log.Lines);
         AssertWon(world);
+        Assert.False(world.WinPanel.ActiveSelf); // its caller opens the panel
 
         // Only the final-box win moves the model forward.
         world.RunSeconds(0.6);
         Assert.Equal(0f, world.Model.LocalPosition.Z);
+        Assert.True(world.CameraRig.LocalPosition.Y < rigY - 1f, "the end-object win lowers the rig");
     }
 
     private static void AssertWon(RunWorld world)
@@ -177,5 +190,7 @@ public class StackGrowthTests
         Assert.False(world.MagnetField.ActiveSelf);
         Assert.True(world.GemEffect.GameObject.ActiveInHierarchy);
         Assert.Equal(1, world.GemEffect.PlayCount);
+        Assert.Single(world.Sound.OneShots, s => s.Clip == "success");
+        Assert.False(world.LosePanel.ActiveSelf);
     }
 }

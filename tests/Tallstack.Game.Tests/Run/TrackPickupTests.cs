@@ -66,7 +66,7 @@ public class TrackPickupTests
         Assert.Equal(at, carried.Position);
     }
 
-    [Fact(Skip = Pending.Tweens)]
+    [Fact]
     public void A_pickup_in_the_magnet_field_flies_to_where_the_player_was_keeping_its_height()
     {
         using var world = RunWorld.SetUp();
@@ -80,7 +80,7 @@ public class TrackPickupTests
         Assert.True(Vector3.Distance(new Vector3(1f, 1.5f, -10f), pickup.Position) < 1e-3f, $"pickup at {pickup.Position}");
     }
 
-    [Theory(Skip = Pending.Tweens)]
+    [Theory]
     [InlineData(0, 1)]
     [InlineData(4, 5)]
     public void A_gem_box_pays_MULTIGEM_plus_one_once_even_when_two_boxes_touch_it_in_one_step(int multigem, int paid)
@@ -94,6 +94,7 @@ public class TrackPickupTests
         Contacts.Begin(gem, world.Box(0));
         Contacts.Begin(gem, world.Box(1));
 
+        Assert.Single(world.Sound.OneShots, s => s.Clip == "coin");
         Assert.Equal(10 + paid, world.Store.GetInt("GEM", 0));
         Assert.Equal(3 + paid, world.Canvas.Coin);
         Assert.Equal(0, world.Canvas.CountAnimCoin);
@@ -113,7 +114,7 @@ public class TrackPickupTests
         Assert.False(effect.IsAlive);
     }
 
-    [Fact(Skip = Pending.Tweens)]
+    [Fact]
     public void A_flying_gem_grows_to_full_size_flies_to_the_gem_icon_and_hides()
     {
         using var world = RunWorld.SetUp();
@@ -130,7 +131,7 @@ public class TrackPickupTests
         Assert.True(Vector3.Distance(world.Icon.Position, image.Position) < 1e-3f);
     }
 
-    [Fact(Skip = Pending.Tweens)]
+    [Fact]
     public void The_HUD_keeps_15_flying_gems_and_reuses_them_in_a_ring()
     {
         using var world = RunWorld.SetUp();
@@ -230,21 +231,33 @@ public class TrackPickupTests
         Assert.Equal("BoxDestroy", pad.Tag);
     }
 
-    [Fact(Skip = Pending.SpeedBoost)]
+    [Fact]
     public void Each_of_three_stack_boxes_crossing_a_speed_pad_restarts_the_boost()
     {
         using var world = RunWorld.SetUp(("BOXPLAYGAME", 2));
         var pad = world.Track("SpeedPad", trigger: true);
         pad.AddComponent<Speedup>();
 
-        for (var k = 0; k < 3; k++) Contacts.Enter(pad, world.Box(k));
+        // The stack passes the pad box by box, a frame apart; the pad is re-tagged but still hears them.
+        for (var k = 0; k < 3; k++)
+        {
+            Contacts.Enter(pad, world.Box(k));
+            world.Frame();
+        }
+        var lastAt = world.Engine.Clock.Time;
 
         Assert.Equal(3, world.Sound.OneShots.Count(s => s.Clip == "speedup"));
         Assert.Equal(55f, world.PlayerFollower.FollowSpeed);
         Assert.Equal(55f, world.CameraFollower.FollowSpeed);
+        // The boost ends 4 s after the last box, not after the first.
+        world.Host.RunUntil(() => world.Engine.Clock.Time >= lastAt + 3.9, 4);
+        Assert.Equal(55f, world.PlayerFollower.FollowSpeed);
+        world.Host.RunUntil(() => world.Engine.Clock.Time >= lastAt + 4.05, 1);
+        Assert.Equal(45f, world.PlayerFollower.FollowSpeed);
+        Assert.Equal(45f, world.CameraFollower.FollowSpeed);
     }
 
-    [Fact(Skip = Pending.Sounds)]
+    [Fact]
     public void Track_objects_play_their_sounds_once_per_event()
     {
         using var world = RunWorld.SetUp(("BOXPLAYGAME", 1));
