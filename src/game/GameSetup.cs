@@ -15,6 +15,7 @@ public static class GameSetup
     {
         engine.Scenes.Register(StartScene, Game.StartScene.Name, Game.StartScene.Build);
         engine.Scenes.Register(GameScene.BuildIndex, "Game", e => GameScene.Build(e));
+        engine.Scenes.Register(ShopScene.BuildIndex, ShopScene.Name, e => ShopScene.Build(e));
         // MERGE: enable with the level assets.
         // LevelAssets.Install(engine);
     }

@@ -4,8 +4,7 @@ namespace Tallstack.Game;
 
 /// <summary>
 /// The daily reward panel: seven day cells, a claim and a doubled claim, a close control, the panel's
-/// gem balance and the container the reward burst flies in. Its manager is added with the daily reward;
-/// until then its buttons do nothing.
+/// gem balance and the container the reward burst flies in, run by <see cref="DailyRewardManager"/>.
 /// </summary>
 internal static class DailyPanel
 {
@@ -22,7 +21,8 @@ internal static class DailyPanel
         GameObject[] ListWeek,
         int[] ListGift,
         GameObject Parent,
-        GameObject EndCoinPos);
+        GameObject EndCoinPos,
+        DailyRewardManager Manager);
 
     // Cell centres: four on the first row, three under them.
     private static readonly (float X, float Y)[] s_cells =
@@ -31,9 +31,11 @@ internal static class DailyPanel
     private const float CellWidth = 210;
     private const float CellHeight = 250;
 
-    public static Parts Build(GameObject canvas)
+    /// <summary>Builds the panel; the main screen's gem counter must exist, since closing refreshes it.</summary>
+    public static Parts Build(GameObject canvas, CanvasManager screen)
     {
         var panel = Ui.Panel(canvas, "DailyReward", UiTheme.Dim);
+        var manager = panel.AddComponent<DailyRewardManager>();
         Ui.Image(panel, "Card", CentreX, 1010, 980, 1180, UiTheme.Cream);
         Ui.Text(panel, "Title", CentreX, 1500, 900, 110, "DAILY REWARD", 84, UiTheme.Orange);
 
@@ -45,16 +47,27 @@ internal static class DailyPanel
         var week = new GameObject[Days];
         for (var day = 0; day < Days; day++) week[day] = Cell(panel, day, gifts[day]);
 
-        var claim = Ui.LabelButton(panel, "Claim", 330, 640, 390, 135, UiTheme.Green, "CLAIM", 60, null);
-        var claimx2 = Ui.LabelButton(panel, "Claimx2", 750, 640, 390, 135, UiTheme.Video, "CLAIM x2", 54, null, UiTheme.VideoIcon);
-        var close = Ui.Button(panel, "Close", 985, 1545, 92, 92, UiTheme.Red, null, "circle");
+        var claim = Ui.LabelButton(panel, "Claim", 330, 640, 390, 135, UiTheme.Green, "CLAIM", 60, manager.OnBtnClaim);
+        var claimx2 = Ui.LabelButton(panel, "Claimx2", 750, 640, 390, 135, UiTheme.Video, "CLAIM x2", 54, manager.OnBtnClaimX2,
+            UiTheme.VideoIcon);
+        var close = Ui.Button(panel, "Close", 985, 1545, 92, 92, UiTheme.Red, manager.Close, "circle");
         Ui.Image(close.GameObject, "Icon", 985, 1545, 48, 48, Color.White, UiTheme.Close);
 
         // Drawn last, so the burst flies over the cells.
         var burst = Ui.Node(panel, "CoinBurst", CentreX, UiCanvas.Height / 2);
 
+        manager.Gem = gem;
+        manager.GemMain = screen.Gem;
+        manager.Claim = claim;
+        manager.Claimx2 = claimx2;
+        manager.ListWeek = week;
+        manager.ListGift = gifts;
+        manager.Coin = UiTemplates.FlyingGem;
+        manager.Parent = burst;
+        manager.EndCoinPos = gemIcon;
+
         panel.SetActive(false);
-        return new Parts(panel, gem, claim, claimx2, close, week, gifts, burst, gemIcon);
+        return new Parts(panel, gem, claim, claimx2, close, week, gifts, burst, gemIcon, manager);
     }
 
     // Child 0 marks a reached day and child 4 a claimed one; both start hidden and only the panel shows them.

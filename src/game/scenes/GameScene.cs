@@ -29,7 +29,8 @@ public static class GameScene
         return new GameSceneObjects(audio, player, camera, canvas, music, levels);
     });
 
-    private static AudioManager BuildAudio(Engine engine)
+    /// <summary>The sound player; a scene that brings a second one sees it remove itself.</summary>
+    internal static AudioManager BuildAudio(Engine engine)
     {
         var obj = new GameObject(engine, "AudioManager");
         var manager = obj.AddComponent<AudioManager>();
@@ -76,19 +77,20 @@ public static class GameScene
         var win = EndPanels.BuildWin(canvas, screen);
         var lose = EndPanels.BuildLose(canvas);
         MainScreen.BuildGemCounter(canvas, screen);
-        var gift = Popups.BuildGift(canvas);
-        var daily = DailyPanel.Build(canvas);
+        var gift = GiftPanel.Build(canvas, screen);
+        var daily = DailyPanel.Build(canvas, screen);
         var rate = Popups.BuildRate(canvas);
         var loading = Popups.BuildLoading(canvas);
 
         screen.EndGameVictory = win.GameObject;
         screen.EndGameLose = lose.GameObject;
         screen.DailyReward = daily.Panel;
-        win.PopupGift = gift;
+        win.PopupGift = gift.GameObject;
+        gift.popupLoading = loading;
         win.rate5star = rate;
         win.popupLoading = loading;
         lose.popupLoading = loading;
 
-        return new GameSceneObjects.Screens(screen, daily, gift, rate, loading);
+        return new GameSceneObjects.Screens(screen, daily, gift.GameObject, rate, loading);
     }
 }

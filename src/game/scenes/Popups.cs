@@ -2,7 +2,7 @@ using Tallstack.Platform;
 
 namespace Tallstack.Game;
 
-/// <summary>The rate prompt, the gift panel and the loading overlay of the game canvas; all start hidden.</summary>
+/// <summary>The rate prompt and the loading overlay of the game canvas; both start hidden.</summary>
 internal static class Popups
 {
     private const float CentreX = UiCanvas.Width / 2;
@@ -24,14 +24,6 @@ internal static class Popups
         Ui.LabelButton(card, "BtnLater", CentreX, 780, 420, 105, UiTheme.Soft, "LATER", 48, rate.Close1_4, labelColor: UiTheme.Ink);
         Ui.LabelButton(card, "BtnNever", CentreX, 675, 420, 70, Color.Clear, "NO, THANKS", 36, rate.Close, labelColor: UiTheme.Muted);
 
-        panel.SetActive(false);
-        return panel;
-    }
-
-    /// <summary>The gift boxes' panel; its cells and manager are added with the gift boxes.</summary>
-    public static GameObject BuildGift(GameObject canvas)
-    {
-        var panel = Ui.Panel(canvas, "PopupGift", UiTheme.Dim);
         panel.SetActive(false);
         return panel;
     }

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Tallstack.Platform;
+
+namespace Tallstack.Game.Tests.Rewards;
+
+public class GemBurstTests
+{
+    private static (RewardsWorld World, GiftManagers Gifts) OpenGifts()
+    {
+        var world = new RewardsWorld();
+        var scene = world.LoadGame();
+        var gifts = scene.PopupGift.GetComponent<GiftManagers>()!;
+        scene.PopupGift.SetActive(true);
+        return (world, gifts);
+    }
+
+    // Slots whose clone is flying right now.
+    private static int[] Flying(GemBurstPanel panel) =>
+        Enumerable.Range(0, GemBurstPanel.PoolSize).Where(i => panel.ListAnimCoin[i] is { ActiveSelf: true }).ToArray();
+
+    [Fact]
+    public void The_pool_fills_with_thirty_clones_then_reuses_them_in_slot_order()
+    {
+        var (world, gifts) = OpenGifts();
+        using var _w = world;
+
+        for (var burst = 0; burst < 3; burst++)
+        {
+            gifts.animate(burst);
+            world.RunSeconds(1.7);
+        }
+        var clones = gifts.ListAnimCoin.ToArray();
+        Assert.All(clones, c => Assert.NotNull(c));
+        Assert.Equal(GemBurstPanel.PoolSize, clones.Distinct().Count());
+        var objects = world.Engine.ObjectCount;
+
+        gifts.animate(3);
+        Assert.Equal(Enumerable.Range(0, 10), Flying(gifts));
+        Assert.All(clones.Take(10), c => Assert.Equal(gifts.ListGift[3]!.GameObject.Position, c!.Position));
+        world.RunSeconds(1.7);
+        gifts.animate(4);
+        world.RunSeconds(1.7);
+        gifts.animate(5);
+        Assert.Equal(Enumerable.Range(20, 10), Flying(gifts));
+        world.RunSeconds(1.7);
+        gifts.animate(6);
+        Assert.Equal(Enumerable.Range(0, 10), Flying(gifts));
+
+        Assert.Equal(objects, world.Engine.ObjectCount);
+        Assert.Equal(clones, gifts.ListAnimCoin);
+    }
+
+    [Fact]
+    public void Each_image_scatters_at_z_zero_within_a_hundred_shrinks_and_lands_on_the_counter_with_a_coin_sound()
+    {
+        var (world, gifts) = OpenGifts();
+        using var _w = world;
+        var cell = gifts.ListGift[4]!.GameObject;
+        cell.Position = new Vector3(cell.Position.X, cell.Position.Y, 35);
+        world.TakeCoinSounds();
+
+        gifts.animate(4);
+        var images = gifts.ListAnimCoin.Take(10).Select(c => c!).ToArray();
+        var start = cell.Position;
+        var farthest = new float[10];
+        var sawHalf = false;
+        for (var frame = 0; frame < 40; frame++)
+        {
+            world.RunFrames(1);
+            for (var i = 0; i < images.Length; i++)
+            {
+                var p = images[i].Position;
+                farthest[i] = MathF.Max(farthest[i], MathF.Max(MathF.Abs(p.X - start.X), MathF.Abs(p.Y - start.Y)));
+            }
+        }
+        // By 0.66 s every image has reached its scatter point and is shrinking or shrunk, none has landed.
+        Assert.All(images, image => Assert.True(image.ActiveSelf));
+        Assert.All(images, image => Assert.Equal(0f, image.Position.Z, 3));
+        // Out-back overshoots the scatter point a little on the way out.
+        Assert.All(farthest, d => Assert.InRange(d, 0f, 125f));
+        Assert.Equal(0, world.TakeCoinSounds());
+
+        for (var frame = 0; frame < 60; frame++)
+        {
+            world.RunFrames(1);
+            sawHalf |= images.Any(image => Math.Abs(image.LocalScale.X - 0.5f) < 1e-4f);
+        }
+        Assert.True(sawHalf);
+        Assert.Equal(10, world.TakeCoinSounds());
+        Assert.All(images, image => Assert.False(image.ActiveSelf));
+        Assert.All(images, image => Assert.Equal(gifts.EndCoinPos!.Position, image.Position));
+    }
+
+    [Fact]
+    public void A_reused_clone_keeps_its_shrunk_scale_and_still_waits_out_the_scale_step()
+    {
+        var (world, gifts) = OpenGifts();
+        using var _w = world;
+        for (var burst = 0; burst < 3; burst++) gifts.animate(burst);
+        world.RunSeconds(1.7);
+        world.TakeCoinSounds();
+
+        gifts.animate(8);
+        var reused = gifts.ListAnimCoin[0]!;
+        Assert.Equal(new Vector3(0.5f), reused.LocalScale);
+        // The slowest flight of a reused clone: 0.3..0.6 out, 0.55 waiting at 0.5, 0.25..0.5 in.
+        world.RunSeconds(0.84);
+        Assert.All(gifts.ListAnimCoin.Take(10), c => Assert.True(c!.ActiveSelf));
+        Assert.Equal(new Vector3(0.5f), reused.LocalScale);
+        world.RunSeconds(0.85);
+        Assert.Equal(10, world.TakeCoinSounds());
+    }
+}

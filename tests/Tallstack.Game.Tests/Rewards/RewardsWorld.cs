@@ -1,0 +1,119 @@
+using Tallstack.Platform;
+
+namespace Tallstack.Game.Tests.Rewards;
+
+/// <summary>
+/// A headless engine with the game's scenes installed, fixture levels in place of the real layouts, scripted
+/// adverts, recorded sound, an in-memory store and a random source the test can steer.
+/// </summary>
+internal sealed class RewardsWorld : IDisposable
+{
+    public const int LevelCount = 80;
+
+    public RewardsWorld(int seed = 3)
+    {
+        ResetSingletons();
+        Random = new ScriptedRandom(seed);
+        Engine = new Engine { Ads = Ads, Audio = Audio, Store = Store, Log = Log, Random = Random };
+        Host = new HeadlessHost(Engine);
+        GameSetup.Install(Engine);
+        for (var n = 1; n <= LevelCount; n++) Engine.Assets.Add(FixtureLevel(n));
+        Engine.Scenes.Loaded += index =>
+        {
+            if (index == GameScene.BuildIndex) _levelLoads++;
+        };
+    }
+
+    private int _levelLoads;
+
+    public Engine Engine { get; }
+    public HeadlessHost Host { get; }
+    public ScriptedAdService Ads { get; } = new();
+    public RecordingAudioOutput Audio { get; } = new();
+    public MemoryStore Store { get; } = new();
+    public MemoryLog Log { get; } = new();
+    public ScriptedRandom Random { get; }
+
+    /// <summary>How many times the game scene was built.</summary>
+    public int GameSceneLoads => _levelLoads;
+
+    public void Set(string key, int value) => Store.SetInt(key, value);
+    public int Get(string key) => Store.GetInt(key, -999);
+
+    public void OwnBoxes(params int[] skins)
+    {
+        foreach (var s in skins) Set(SaveKeys.Box(s), 1);
+    }
+
+    public void OwnHumans(params int[] characters)
+    {
+        foreach (var c in characters) Set(SaveKeys.Human(c), 1);
+    }
+
+    public void OwnAll()
+    {
+        OwnBoxes(Enumerable.Range(0, BoxSkins.Count).ToArray());
+        OwnHumans(Enumerable.Range(0, CharacterLooks.Count).ToArray());
+    }
+
+    /// <summary>Builds the game scene at once and runs its first frame.</summary>
+    public GameSceneObjects LoadGame()
+    {
+        ResetSingletons();
+        Store.SetInt(SaveKeys.Box(0), 1);
+        Store.SetInt(SaveKeys.Human(0), 1);
+        var built = GameScene.Build(Engine);
+        Host.RunFrames(1);
+        return built;
+    }
+
+    /// <summary>Builds the shop at once and runs its first frame.</summary>
+    public ShopManager LoadShop()
+    {
+        Store.SetInt(SaveKeys.Box(0), 1);
+        Store.SetInt(SaveKeys.Human(0), 1);
+        var shop = ShopScene.Build(Engine);
+        Host.RunFrames(1);
+        return shop;
+    }
+
+    public void RunFrames(int frames) => Host.RunFrames(frames);
+    public void RunSeconds(double seconds) => Host.RunSeconds(seconds);
+
+    /// <summary>Coin sounds heard since the last call.</summary>
+    public int TakeCoinSounds()
+    {
+        var count = Audio.OneShots.Count(s => s.Clip == GameSounds.TenCoin.Name);
+        Audio.Clear();
+        return count;
+    }
+
+    public void Dispose() => Engine.Dispose();
+
+    private static void ResetSingletons()
+    {
+        LevelManager.Instance = null;
+        CanvasManager.Instance = null;
+        CameraManager.Instance = null;
+        AudioManager.Instance = null;
+        PlayerController.Instance = null;
+        AnimCharacters.Instance = null;
+        CanvasManager.CountShowAds = 0;
+    }
+
+    // A level root with a marker of its number, so a test can tell which level is in the scene.
+    private static Template FixtureLevel(int n) => new("LEVEL_" + n, e => new GameObject(e, "Level") { Tag = "Level" + n });
+
+    /// <summary>The level clone in the scene, by its fixture number; 0 when none.</summary>
+    public int LevelInScene()
+    {
+        foreach (var root in Engine.Roots)
+        {
+            if (root.IsAlive && !root.IsDestroyRequested && root.Tag.StartsWith("Level", StringComparison.Ordinal))
+            {
+                return int.Parse(root.Tag.AsSpan(5), System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        return 0;
+    }
+}
