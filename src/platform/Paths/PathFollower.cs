@@ -6,13 +6,19 @@ namespace Tallstack.Platform;
 /// Moves its object along a <see cref="SplinePath"/>: position fraction 0..1 (clamped), follow speed in units
 /// per second, following on/off, and a lateral offset (x right, y up) in the path's frame. The object faces
 /// along the path (its -Z is the direction of travel).
-/// Every frame it places the object at its fraction and offset, following or not, so a changed offset moves a
-/// standing object too. While following it first advances by FollowSpeed * frame time along the length,
-/// stopping at the ends, and fires the path triggers it passed going forward.
+/// Every frame it places the object when its path, fraction or offset changed, so a changed offset moves a
+/// standing object too, while a standing follower leaves its object to others (a tween may move or turn it).
+/// While following it first advances by FollowSpeed * frame time along the length, stopping at the ends, and
+/// fires the path triggers it passed going forward.
 /// </summary>
 public sealed class PathFollower : Component
 {
     private float _followSpeed = 1f;
+
+    // What the object was last placed from; a frame with the same inputs leaves the object alone.
+    private SplinePath? _placedPath;
+    private float _placedPercent = float.NaN;
+    private Vector2 _placedOffset;
 
     public SplinePath? Path { get; set; }
 
@@ -57,6 +63,7 @@ public sealed class PathFollower : Component
         // A trigger action may have rebound the follower.
         path = Path;
         if (path is null || !path.Exists) return;
+        if (ReferenceEquals(path, _placedPath) && Percent == _placedPercent && Offset == _placedOffset) return;
         Place(path);
     }
 
@@ -77,5 +84,8 @@ public sealed class PathFollower : Component
         var owner = GameObject;
         owner.Position = frame.Offset(offset.X, offset.Y);
         owner.Rotation = frame.Rotation;
+        _placedPath = path;
+        _placedPercent = Percent;
+        _placedOffset = offset;
     }
 }

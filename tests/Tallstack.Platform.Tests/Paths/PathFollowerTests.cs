@@ -149,6 +149,27 @@ public class PathFollowerTests
         Assert.Equal(0.2f, follower.Percent);
     }
 
+    [Fact]
+    public void A_standing_follower_leaves_moves_made_by_others_until_its_own_inputs_change()
+    {
+        using var fx = new PathFixture(new Vector3(0, 0, 0), new Vector3(0, 0, -100));
+        var follower = fx.AddFollower(following: false);
+        follower.SetPercent(0.2f);
+        fx.Frames(1);
+
+        // A win lowers and turns the rig by tweens while its follower stands.
+        var lowered = follower.GameObject.Position + new Vector3(0, -3f, 0);
+        follower.GameObject.Position = lowered;
+        follower.GameObject.EulerAngles = new Vector3(0, 90f, 0);
+        fx.Frames(30);
+        Assert.Equal(lowered, follower.GameObject.Position);
+        Assert.Equal(90f, follower.GameObject.EulerAngles.Y, 3);
+
+        follower.SetPercent(0.3f);
+        fx.Frames(1);
+        Near(new Vector3(0, 0, -30f), follower.GameObject.Position);
+    }
+
     // ---- orientation -----------------------------------------------------------------------
 
     [Theory]
