@@ -241,8 +241,7 @@ public class LevelBuilderTests
         Assert.True(Vector3.Dot(toMagnet, Vector3.Transform(Vector3.UnitX, magnet.Rotation)) > 4.4f);
     }
 
-    // Needs the path layer's SplinePath (the placeholder reports length 0 and places everything at its start).
-    [Fact(Skip = "needs the path layer")]
+    [Fact]
     public void The_shipped_template_places_objects_on_the_files_own_curve()
     {
         using var engine = new Engine();

@@ -65,4 +65,25 @@ public class RouteRunTests
         Assert.Equal((3, 3), (shortRun.LowAtLadder, shortRun.HighAtLadder));
         Assert.Equal((4, 5), (tallRun.LowAtLadder, tallRun.HighAtLadder));
     }
+
+    [Fact]
+    public void Pickups_passed_while_the_stack_drops_from_a_wall_count_only_as_hopeful()
+    {
+        // Over a two-box wall at 150: the stack is back down about 17.5 past the wall's back (151.5 + 1.5).
+        var level = LevelFixtures.Straight(new TrackObject[]
+        {
+            new PickupGrid(60, 0, 4, 1),
+            new Wall(150, 2, Array.Empty<WallGap>()),
+            new PickupGrid(160, 0, 2, 1),     // 158.5 and 163 onward: the stack is still in the air
+            new PickupGrid(175, 0, 1, 1),     // 173.5: down again
+        }, new RoutePoint(0, 0), new RoutePoint(300, 0));
+
+        var run = RouteRun.Play(level);
+
+        Assert.True(run.Survived);
+        Assert.Equal((4, 6), (run.LowAtLadder, run.HighAtLadder));
+        Assert.Equal(2, run.Encounters.Count(e => e.What == "pickup (stack still dropping)"));
+        Assert.InRange(RouteRun.DropDistance(6), 17f, 18f);
+        Assert.InRange(RouteRun.DropDistance(3), 2f, 2.5f);   // a one-box wall: down at once
+    }
 }

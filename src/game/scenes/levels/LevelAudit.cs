@@ -4,9 +4,10 @@ using Tallstack.Game.Track;
 namespace Tallstack.Game.Levels;
 
 /// <summary>
-/// The design rules a shipped level keeps, beyond what the parser enforces: play time, gentle bends, a
-/// straight finish, a tall enough ladder with a few plain steps, room at the start and before the ladder,
-/// no objects inside one another, and a route that wins with enough boxes to reach the end object.
+/// The design rules a shipped level keeps, beyond what the parser enforces: play time (also at the slower
+/// speed a boost leaves behind), gentle bends, a straight finish, a tall enough ladder with a few plain
+/// steps, room at the start and before the ladder, no objects inside one another, and a route that wins
+/// with enough boxes to reach the end object.
 /// </summary>
 public static class LevelAudit
 {
@@ -32,11 +33,7 @@ public static class LevelAudit
         var curve = new LevelCurve(level.Points);
         var ladder = level.Ladder;
 
-        var seconds = curve.Length / TrackMetrics.FollowSpeed;
-        if (seconds < TrackMetrics.MinPlaySeconds || seconds > TrackMetrics.MaxPlaySeconds)
-        {
-            problems.Add($"path: {seconds:0.0} s at {TrackMetrics.FollowSpeed} units/s, outside {TrackMetrics.MinPlaySeconds}-{TrackMetrics.MaxPlaySeconds} s");
-        }
+        CheckPlayTime(level, curve, problems);
         var radius = curve.MinRadius();
         if (radius < TrackMetrics.MinTurnRadius) problems.Add($"path: a bend of radius {radius:0.#}, tighter than {TrackMetrics.MinTurnRadius}");
         var finishRadius = curve.MinRadius(ladder.At - ClearBeforeLadder, ladder.LandingEnd);
@@ -56,6 +53,32 @@ public static class LevelAudit
         CheckOverlaps(level, problems);
         CheckRoute(level, ladder, problems);
         return problems;
+    }
+
+    /// <summary>Seconds of play from the standing start to the end object at the run's speed.</summary>
+    public static float PlaySeconds(LevelData level, float speed = TrackMetrics.FollowSpeed)
+    {
+        var curve = new LevelCurve(level.Points);
+        return (level.End.At - curve.Length * StartFraction) / speed;
+    }
+
+    // A boost leaves the run slower than it started, so a level with a pad must still end in time at that speed.
+    private static void CheckPlayTime(LevelData level, LevelCurve curve, List<string> problems)
+    {
+        var run = level.End.At - curve.Length * StartFraction;
+        var seconds = run / TrackMetrics.FollowSpeed;
+        if (seconds < TrackMetrics.MinPlaySeconds || seconds > TrackMetrics.MaxPlaySeconds)
+        {
+            problems.Add($"path: {seconds:0.0} s to the end object at {TrackMetrics.FollowSpeed} units/s, outside {TrackMetrics.MinPlaySeconds}-{TrackMetrics.MaxPlaySeconds} s");
+        }
+        if (level.Objects.Any(o => o is SpeedPad))
+        {
+            var slow = run / TrackMetrics.AfterBoostSpeed;
+            if (slow > TrackMetrics.MaxPlaySeconds)
+            {
+                problems.Add($"path: {slow:0.0} s to the end object at {TrackMetrics.AfterBoostSpeed} units/s after a boost, over {TrackMetrics.MaxPlaySeconds} s");
+            }
+        }
     }
 
     private static void CheckSelfClearance(LevelCurve curve, List<string> problems)
@@ -121,9 +144,9 @@ public static class LevelAudit
         var run = RouteRun.Play(level);
         problems.AddRange(run.Problems);
         if (!run.Survived) return;
-        if (run.LowestAfterLoss < MinBoxesAfterLoss)
+        if (run.LowestAfterLoss is { } lowest && lowest < MinBoxesAfterLoss)
         {
-            problems.Add($"route: down to {run.LowestAfterLoss} box after a loss (keep at least {MinBoxesAfterLoss})");
+            problems.Add($"route: down to {lowest} box after a loss (keep at least {MinBoxesAfterLoss})");
         }
         if (run.LowAtLadder < ladder.Steps + 1)
         {

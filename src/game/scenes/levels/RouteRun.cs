@@ -1,4 +1,5 @@
 using Tallstack.Game.Track;
+using Tallstack.Platform;
 
 namespace Tallstack.Game.Levels;
 
@@ -9,6 +10,8 @@ namespace Tallstack.Game.Levels;
 /// fly boxes up to two of a stack taller than their hover, lava one per tile entered; pickups add one.
 /// A footprint the route only grazes (within <see cref="Clearance"/>) counts as hit for the lower bound
 /// and as missed for the upper one, and is reported: a proven route keeps clear or hits squarely.
+/// A stack that rode over a wall drops back to the ground behind it; pickups it passes before its bottom
+/// is down to their height count only for the upper bound.
 /// </summary>
 public sealed class RouteRun
 {
@@ -21,6 +24,17 @@ public sealed class RouteRun
     /// <summary>Most lateral change per unit of distance a route may ask for (about 17.5 units/s at 50).</summary>
     public const float MaxSlope = 0.35f;
 
+    /// <summary>
+    /// How far the stack travels, at the fastest run speed and on gravity alone, from leaving a top
+    /// <paramref name="height"/> above the ground until its bottom box can touch a pickup.
+    /// </summary>
+    public static float DropDistance(float height)
+    {
+        var fall = height - (TrackMetrics.Box - PhysicsWorld.SideContactTolerance);
+        if (fall <= 0) return 0;
+        return TrackMetrics.BoostSpeed * MathF.Sqrt(2 * fall / -PhysicsWorld.DefaultGravity.Y);
+    }
+
     private readonly List<string> _problems = new();
     private readonly List<RouteEncounter> _encounters = new();
 
@@ -29,8 +43,8 @@ public sealed class RouteRun
     public int StartBoxes { get; private init; }
     public int LowAtLadder { get; private set; }
     public int HighAtLadder { get; private set; }
-    /// <summary>The fewest boxes the lower bound ever held right after a loss (StartBoxes if nothing was lost).</summary>
-    public int LowestAfterLoss { get; private set; }
+    /// <summary>The fewest boxes the lower bound ever held right after a loss; null when nothing was lost.</summary>
+    public int? LowestAfterLoss { get; private set; }
     public int PickupsTaken { get; private set; }
     /// <summary>False when the route loses the run: a wall meets a stack no taller than itself, or the last box goes.</summary>
     public bool Survived { get; private set; } = true;
@@ -39,7 +53,7 @@ public sealed class RouteRun
 
     public static RouteRun Play(LevelData level, int startBoxes = 1)
     {
-        var run = new RouteRun { StartBoxes = startBoxes, LowestAfterLoss = startBoxes };
+        var run = new RouteRun { StartBoxes = startBoxes };
         run.Walk(level);
         return run;
     }
@@ -107,6 +121,7 @@ public sealed class RouteRun
 
         int low = StartBoxes, high = StartBoxes;
         var costed = new HashSet<int>();   // walls and big boxes take their toll once
+        var landed = float.NegativeInfinity;   // where the stack is back down after riding over a wall
         foreach (var f in RouteFootprints.Of(level))
         {
             var sep = Separation(route, f);
@@ -116,12 +131,13 @@ public sealed class RouteRun
             if (f.Effect == FootprintEffect.Pickup)
             {
                 high++;
-                if (square)
+                var down = f.From >= landed;
+                if (square && down)
                 {
                     low++;
                     PickupsTaken++;
                 }
-                Note(f, square ? "pickup" : "pickup (grazed)", low, high);
+                Note(f, !square ? "pickup (grazed)" : down ? "pickup" : "pickup (stack still dropping)", low, high);
                 continue;
             }
 
@@ -139,6 +155,7 @@ public sealed class RouteRun
                     }
                     lowCost = f.Height;
                     highCost = square ? f.Height : 0;
+                    landed = Math.Max(landed, f.To + TrackMetrics.HalfBox + DropDistance(f.Top));
                     break;
                 case FootprintEffect.BigBox:
                     lowCost = 1;
@@ -156,7 +173,7 @@ public sealed class RouteRun
             if (lowCost == 0 && highCost == 0) continue;
             low -= lowCost;
             high -= highCost;
-            LowestAfterLoss = Math.Min(LowestAfterLoss, low);
+            LowestAfterLoss = Math.Min(LowestAfterLoss ?? low, low);
             if (low < 1 && f.Effect != FootprintEffect.Wall)
             {
                 _problems.Add($"objects[{f.Index}]: the stack loses its last box to a {f.Effect}");

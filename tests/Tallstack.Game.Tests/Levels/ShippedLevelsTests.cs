@@ -1,0 +1,82 @@
+using Tallstack.Game.Levels;
+using Tallstack.Game.Track;
+using Tallstack.Platform;
+
+namespace Tallstack.Game.Tests.Levels;
+
+/// <summary>The 80 level files the build copies next to the game: each one loads, builds and passes the audit.</summary>
+public class ShippedLevelsTests
+{
+    public static TheoryData<int> Numbers => new(Enumerable.Range(1, LevelNames.Count));
+
+    private static LevelData Read(int n) => LevelParser.ParseFile(Path.Combine(LevelAssets.DefaultFolder, LevelNames.FileName(n)));
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Each_level_file_parses_passes_the_audit_and_builds_as_its_template(int n)
+    {
+        var level = Read(n);
+
+        Assert.Equal(n, level.Level);
+        Assert.Empty(LevelAudit.Check(level));
+        var run = RouteRun.Play(level);
+        Assert.True(run.Survived);
+        // The end object is reached only by a stack taller than the ladder, and the route brings one.
+        Assert.InRange(level.Ladder.Steps, LevelAudit.MinLadderSteps, LevelAudit.MaxLadderSteps);
+        Assert.True(run.LowAtLadder > level.Ladder.Steps);
+
+        using var engine = new Engine();
+        LevelAssets.Install(engine);
+        var template = engine.Assets.Load(LevelNames.TemplateName(n));
+        Assert.NotNull(template);
+        var clone = engine.Instantiate(template!);
+        Assert.Equal(2 + level.Objects.Count, clone.ChildCount);
+        Assert.Empty(((MemoryLog)engine.Log).Lines);
+
+        // The ridden spline is the file's curve: every object sits where the audit measured it.
+        var curve = new LevelCurve(level.Points);
+        var spline = clone.GetChild(0).RequireComponent<SplinePath>();
+        Assert.Equal(curve.Length, spline.Length, curve.Length * 1e-3f);
+        for (var i = 0; i < level.Objects.Count; i += 7)
+        {
+            var expected = curve.PositionAt(level.Objects[i].At);
+            var placed = spline.PointAt(level.Objects[i].At, 0, 0);
+            Assert.True(MathF.Abs(expected.X - placed.X) < 0.2f && MathF.Abs(expected.Y - placed.Z) < 0.2f,
+                $"objects[{i}] at {level.Objects[i].At}: the spline puts it at {placed}, the file's curve at {expected}");
+        }
+    }
+
+    [Fact]
+    public void Every_kind_is_in_use_by_level_10_and_every_level_bends()
+    {
+        var levels = Enumerable.Range(1, LevelNames.Count).Select(Read).ToList();
+
+        var early = levels.Take(10).SelectMany(l => l.Objects).Select(o => o.Kind).ToHashSet();
+        Assert.Equal(TrackKinds.All.Order(), early.Order());
+        foreach (var level in levels)
+        {
+            var curve = new LevelCurve(level.Points);
+            Assert.True(curve.MinRadius(0, level.Ladder.At) < 600, $"{level.Name} has no bend");
+        }
+    }
+
+    [Fact]
+    public void Levels_grow_longer_and_harder()
+    {
+        var levels = Enumerable.Range(1, LevelNames.Count).Select(Read).ToList();
+        var tenths = levels.Chunk(10).Select(chunk => (
+            Seconds: chunk.Average(l => LevelAudit.PlaySeconds(l)),
+            Steps: chunk.Average(l => l.Ladder.Steps),
+            Wall: chunk.Average(l => l.Objects.OfType<Wall>().Max(w => w.Height)),
+            Hazards: chunk.Average(l => l.Objects.Count(o => o is Wall or LavaPool or BigBox or FlyBox)))).ToList();
+
+        for (var i = 1; i < tenths.Count; i++)
+        {
+            Assert.True(tenths[i].Seconds > tenths[i - 1].Seconds, $"levels {10 * i + 1}-{10 * i + 10} are not longer than the ten before");
+            Assert.True(tenths[i].Steps >= tenths[i - 1].Steps, $"levels {10 * i + 1}-{10 * i + 10} have lower ladders");
+            Assert.True(tenths[i].Hazards > tenths[i - 1].Hazards, $"levels {10 * i + 1}-{10 * i + 10} have fewer hazards");
+        }
+        Assert.True(tenths[^1].Wall > tenths[0].Wall + 2);
+        Assert.All(levels, l => Assert.InRange(LevelAudit.PlaySeconds(l), TrackMetrics.MinPlaySeconds, TrackMetrics.MaxPlaySeconds));
+    }
+}

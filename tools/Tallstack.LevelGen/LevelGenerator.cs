@@ -1,0 +1,75 @@
+using Tallstack.Game.Levels;
+using Tallstack.Game.Track;
+
+namespace Tallstack.LevelGen;
+
+/// <summary>
+/// Makes level n from its seed: the path, the sections and their route, the ladder and the end object.
+/// Each candidate is written, read back and audited exactly as the game will read it; a candidate with
+/// any problem is thrown away and the next attempt (a seed derived from the same level) is tried.
+/// </summary>
+internal static class LevelGenerator
+{
+    public const int Attempts = 40;
+    private const ulong BaseSeed = 0x7A11_57AC_0000_0000UL;
+    private const float Tail = 12f;          // path beyond the landing
+    private const float RunUp = 60f;         // straight before the ladder, for the run-up and the curve's settling
+
+    public static ulong Seed(int level, int attempt) => BaseSeed ^ ((ulong)level * 0x9E3779B97F4A7C15UL) ^ ((ulong)attempt << 20);
+
+    /// <summary>The level's file text and its audit; throws when no attempt passes.</summary>
+    public static (string Text, LevelData Level, int Attempt) Make(int level)
+    {
+        var failures = new List<string>();
+        for (var attempt = 0; attempt < Attempts; attempt++)
+        {
+            var candidate = Build(level, new Rng(Seed(level, attempt)));
+            var text = LevelWriter.Write(candidate);
+            var parsed = LevelParser.Parse(text, LevelNames.FileName(level));
+            var problems = LevelAudit.Check(parsed).ToList();
+            problems.AddRange(DesignProblems(parsed));
+            if (problems.Count == 0) return (text, parsed, attempt);
+            failures.Add($"attempt {attempt}: {string.Join("; ", problems.Take(3))}");
+        }
+        throw new InvalidOperationException($"{LevelNames.FileName(level)}: no attempt passed the audit:\n  " + string.Join("\n  ", failures.TakeLast(5)));
+    }
+
+    private static LevelData Build(int level, Rng rng)
+    {
+        var recipe = new LevelRecipe(level, rng);
+        var ladderLength = recipe.LadderSteps * TrackMetrics.LadderStepDepth + TrackMetrics.LandingLength;
+        var finish = ladderLength + Tail + RunUp + LevelAudit.ClearBeforeLadder;
+        var points = PathDesigner.Design(recipe, rng, finish);
+        var curve = new LevelCurve(points);
+
+        var ladderAt = MathF.Floor(curve.Length - Tail - ladderLength);
+        var plain = Enumerable.Range(2, recipe.LadderSteps - 2).ToList();
+        rng.Shuffle(plain);
+        var ladder = new FinalLadder(ladderAt, recipe.LadderSteps, plain.Take(recipe.PlainSteps).Order().ToArray());
+        var end = new EndObject(ladder.End + TrackMetrics.LandingLength / 2);
+
+        var start = curve.Length * 0.015f + LevelAudit.ClearAfterStart + 2;
+        var last = ladderAt - TrackMetrics.FinalTriggerLead - TrackMetrics.FinalTriggerDepth / 2 - LevelAudit.ClearBeforeLadder - 2;
+        var planner = new TrackPlanner(recipe, rng, start, last);
+        planner.Fill();
+        planner.Finish(ladder.End);
+
+        var objects = planner.Objects.Append(ladder).Append(end).ToArray();
+        return new LevelData(level, points, objects, planner.Route);
+    }
+
+    // Rules of this game's level set on top of the audit: each level uses what it introduces.
+    private static IEnumerable<string> DesignProblems(LevelData level)
+    {
+        var kinds = level.Objects.Select(o => o.Kind).ToHashSet();
+        var expected = new List<string> { TrackKinds.Pickups, TrackKinds.PickupLine, TrackKinds.Wall, TrackKinds.Gems, TrackKinds.Checkpoint };
+        if (level.Level >= LevelRecipe.FirstLevel(Section.Lava)) expected.Add(TrackKinds.Lava);
+        if (level.Level >= LevelRecipe.FirstLevel(Section.BigBoxes)) expected.Add(TrackKinds.BigBox);
+        if (level.Level >= LevelRecipe.FirstLevel(Section.Magnet)) expected.Add(TrackKinds.Magnet);
+        if (level.Level >= LevelRecipe.FirstLevel(Section.FlyGate)) expected.Add(TrackKinds.FlyBox);
+        if (level.Level >= LevelRecipe.FirstLevel(Section.SpeedPad)) expected.Add(TrackKinds.SpeedPad);
+        foreach (var kind in expected.Where(k => !kinds.Contains(k))) yield return $"design: no {kind}";
+        var curve = new LevelCurve(level.Points);
+        if (curve.MinRadius() > 1000) yield return "design: no bend";
+    }
+}
