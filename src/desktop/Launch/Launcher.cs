@@ -29,10 +29,9 @@ internal sealed class Launcher
         }
 
         var options = outcome.Options!;
-        if (options.ReservedOptionUsed is { } reserved)
+        if (options.ReservedOptionUsed is not null)
         {
-            Error.WriteLine($"tallstack: {reserved} is not available yet");
-            return ExitCodes.Usage;
+            return new HeadlessLaunch { OpenStore = OpenStore, Out = Out, Error = Error }.Run(options);
         }
 
         IKeyValueStore store;
