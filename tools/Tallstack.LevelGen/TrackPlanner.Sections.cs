@@ -1,0 +1,220 @@
+using Tallstack.Game.Levels;
+using Tallstack.Game.Track;
+
+namespace Tallstack.LevelGen;
+
+/// <summary>The sections: each builds at the planner's distance on the route's lane and returns its length (0: it does not fit).</summary>
+internal sealed partial class TrackPlanner
+{
+    // ---- sections: each builds at _at on the route's lane and returns its length -------------
+
+    private float Pickups()
+    {
+        var (min, max) = _recipe.PickupRows;
+        var rows = Math.Min(_rng.Int(min, max), Offer(2, max));
+        if (Short(0) > 0 && _end - _at < Short(0) / BoxesPerUnit + 80) rows = max + 1;
+        var columns = _rng.Int(1, 3);
+        var centre = GridCentre(ref columns);
+        _objects.Add(new PickupGrid(_at + Edge, centre, rows, columns));
+        _low += rows;
+        return 2 * Edge + (rows - 1) * TrackMetrics.PickupRowPitch;
+    }
+
+    // A grid of the given columns with one column on the route's lane, kept on the ribbon.
+    private float GridCentre(ref int columns)
+    {
+        for (; columns > 1; columns--)
+        {
+            var n = columns;
+            var half = (n - 1) * TrackMetrics.PickupColumnPitch / 2;
+            var fits = Enumerable.Range(0, n)
+                .Select(c => _lane - (c - (n - 1) / 2f) * TrackMetrics.PickupColumnPitch)
+                .Where(centre => Math.Abs(centre) + half + TrackMetrics.HalfBox <= TrackMetrics.HalfWidth)
+                .ToArray();
+            if (fits.Length > 0) return _rng.Pick(fits);
+        }
+        return _lane;
+    }
+
+    private float GapWall()
+    {
+        var height = _rng.Int(Math.Max(1, _recipe.MaxWall - 2), _recipe.MaxWall);
+        // A stack that misses the gap should survive, poorer: walls stay below what the route holds.
+        height = Math.Min(height, _low - 2);
+        if (height < 1) return 0;
+        var width = Math.Min(_recipe.GapWidth + _rng.Range(-0.2f, 0.4f), 2 * (TrackMetrics.HalfWidth - Math.Abs(_lane)));
+        var at = _at + Edge + 2;
+        var gaps = new List<WallGap> { new(_lane, width) };
+        float? decoy = null;
+        if (_recipe.Level >= 4 && _rng.Chance(0.3 + 0.4 * _recipe.Difficulty))
+        {
+            // A second, wider gap with lava behind it: the easy-looking way is the costly one.
+            var candidates = Lanes.Where(l => Math.Abs(l - _lane) >= width / 2 + 3.5f + 1.5f && Math.Abs(l) <= 4.5f).ToArray();
+            if (candidates.Length > 0)
+            {
+                var lateral = _rng.Pick(candidates);
+                gaps.Add(new WallGap(lateral, 6f));
+                decoy = lateral;
+            }
+        }
+        _objects.Add(new Wall(at, height, gaps));
+        var length = at - _at + TrackMetrics.WallDepth / 2 + Edge;
+        if (decoy is { } lava)
+        {
+            var rows = _rng.Int(2, 3);
+            _objects.Add(new LavaPool(at + 6, lava, rows, 2));
+            length = at + 6 + (rows - 1) * TrackMetrics.LavaTile - _at + Edge;
+        }
+        else if (_low < Target && _rng.Chance(0.4))
+        {
+            // Pickups right behind the wall on the route: the gap pays.
+            var rows = Math.Min(_rng.Int(2, 4), Offer(2, 4));
+            _objects.Add(new PickupGrid(at + 6, _lane, rows, 1));
+            _low += rows;
+            length = at + 6 + (rows - 1) * TrackMetrics.PickupRowPitch - _at + Edge;
+        }
+        return length;
+    }
+
+    private float CostWall()
+    {
+        var height = _rng.Int(1, _recipe.MaxCostWall);
+        while (height > 0 && !Affords(height)) height--;
+        if (height < 1) return 0;
+        var at = _at + Edge + 2;
+        _objects.Add(new Wall(at, height, Array.Empty<WallGap>()));
+        _low -= height;
+        // Pickups behind it, spread so the player chooses a lane.
+        // They start where the stack that rode over the wall is back on the ground.
+        var rows = Math.Min(_rng.Int(3, 5), Offer(1, 5));
+        var columns = 3;
+        var centre = GridCentre(ref columns);
+        var first = at + TrackMetrics.WallDepth / 2 + TrackMetrics.Box + RouteRun.DropDistance(height * TrackMetrics.Box) + 1;
+        first = MathF.Ceiling(first);
+        _objects.Add(new PickupGrid(first, centre, rows, columns));
+        _low += rows;
+        return first + (rows - 1) * TrackMetrics.PickupRowPitch - _at + Edge;
+    }
+
+    private float Gems()
+    {
+        var count = _rng.Int(3, 6);
+        _objects.Add(new GemRow(_at + Edge, _lane, count, 0));
+        return 2 * Edge + (count - 1) * TrackMetrics.GemPitch;
+    }
+
+    private float Lava()
+    {
+        var (min, max) = _recipe.LavaRows;
+        var rows = _rng.Int(min, max);
+        var tile = TrackMetrics.LavaTile;
+        var inner = TrackMetrics.HalfBox + Clear;
+        var left = (int)((_lane - inner + TrackMetrics.HalfWidth) / tile);
+        var right = (int)((TrackMetrics.HalfWidth - (_lane + inner)) / tile);
+        if (left + right == 0) return 0;
+        var at = _at + Edge;
+        if (left > 0) _objects.Add(new LavaPool(at, -TrackMetrics.HalfWidth + left * tile / 2, rows, left));
+        if (right > 0) _objects.Add(new LavaPool(at, TrackMetrics.HalfWidth - right * tile / 2, rows, right));
+        if (rows >= 3 && _low < Target && _rng.Chance(0.5))
+        {
+            // Pickups down the safe corridor.
+            var count = Math.Min(rows - 1, Offer(2, rows - 1));
+            _objects.Add(new PickupLine(at, _lane, (rows - 1) * tile, _lane, count));
+            _low += count;
+        }
+        return 2 * Edge + (rows - 1) * tile;
+    }
+
+    private float BigBoxes()
+    {
+        var placed = 0;
+        var at = _at + Edge + 3;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            if (placed > 0 && _rng.Chance(0.4)) break;
+            var size = _rng.Range(3f, 6f);
+            size = MathF.Round(size * 2) / 2;
+            var nearest = _lane + side * (size / 2 + TrackMetrics.HalfBox + Clear);
+            var farthest = side * (TrackMetrics.HalfWidth - size / 2);
+            if (side * (farthest - nearest) < 0) continue;
+            var lateral = nearest + (farthest - nearest) * _rng.Range(0f, 0.5f);
+            _objects.Add(new BigBox(at, lateral, size));
+            placed++;
+        }
+        return placed == 0 ? 0 : 2 * Edge + 6;
+    }
+
+    private float Magnet()
+    {
+        var at = _at + Edge;
+        _objects.Add(new MagnetPickup(at, _lane));
+        // The field draws in every column, so the grid stays modest.
+        var rows = Math.Min(_rng.Int(3, 5), Offer(2, 5));
+        var columns = 3;
+        var centre = GridCentre(ref columns);
+        _objects.Add(new PickupGrid(at + 10, centre, rows, columns));
+        _low += rows;
+        return 10 + 2 * Edge + (rows - 1) * TrackMetrics.PickupRowPitch;
+    }
+
+    private float FlyGate()
+    {
+        var hover = _rng.Int(1, Math.Min(3, Math.Max(1, _low - 1)));
+        var at = _at + Edge;
+        var placed = 0;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            for (var x = _lane + side * (TrackMetrics.Box + Clear); Math.Abs(x) + TrackMetrics.HalfBox <= TrackMetrics.HalfWidth; x += side * 3.2f)
+            {
+                _objects.Add(new FlyBox(at, x, hover));
+                placed++;
+            }
+        }
+        if (placed == 0) return 0;
+        // Gems for the ones who keep to the gate's opening.
+        var count = _rng.Int(2, 3);
+        _objects.Add(new GemRow(at + 6, _lane, count, 0));
+        return 6 + 2 * Edge + (count - 1) * TrackMetrics.GemPitch;
+    }
+
+    private float Pad()
+    {
+        if (_padDone) return 0;
+        var at = _at + Edge;
+        _objects.Add(new SpeedPad(at, _lane));
+        var rows = Math.Min(_rng.Int(3, 5), Offer(2, 5));
+        _objects.Add(new PickupGrid(at + 8, _lane, rows, 1));
+        _low += rows;
+        return 8 + 2 * Edge + (rows - 1) * TrackMetrics.PickupRowPitch;
+    }
+
+    private float Toll()
+    {
+        var at = _at + Edge + 3;
+        var choice = _rng.Int(0, _recipe.Allows(Section.FlyGate) ? 2 : 1);
+        if (choice == 0)
+        {
+            // Lava across the route's lane, one tile wide: each row burns a box.
+            var rows = Math.Min(_rng.Int(1, 2), 2);
+            while (rows > 0 && !Affords(rows)) rows--;
+            if (rows == 0) return 0;
+            _objects.Add(new LavaPool(at, _lane, rows, 1));
+            _low -= rows;
+            return 2 * Edge + 3 + (rows - 1) * TrackMetrics.LavaTile + 3;
+        }
+        if (choice == 1)
+        {
+            if (!Affords(1)) return 0;
+            _objects.Add(new BigBox(at, _lane, 4.5f));
+            _low -= 1;
+            return 2 * Edge + 6;
+        }
+        // A fly box over the lane takes up to two boxes from a stack taller than its hover.
+        var hover = _rng.Int(2, 4);
+        var cost = Math.Clamp(_low - hover, 0, 2);
+        if (cost == 0 || !Affords(cost)) return 0;
+        _objects.Add(new FlyBox(at, _lane, hover));
+        _low -= cost;
+        return 2 * Edge + 6;
+    }
+}
