@@ -22,20 +22,14 @@ public sealed class RateGame : Component
         GameObject.SetActive(false);
     }
 
-    /// <summary>Opens the game's store page; the prompt stays up behind it.</summary>
+    /// <summary>Opens the game's store page and never offers the prompt again; the prompt stays up behind the page.</summary>
     public void OnMarket()
     {
         PlayClick();
         var url = StorePage + Engine.Application.Identifier;
-        if (TryOpen(url))
-        {
-            Store.SetInt(SaveKeys.RateGame, 1);
-        }
-        else
-        {
-            // The player never reached the page, so the prompt may come back.
-            Log.Info("Could not open the store page: " + url);
-        }
+        // The player chose to rate: that answer stands even when this device has nothing to open the page with.
+        if (!TryOpen(url)) Log.Info("Could not open the store page: " + url);
+        Store.SetInt(SaveKeys.RateGame, 1);
     }
 
     private bool TryOpen(string url)

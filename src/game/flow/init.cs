@@ -23,7 +23,7 @@ public sealed class init : Component
 
     protected override void FirstFrame() => StartInfor();
 
-    private void StartInfor()
+    public void StartInfor()
     {
         // Written on every start, so the first skins are owned again even after the store was changed.
         Store.SetInt(SaveKeys.Human(0), 1);
@@ -32,7 +32,7 @@ public sealed class init : Component
     }
 
     /// <summary>Rolls the seven-day calendar by the local date: consecutive days count up, a gap starts over.</summary>
-    private void SetNewDate()
+    public void SetNewDate()
     {
         dateold = Store.GetString(SaveKeys.DateNow, SaveKeys.DateNowDefault);
         var now = Engine.LocalClock.Now;

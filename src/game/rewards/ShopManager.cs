@@ -14,8 +14,6 @@ public sealed class ShopManager : Component
     public const int BoxCount = 9;
     public const int VideoGems = 500;
 
-    /// <summary>How far the character grid scrolls to show its second page (indexes 9 and up).</summary>
-    public const float SecondPageOffset = 810;
 
     // Children of a grid cell, by index.
     private const int Marker = 0;
@@ -49,6 +47,9 @@ public sealed class ShopManager : Component
     public int ChooseRandom;
     public int RamdOMbOX;
     public int RamdOmHuman;
+
+    /// <summary>How far the character grid scrolls to show its second page (indexes 9 and up); the layout's own.</summary>
+    public float SecondPageOffset = 810;
 
     protected override void Created()
     {

@@ -23,7 +23,7 @@ internal static class GiftPanel
         var panel = Ui.Panel(canvas, "PopupGift", UiTheme.Dim);
         var gifts = panel.AddComponent<GiftManagers>();
 
-        Ui.Image(panel, "Card", CentreX, 1000, 980, 1240, UiTheme.Cream);
+        Ui.Image(panel, "Card", CentreX, 940, 980, 1360, UiTheme.Cream);
         Ui.Text(panel, "Title", CentreX, 1560, 900, 120, "LUCKY GIFTS", 88, UiTheme.Orange);
         Ui.Text(panel, "Hint", CentreX, 1370, 900, 60, "PICK 3 GIFTS", 42, UiTheme.Muted, outline: false);
 
@@ -44,10 +44,10 @@ internal static class GiftPanel
         for (var r = 1; r < BoxSkins.Count; r++) gifts.ListChildBox.Add(BoxPreview(home.GetChild(GiftManagers.BoxHolder), r));
         for (var r = 1; r < CharacterLooks.Count; r++) gifts.ListChildHuman.Add(HumanPreview(home.GetChild(GiftManagers.HumanHolder), r));
 
-        var more = Ui.LabelButton(panel, "BtnMoreGift", CentreX, 470, 560, 130, UiTheme.Video, "MORE GIFTS", 56, gifts.BtnMore_gIFT,
+        var more = Ui.LabelButton(panel, "BtnMoreGift", CentreX, 475, 560, 130, UiTheme.Video, "MORE GIFTS", 56, gifts.BtnMore_gIFT,
             UiTheme.VideoIcon);
         more.GameObject.SetActive(false);
-        var noThanks = Ui.LabelButton(panel, "Btn_Nothanks", CentreX, 330, 420, 100, Color.White.WithAlpha(0.92f), "NO, THANKS", 46,
+        var noThanks = Ui.LabelButton(panel, "Btn_Nothanks", CentreX, 335, 420, 100, Color.White.WithAlpha(0.92f), "NO, THANKS", 46,
             gifts.On_Notahnks, labelColor: UiTheme.Ink);
         noThanks.GameObject.SetActive(false);
 

@@ -14,7 +14,8 @@ internal static class UiTheme
     public static readonly Color GemBlue = Color.FromHex("#5CE1FF");
     public static readonly Color Ink = Color.FromHex("#2B2D42");
     public static readonly Color Muted = Color.FromHex("#6C757D");
-    public static readonly Color Card = Color.FromHex("#FFFFFF").WithAlpha(0.94f);
+    // Opaque: a prompt over the win panel must not let the sums underneath show through.
+    public static readonly Color Card = Color.FromHex("#FFFFFF");
     public static readonly Color Cream = Color.FromHex("#FFF8EC");
     public static readonly Color Soft = Color.FromHex("#E9ECEF");
     public static readonly Color Shade = Color.Black.WithAlpha(0.28f);

@@ -2,7 +2,9 @@ namespace Tallstack.Platform;
 
 /// <summary>
 /// An ad service for tests and headless runs: it records every request and answers only when told to,
-/// or at once when <see cref="AutoAnswerRewarded"/> is set.
+/// or at once when <see cref="AutoAnswerRewarded"/> or <see cref="AutoCloseInterstitials"/> is set. An answer
+/// given at once runs inside the request, which a real network never does; tests of answer timing call
+/// <see cref="FinishRewarded"/> and <see cref="CloseInterstitial"/> between frames instead.
 /// </summary>
 public sealed class ScriptedAdService : IAdService
 {

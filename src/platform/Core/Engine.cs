@@ -227,9 +227,10 @@ public sealed class Engine : IDisposable
     /// <summary>
     /// One frame, in this order:
     /// 1. input (the host has set this frame's touches and pointer);
-    /// 2. fixed physics steps of 0.02 s (at most <see cref="SceneClock.MaxFixedStepsPerFrame"/>), each with its
-    ///    contact and trigger callbacks;
-    /// 3. first-frame callbacks of components that have not had one;
+    /// 2. first-frame callbacks of components made live before this frame, so an object placed by its first
+    ///    frame (a new level putting the player back at the start) is there before physics sees it;
+    /// 3. fixed physics steps of 0.02 s (at most <see cref="SceneClock.MaxFixedStepsPerFrame"/>), each with its
+    ///    contact and trigger callbacks (components these make live have their first frame next frame);
     /// 4. every-frame callbacks;
     /// 5. timed routines whose wait is over;
     /// 6. tweens;
@@ -241,6 +242,7 @@ public sealed class Engine : IDisposable
         Clock.BeginFrame(deltaTime);
         Input.BeginFrame();
         Pointer.BeginFrame(this);
+        RunFirstFrames();
 
         _fixedAccumulator += Clock.DeltaTime;
         var steps = 0;
@@ -253,7 +255,6 @@ public sealed class Engine : IDisposable
         }
         if (_fixedAccumulator > SceneClock.FixedStep) _fixedAccumulator = SceneClock.FixedStep;
 
-        RunFirstFrames();
         RunTicks();
         Routines.ResumeDue();
         Tweens.Advance(Clock.DeltaTime);

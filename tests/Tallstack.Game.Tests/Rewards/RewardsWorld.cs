@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tallstack.Platform;
 
 namespace Tallstack.Game.Tests.Rewards;
@@ -99,6 +100,34 @@ internal sealed class RewardsWorld : IDisposable
         PlayerController.Instance = null;
         AnimCharacters.Instance = null;
         CanvasManager.CountShowAds = 0;
+    }
+
+    /// <summary>
+    /// Replaces the fixture levels with ones a run can play: a straight path at the stack's height, the ground
+    /// under it, and the end object a short way down the track. Odd and even levels end at different places:
+    /// a new level is built while the stack still stands at the end of the last one.
+    /// </summary>
+    public void UseRunnableLevels()
+    {
+        for (var n = 1; n <= LevelCount; n++)
+        {
+            var number = n;
+            Engine.Assets.Add(new Template("LEVEL_" + number, e =>
+            {
+                var root = new GameObject(e, "Level") { Tag = "Level" + number };
+                var path = new GameObject(e, "Path", root);
+                path.AddComponent<SplinePath>().SetControlPoints(
+                    [new Vector3(0, 14.3f, 0), new Vector3(0, 14.3f, -100), new Vector3(0, 14.3f, -200)]);
+                path.AddComponent<PathMnager>();
+
+                var ground = new GameObject(e, "Ground", root) { Tag = "BoxGround", Position = new Vector3(0, -0.5f, -100) };
+                ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 400);
+
+                var end = new GameObject(e, "End", root) { Tag = "Win", Position = new Vector3(0, 3, number % 2 == 1 ? -40 : -55) };
+                end.AddComponent<BoxCollider>().Size = new Vector3(18, 6, 2);
+                return root;
+            }));
+        }
     }
 
     // A level root with a marker of its number, so a test can tell which level is in the scene.

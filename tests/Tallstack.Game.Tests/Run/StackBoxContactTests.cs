@@ -291,12 +291,10 @@ public class StackBoxContactTests
         world.Player.CheckFinal = final;
         var below = world.Box(1);
         var top = world.Box(2);
-        // The two lower boxes are left far behind; the top box floats with its gravity off.
-        foreach (var box in new[] { world.Box(0), below })
-        {
-            box.SetParent(null, keepWorld: true);
-            box.Position += new Vector3(0f, 0f, 300f);
-        }
+        // The middle box is left far behind; the top box floats with its gravity off. The bottom box stays on
+        // the ground, since leaving the ground presses the whole stack down in the final phase.
+        below.SetParent(null, keepWorld: true);
+        below.Position += new Vector3(0f, 0f, 300f);
         var body = top.RequireComponent<RigidBody>();
         body.UseGravity = false;
         body.Velocity = Vector3.Zero;

@@ -56,14 +56,14 @@ public sealed class RateGameTests : IDisposable
     }
 
     [Fact]
-    public void A_store_page_that_does_not_open_is_logged_and_the_prompt_may_come_back()
+    public void A_store_page_that_does_not_open_is_logged_and_the_answer_still_stands()
     {
         _world.Links.Succeeds = false;
 
         _panels.Rate.OnMarket();
 
         Assert.Equal(["Could not open the store page: " + Link], _world.Log.Lines);
-        Assert.DoesNotContain("RATEGAME", _world.Store.Written);
+        Assert.Equal(1, _world.Store.GetInt("RATEGAME", 0));
         Assert.True(_panels.Prompt.ActiveSelf);
     }
 
@@ -75,6 +75,6 @@ public sealed class RateGameTests : IDisposable
         _panels.Rate.OnMarket();
 
         Assert.Equal(["Could not open the store page: " + Link], _world.Log.Lines);
-        Assert.DoesNotContain("RATEGAME", _world.Store.Written);
+        Assert.Equal(1, _world.Store.GetInt("RATEGAME", 0));
     }
 }

@@ -15,7 +15,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void A_frame_runs_input_fixed_steps_first_frames_ticks_routines_destroys_and_the_scene_change_in_that_order()
+    public void A_frame_runs_input_first_frames_fixed_steps_ticks_routines_destroys_and_the_scene_change_in_that_order()
     {
         using var engine = new Engine();
         var journal = new List<string>();
@@ -51,7 +51,7 @@ public class FrameOrderTests
         Assert.Equal(new[]
         {
             "click steps=1",                                   // input, before this frame's step
-            "late.first", "late.steps=2", "victim.first", "victim.steps=2", // first frames, after it
+            "late.first", "late.steps=1", "victim.first", "victim.steps=1", // first frames, before it too
             "ticker.tick", "ticker.steps=2", "late.tick", "late.steps=2", "victim.tick",
             "routine steps=2",
             "victim.deactivated", "victim.destroyed",          // end of frame: requested destroys

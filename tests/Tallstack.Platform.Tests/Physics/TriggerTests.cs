@@ -4,6 +4,33 @@ namespace Tallstack.Platform.Tests.Physics;
 
 public class TriggerTests
 {
+    private sealed class MoveOnFirstFrame : Component
+    {
+        public GameObject? Target { get; set; }
+        public Vector3 To { get; set; }
+        protected internal override void FirstFrame() => Target!.Position = To;
+    }
+
+    [Fact]
+    public void A_new_object_whose_first_frame_moves_the_stack_away_never_meets_it_where_it_stood()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var cart = new GameObject(scene.Engine, "cart");
+        scene.Body("box", new Vector3(0f, 1.5f, -100f), tag: "BoxChild", parent: cart);
+        scene.Frames(1);
+        scene.Journal.Clear();
+
+        // A new level lays a gate where the last run stopped; its first frame sends the stack back to the start.
+        scene.Box("gate", new Vector3(0f, 2f, -100f), new Vector3(10f, 4f, 4f), "FinalBox", trigger: true);
+        var level = new GameObject(scene.Engine, "level").AddComponent<MoveOnFirstFrame>();
+        level.Target = cart;
+        level.To = new Vector3(0f, 0f, 100f);
+        scene.Frames(3);
+
+        Assert.DoesNotContain(scene.Journal, e => e.StartsWith("enter", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_body_passing_through_a_trigger_enters_once_per_overlap_and_again_after_leaving()
     {

@@ -16,15 +16,17 @@ public static class ShopScene
 
     // The preview stands in the clear band at the top of the screen, above the tabs.
     private const float PreviewScreenY = 1500;
-    private const float PreviewDistance = 15;
+    private const float PreviewDistance = 21;
     private static readonly Vector3 CameraPosition = new(0, 6, 16);
     private const float CameraPitch = -14;
 
-    // The grid's viewport: three rows of cells under the tabs.
-    private const float GridTop = 1150;
-    private const float TopRowY = 1015;
-    private const int VisibleRows = 3;
-    private const float PriceRowY = 235;
+    // Under the tabs: the box grid's three rows, or a viewport of four character rows. The character grid's
+    // second page starts at its fourth row (index 9), three rows down.
+    private const float GridTop = 1170;
+    private const float BoxTopRowY = GridTop - ShopCells.BoxPitch / 2;
+    private const float HumanTopRowY = GridTop - ShopCells.HumanPitch / 2;
+    private const int VisibleRows = 4;
+    private const float PriceRowY = 230;
 
     private static readonly Color s_sky = Color.FromHex("#A9C9FF");
     private static readonly Color s_tab = Color.White.WithAlpha(0.85f);
@@ -39,7 +41,7 @@ public static class ShopScene
         var boxes = new GameObject(engine, "ListBox_3D", box3D);
         for (var i = 0; i < BoxSkins.Count; i++) BoxModel(engine, boxes, i);
 
-        var human3D = Preview(engine, "Human3D", pivot + new Vector3(0, -1.2f, 0));
+        var human3D = Preview(engine, "Human3D", pivot + new Vector3(0, -0.2f, 0));
         var humans = new GameObject(engine, "ListHuman_3D", human3D);
         for (var i = 0; i < CharacterLooks.Count; i++) HumanModel(engine, humans, i);
 
@@ -98,7 +100,7 @@ public static class ShopScene
 
     private static void HumanModel(Engine engine, GameObject parent, int character)
     {
-        var model = new GameObject(engine, CharacterLooks.Get(character).Name, parent) { LocalScale = new Vector3(1.3f) };
+        var model = new GameObject(engine, CharacterLooks.Get(character).Name, parent) { LocalScale = new Vector3(1.2f) };
         var look = model.AddComponent<Renderer>();
         look.Shape = "character";
         look.Variant = character;
@@ -112,11 +114,12 @@ public static class ShopScene
         BuildTopBar(canvas, shop);
         BuildTabs(canvas, shop);
 
-        Ui.Image(canvas, "GridCard", CentreX, 740, 1000, 860, UiTheme.Cream);
+        Ui.Image(canvas, "GridCard", CentreX, GridTop - 430, 1000, 880, UiTheme.Cream);
         BuildBoxGrid(canvas, shop);
         BuildHumanGrid(canvas, shop);
 
-        Ui.LabelButton(canvas, "BtnGemVideo", 820, PriceRowY, 360, 130, UiTheme.Video, "+500", 58, shop.GetCoin_ADS, UiTheme.VideoIcon);
+        Ui.LabelButton(canvas, "BtnGemVideo", 820, PriceRowY, 360, 150, UiTheme.Video, "+500", 58, shop.GetCoin_ADS,
+            UiTheme.VideoIcon);
     }
 
     private static void BuildTopBar(GameObject canvas, ShopManager shop)
@@ -155,7 +158,7 @@ public static class ShopScene
         var grid = Ui.Node(canvas, "ListBox", CentreX, 740);
         for (var i = 0; i < BoxSkins.Count; i++)
         {
-            ShopCells.Box(grid, i, ShopCells.Columns[i % 3], TopRowY - i / 3 * ShopCells.Pitch, shop.ChooseBox);
+            ShopCells.Box(grid, i, ShopCells.Columns[i % 3], BoxTopRowY - i / 3 * ShopCells.BoxPitch, shop.ChooseBox);
         }
         // After the nine cells, so the cells keep their indexes; shown with the box tab.
         (shop.BtnPriceBox, shop.TxtPriceBox) = PriceButton(grid, "BtnPriceBox", "TxtPriceBox", "NEW BOX", shop.RandomBox);
@@ -170,7 +173,7 @@ public static class ShopScene
         var grid = Ui.Node(content, "ListHuman", CentreX, 740);
         for (var i = 0; i < CharacterLooks.Count; i++)
         {
-            ShopCells.Human(grid, i, ShopCells.Columns[i % 3], TopRowY - i / 3 * ShopCells.Pitch, shop.ChooseHuman);
+            ShopCells.Human(grid, i, ShopCells.Columns[i % 3], HumanTopRowY - i / 3 * ShopCells.HumanPitch, shop.ChooseHuman);
         }
         (shop.BtnPriceHuman, shop.TxtPriceHuman) = PriceButton(view, "BtnPriceHuman", "TxtPriceHuman", "NEW CHARACTER", shop.RandomHuman);
 
@@ -178,12 +181,13 @@ public static class ShopScene
         scroll.Content = content;
         scroll.Cells = grid;
         scroll.Top = GridTop;
-        scroll.Bottom = GridTop - VisibleRows * ShopCells.Pitch;
+        scroll.Bottom = GridTop - VisibleRows * ShopCells.HumanPitch;
         scroll.Left = 60;
         scroll.Right = UiCanvas.Width - 60;
-        scroll.RowPitch = ShopCells.Pitch;
+        scroll.RowPitch = ShopCells.HumanPitch;
         var rows = (CharacterLooks.Count + 2) / 3;
-        scroll.MaxOffset = (rows - VisibleRows) * ShopCells.Pitch;
+        scroll.MaxOffset = (rows - VisibleRows) * ShopCells.HumanPitch;
+        shop.SecondPageOffset = 3 * ShopCells.HumanPitch;
 
         shop.ScrollListHuman = view;
         shop.ScrollHuman = content;
@@ -196,11 +200,11 @@ public static class ShopScene
         Action onClick)
     {
         const float x = 320;
-        var button = Ui.Button(parent, name, x, PriceRowY, 520, 130, UiTheme.Green, onClick);
-        Ui.Text(button.GameObject, "Caption", x, PriceRowY + 95, 520, 50, caption, 38, Color.White);
-        Ui.Image(button.GameObject, "Icon", x - 150, PriceRowY, 70, 70, UiTheme.GemBlue, UiTheme.Gem);
-        var label = Ui.Text(button.GameObject, labelName, x + 40, PriceRowY, 300, 90, GameConfig.ListPrice[0].ToString(), 60,
-            Color.White);
+        var button = Ui.Button(parent, name, x, PriceRowY, 540, 150, UiTheme.Green, onClick);
+        Ui.Text(button.GameObject, "Caption", x, PriceRowY + 40, 500, 46, caption, 34, Color.White);
+        Ui.Image(button.GameObject, "Icon", x - 100, PriceRowY - 22, 60, 60, UiTheme.GemBlue, UiTheme.Gem);
+        var label = Ui.Text(button.GameObject, labelName, x + 30, PriceRowY - 22, 200, 70, GameConfig.ListPrice[0].ToString(), 58,
+            Color.White, align: TextAlign.Left);
         return (button, label);
     }
 }
