@@ -115,7 +115,7 @@ internal static class CommandLineParser
 
         public readonly Option<string?> Screenshot = new("--screenshot")
         {
-            Description = "Run --frames frames, write a PNG of the window to FILE and exit",
+            Description = "Run --frames frames, write a PNG of the window to FILE and exit (F12 writes it at once, too)",
             HelpName = "FILE",
         };
 

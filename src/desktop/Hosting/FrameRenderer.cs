@@ -39,6 +39,7 @@ internal sealed class FrameRenderer : IDisposable
             var background = engine.MainCamera?.BackgroundColor ?? s_noCamera;
             Raylib.ClearBackground(background.ToRaylib() with { A = 255 });
             Scene.Draw(engine);
+            if (engine.MainCamera is { } camera) Ui.DrawLabels(Scene.Labels, camera, _canvas.PixelsPerUnit);
             Ui.Draw(engine, _canvas.PixelsPerUnit);
             if (paused) Ui.DrawPaused(_canvas.PixelsPerUnit);
             Raylib.EndTextureMode();

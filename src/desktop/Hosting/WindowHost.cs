@@ -95,16 +95,15 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
             }
 
             var letterbox = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (screenshot is null)
-            {
-                HandleHostKeys(engine, pause, input);
-                if (!pause.Paused) input.Feed(engine, dt, letterbox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ads.CoversScreen);
-            }
+            // Screenshot runs take input too, so a test can drive the real input path and capture with F12.
+            HandleHostKeys(engine, pause, input);
+            if (!pause.Paused) input.Feed(engine, dt, letterbox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ads.CoversScreen);
             if (!pause.Paused) engine.Frame(dt);
             audio.Update();
 
             frames++;
-            var capture = screenshot is not null && frames >= options.Frames ? screenshot : null;
+            var lastFrame = screenshot is not null && frames >= options.Frames;
+            var capture = screenshot is not null && (lastFrame || Raylib.IsKeyPressed(KeyboardKey.F12)) ? screenshot : null;
             var saved = renderer.Draw(engine, letterbox, pause.Paused, capture);
             if (frames == 1) log.Info($"first frame {SinceProcessStart()} ms after start");
             if (capture is not null)
@@ -115,7 +114,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
                     return ExitCodes.Failure;
                 }
                 log.Info($"screenshot written to {capture}");
-                break;
+                if (lastFrame) break;
             }
         }
 

@@ -23,20 +23,28 @@ internal sealed class BlobShadows
         for (var i = 0; i < shapes.Length; i++)
         {
             ref readonly var caster = ref shapes[i];
-            if (!FindSurfaceBelow(shapes, i, out var surface)) continue;
-            ref readonly var below = ref shapes[surface];
+            // No shape below: the ground at y = 0, which has no edges to clamp to.
+            var onGround = !FindSurfaceBelow(shapes, i, out var surface);
+            if (onGround && caster.Min.Y < -0.05f) continue;
+            var belowTop = onGround ? 0f : shapes[surface].Max.Y;
 
-            var gap = MathF.Max(caster.Min.Y - below.Max.Y, 0f);
+            var gap = MathF.Max(caster.Min.Y - belowTop, 0f);
             var fade = 1f - MathF.Min(gap / FadeHeight, 0.75f);
             var spread = 1.3f + gap * 0.04f;
             var cx = caster.Centre.X;
             var cz = caster.Centre.Z;
-            // Clamp to the surface so a stack's shadow does not hang in the air past the box below.
-            var rx = MathF.Min((caster.Max.X - caster.Min.X) * 0.5f * spread, MathF.Min(cx - below.Min.X, below.Max.X - cx));
-            var rz = MathF.Min((caster.Max.Z - caster.Min.Z) * 0.5f * spread, MathF.Min(cz - below.Min.Z, below.Max.Z - cz));
+            var rx = (caster.Max.X - caster.Min.X) * 0.5f * spread;
+            var rz = (caster.Max.Z - caster.Min.Z) * 0.5f * spread;
+            if (!onGround)
+            {
+                // Clamp to the surface so a stack's shadow does not hang in the air past the box below.
+                ref readonly var below = ref shapes[surface];
+                rx = MathF.Min(rx, MathF.Min(cx - below.Min.X, below.Max.X - cx));
+                rz = MathF.Min(rz, MathF.Min(cz - below.Min.Z, below.Max.Z - cz));
+            }
             if (rx <= 0.01f || rz <= 0.01f) continue;
 
-            var y = below.Max.Y + Lift;
+            var y = belowTop + Lift;
             var centre = new Vector3(cx, y, cz);
             var inner = new RColor((byte)0, (byte)0, (byte)0, (byte)(255 * Darkness * fade));
             var outer = new RColor((byte)0, (byte)0, (byte)0, (byte)0);

@@ -8,4 +8,10 @@ internal sealed class DrawContext(MeshWriter writer, FacePatterns patterns)
 
     /// <summary>Scene-clock seconds of the frame being drawn (for animated drawers).</summary>
     public double Time { get; set; }
+
+    /// <summary>World labels asked for this frame; the canvas pass draws them.</summary>
+    public List<WorldLabel> Labels { get; } = new(32);
+
+    /// <summary>Scene-clock seconds since the last frame drawn (for drawers that keep history).</summary>
+    public float FrameSeconds { get; set; }
 }

@@ -17,6 +17,10 @@ internal sealed class FacePatterns
         Register("stripes", new StripesPattern());
         Register("checker", new CheckerPattern());
         Register("frame", new FramePattern());
+        Register("dots", new DotsPattern());
+        Register("ice", new IcePattern());
+        Register("gold", new GoldPattern());
+        Register("wood", new WoodPattern());
     }
 
     public IFacePattern Plain { get; }

@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LightingShader _shader;
     private readonly BlobShadows _shadows = new();
     private readonly ParticleDrawer _particles = new();
+    private readonly GroundDrawer _ground = new();
 
     public SceneRenderer(IGameLog log)
     {
@@ -34,6 +35,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Surface patterns by material pattern name.</summary>
     public FacePatterns Patterns { get; }
 
+    /// <summary>World labels of the last frame, for the canvas pass.</summary>
+    public IReadOnlyList<WorldLabel> Labels => _context.Labels;
+
     /// <summary>Shapes drawn last frame (for benchmarks and the log).</summary>
     public int ShapeCount { get; private set; }
 
@@ -44,9 +48,13 @@ internal sealed class SceneRenderer : IDisposable
 
         Collect(engine);
         _context.Time = engine.Clock.Time;
+        _context.Labels.Clear();
 
         BeginCamera(camera);
         _shader.Begin(camera.GameObject.Position, camera.BackgroundColor);
+        // Composite drawers build thin parts without caring for winding; hidden faces still lose the depth test.
+        Rlgl.DisableBackfaceCulling();
+        _ground.Draw(camera, _writer);
 
         var opaque = CollectionsMarshal.AsSpan(_opaque);
         for (var i = 0; i < opaque.Length; i++) DrawShape(opaque[i]);
@@ -62,6 +70,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         _shader.End();
+        Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         ShapeCount = opaque.Length + transparent.Length;
     }

@@ -15,6 +15,18 @@ internal sealed class ShapeDrawers
         Register("sphere", new SphereDrawer());
         Register("cylinder", new CylinderDrawer());
         Register("character", new Characters.CharacterDrawer());
+        Register("label", new Track.LabelDrawer());
+        Register("track", new Track.RibbonDrawer());
+        Register("wall", new Track.WallDrawer());
+        Register("flybox", new Track.FlyBoxDrawer());
+        Register("lava", new Track.LavaDrawer());
+        Register("gembox", new Track.GemBoxDrawer());
+        Register("magnet", new Track.MagnetDrawer());
+        Register("speedpad", new Track.SpeedPadDrawer());
+        Register("flag", new Track.FlagDrawer());
+        Register("ladder", new Track.LadderDrawer());
+        Register("chest", new Track.ChestDrawer());
+        Register("trail", new Track.TrailDrawer());
     }
 
     public IShapeDrawer Fallback { get; }

@@ -39,6 +39,23 @@ internal sealed class UiRenderer : IDisposable
         for (var i = 0; i < roots.Count; i++) Visit(roots[i], UiLook.Normal, inUi: false);
     }
 
+    /// <summary>World labels at their projected points, sized by their world height, outlined so they read on anything.</summary>
+    public void DrawLabels(IReadOnlyList<WorldLabel> labels, Camera camera, float pixelsPerUnit)
+    {
+        _pixelsPerUnit = pixelsPerUnit;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            var at = camera.WorldToScreenPoint(label.Position);
+            if (at.Z <= camera.Near) continue;
+            var top = camera.WorldToScreenPoint(label.Position + Vector3.UnitY * label.WorldHeight);
+            var height = MathF.Abs(top.Y - at.Y);
+            if (height < 6f) continue;
+            var rect = ToTarget(new Vector2(at.X, at.Y), new Vector2(height * 4f, height * 1.4f));
+            _text.Draw(label.Text, rect, height * pixelsPerUnit, true, TextAlign.Centre, label.Color, true);
+        }
+    }
+
     /// <summary>The last frame dimmed, with "Paused" over it.</summary>
     public void DrawPaused(float pixelsPerUnit)
     {

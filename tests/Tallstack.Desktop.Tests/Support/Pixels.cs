@@ -1,0 +1,57 @@
+namespace Tallstack.Desktop.Tests.Support;
+
+/// <summary>Pixel counts and centroids over a rectangle of a screenshot.</summary>
+internal static class Pixels
+{
+    public static int Count(PngReader image, (int X0, int Y0, int X1, int Y1) area, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        var count = 0;
+        for (var y = area.Y0; y < area.Y1; y++)
+        {
+            for (var x = area.X0; x < area.X1; x++)
+            {
+                if (match(image[x, y])) count++;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>Mean x of the matching pixels; NaN when too few match to be a thing on screen.</summary>
+    public static double CentroidX(PngReader image, (int X0, int Y0, int X1, int Y1) area, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        double sum = 0;
+        var count = 0;
+        for (var y = area.Y0; y < area.Y1; y++)
+        {
+            for (var x = area.X0; x < area.X1; x++)
+            {
+                if (!match(image[x, y])) continue;
+                sum += x;
+                count++;
+            }
+        }
+        return count < 300 ? double.NaN : sum / count;
+    }
+
+    public static double MeanLuma(PngReader image)
+    {
+        double sum = 0;
+        for (var y = 0; y < image.Height; y += 2)
+        {
+            for (var x = 0; x < image.Width; x += 2)
+            {
+                var p = image[x, y];
+                sum += 0.3 * p.R + 0.59 * p.G + 0.11 * p.B;
+            }
+        }
+        return sum / ((image.Width / 2) * (image.Height / 2));
+    }
+
+    /// <summary>The first skin's crate colours, lit or shaded: orange-yellow, clearly warmer than the cream track.</summary>
+    public static bool IsCrate((byte R, byte G, byte B, byte A) p) =>
+        p.R > 150 && p.R - p.B > 90 && p.G > p.B + 40 && p.R > p.G + 15;
+
+    /// <summary>The ribbon's cream and sand bands.</summary>
+    public static bool IsTrack((byte R, byte G, byte B, byte A) p) =>
+        p.R > 170 && p.G > 150 && p.B > 120 && p.R >= p.G && p.G >= p.B && p.R - p.B < 70;
+}

@@ -1,0 +1,86 @@
+using Tallstack.Desktop.CommandLine;
+using Tallstack.Desktop.Launch;
+using Tallstack.Platform;
+
+namespace Tallstack.Desktop.Tests.Units;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--width abc", "--width wants a whole number; got 'abc'")]
+    [InlineData("--width 50", "--width must be between 100 and 16384; got 50")]
+    [InlineData("--frames 5", "--frames only goes with --screenshot FILE")]
+    [InlineData("--screenshot shot.jpg", "--screenshot writes a PNG")]
+    [InlineData("--screenshot /no/such/folder/x.png", "the folder for --screenshot does not exist")]
+    [InlineData("--levels 5-2", "runs backwards")]
+    [InlineData("--seed x", "--seed wants a whole number")]
+    public void A_wrong_command_line_is_one_line_and_exit_code_2(string args, string expected)
+    {
+        var outcome = CommandLineParser.Parse(args.Split(' '));
+        Assert.False(outcome.ShouldRun);
+        Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
+        Assert.NotNull(outcome.Error);
+        Assert.Contains(expected, outcome.Error);
+        Assert.DoesNotContain('\n', outcome.Error!.TrimEnd());
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_0()
+    {
+        var outcome = CommandLineParser.Parse(["--help"]);
+        Assert.Equal(ExitCodes.Ok, outcome.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--width", "--height", "--no-ads" })
+        {
+            Assert.Contains(option, outcome.Output);
+        }
+    }
+
+    [Fact]
+    public void Good_options_arrive_checked()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), "a.png");
+        var outcome = CommandLineParser.Parse(["--data-dir", "saves", "--screenshot", shot, "--frames", "12", "--seed", "-3", "--no-ads"]);
+        var options = outcome.Options!;
+        Assert.Equal(("saves", shot, 12, -3, false), (options.DataDir, options.ScreenshotPath, options.Frames, options.Seed, options.Ads));
+        Assert.True(CommandLineParser.Parse([]).Options!.Ads);
+    }
+
+    private sealed class BrokenStore : StoreException
+    {
+        public BrokenStore() : base("Cannot use /x for saved progress: it is read-only") { }
+    }
+
+    [Fact]
+    public void A_store_failure_is_one_line_and_exit_code_1_and_no_window_opens()
+    {
+        var error = new StringWriter();
+        var windowOpened = false;
+        var launcher = new Launcher
+        {
+            OpenStore = (_, _) => throw new BrokenStore(),
+            HasDisplay = () => true,
+            RunWindow = (_, _, _) => { windowOpened = true; return 0; },
+            Error = error,
+            Out = TextWriter.Null,
+        };
+        Assert.Equal(ExitCodes.Failure, launcher.Run([]));
+        Assert.False(windowOpened);
+        Assert.Equal("tallstack: Cannot use /x for saved progress: it is read-only", error.ToString().Trim());
+    }
+
+    [Fact]
+    public void No_display_is_a_clear_message_and_exit_code_1()
+    {
+        var error = new StringWriter();
+        var launcher = new Launcher
+        {
+            OpenStore = (_, _) => new MemoryStore(),
+            HasDisplay = () => false,
+            RunWindow = (_, _, _) => throw new InvalidOperationException("must not open a window"),
+            Error = error,
+        };
+        Assert.Equal(ExitCodes.Failure, launcher.Run([]));
+        Assert.Equal(DisplayProbe.NoDisplayMessage, error.ToString().Trim());
+    }
+}

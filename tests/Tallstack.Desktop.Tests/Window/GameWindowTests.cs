@@ -1,0 +1,66 @@
+using Tallstack.Desktop.Tests.Support;
+using Tallstack.Platform;
+
+namespace Tallstack.Desktop.Tests.Window;
+
+/// <summary>The real executable in a window on the virtual screen, played through X input.</summary>
+public sealed class GameWindowTests
+{
+    // "TAP TO PLAY" in the default window (window pixels).
+    private static readonly (int X0, int Y0, int X1, int Y1) PlayButton = (140, 395, 400, 442);
+
+    [WindowFact]
+    public void Start_panel_shows_Esc_pauses_and_resumes_and_M_switches_the_sound_off()
+    {
+        using var game = GameWindow.Start();
+
+        var start = game.Capture();
+        Assert.Equal((540, 960), (start.Width, start.Height));
+        var whiteText = Pixels.Count(start, PlayButton, p => p.R > 235 && p.G > 235 && p.B > 235);
+        Assert.True(whiteText > 400, $"no white 'TAP TO PLAY' lettering on the start panel ({whiteText} white pixels)");
+
+        game.Key("Escape");
+        var paused = game.Capture();
+        Assert.True(Pixels.MeanLuma(paused) < Pixels.MeanLuma(start) * 0.8, "Esc did not dim the screen for the pause");
+        game.Key("Escape");
+        var resumed = game.Capture();
+        Assert.True(Pixels.MeanLuma(resumed) > Pixels.MeanLuma(start) * 0.9, "a second Esc did not resume");
+
+        game.Key("m");
+        Assert.Equal(0, game.Stop());
+        using var store = StoreOpener.Open(game.DataDir, new MemoryLog(), new FixedLocalClock(new DateTime(2026, 1, 1)));
+        Assert.Equal(0, store.GetInt("Sound", 1));
+    }
+
+    [LevelWindowFact]
+    public void A_run_starts_and_the_arrow_keys_and_a_mouse_drag_steer_the_stack_on_screen()
+    {
+        using var game = GameWindow.Start();
+        game.ClickCanvas(540, 1084);
+        Thread.Sleep(700);
+        var before = game.Capture();
+        Assert.True(Pixels.Count(before, PlayButton, p => p.R > 235 && p.G > 235 && p.B > 235) < 100, "the start panel is still up after pressing play");
+
+        // The track (cream ribbon) fills much of the lower screen, and the stack (crate skin, orange-yellow) stands on it.
+        var lower = (0, 480, 540, 960);
+        Assert.True(Pixels.Count(before, lower, Pixels.IsTrack) > 20_000, "no track in the lower half");
+        var x0 = Pixels.CentroidX(before, lower, Pixels.IsCrate);
+        Assert.False(double.IsNaN(x0), "no stack in the lower half");
+
+        game.Key("Right", 0.5);
+        var right = game.Capture();
+        var x1 = Pixels.CentroidX(right, lower, Pixels.IsCrate);
+        Assert.True(x1 > x0 + 15, $"holding Right did not move the stack right on screen ({x0:F0} -> {x1:F0})");
+
+        game.Key("a", 0.5);
+        var left = game.Capture();
+        var x2 = Pixels.CentroidX(left, lower, Pixels.IsCrate);
+        Assert.True(x2 < x1 - 15, $"holding A did not move the stack left on screen ({x1:F0} -> {x2:F0})");
+
+        game.DragCanvas(540, 700, 120);
+        var dragged = game.Capture();
+        var x3 = Pixels.CentroidX(dragged, lower, Pixels.IsCrate);
+        Assert.True(x3 > x2 + 15, $"a mouse drag to the right did not move the stack right ({x2:F0} -> {x3:F0})");
+        game.Stop();
+    }
+}
