@@ -33,6 +33,14 @@ internal sealed class HeadlessLaunch
             return ExitCodes.Usage;
         }
 
+        // Found out before the levels are played, not after.
+        var reportFolder = Path.GetDirectoryName(Path.GetFullPath(options.ReportPath));
+        if (reportFolder is not null && !Directory.Exists(reportFolder))
+        {
+            Error.WriteLine($"tallstack: the folder for --report does not exist: {reportFolder}");
+            return ExitCodes.Usage;
+        }
+
         var log = new TextWriterLog(Error);
         IKeyValueStore store;
         try
