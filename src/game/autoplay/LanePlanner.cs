@@ -34,7 +34,7 @@ internal sealed class LanePlanner
     private const double BoxValue = 10000;
     private const double GemValue = 20;
     private const double MagnetValue = 200;
-    private const double MovePenalty = 0.5;
+    private const double MovePenalty = 0.1;
 
     private readonly List<int>[] _meets;
     private readonly Node[] _nodes;
@@ -158,7 +158,7 @@ internal sealed class LanePlanner
     private static Node Step(in Node prev, List<int> before, List<int> now, IReadOnlyList<TrackItem> items, float distance)
     {
         var next = prev;
-        if (now.Count == 0) return next;
+        if (now.Count == 0 && before.Count == 0) return next;
         var boxes = prev.Boxes;
         // Losses first: a pickup met in the same slice as a wall cannot save the stack.
         foreach (var k in now)
@@ -206,10 +206,35 @@ internal sealed class LanePlanner
                     break;
             }
         }
+        // Leaving a pickup or a gem sideways while still beside it gives back what meeting it was worth, so
+        // no line earns twice by weaving in and out of the same object.
+        foreach (var k in before)
+        {
+            var item = items[k];
+            if (item.Harms || now.Contains(k) || !Beside(item, distance)) continue;
+            switch (item.Kind)
+            {
+                case ItemKind.Pickup:
+                    boxes--;
+                    value -= BoxValue;
+                    break;
+                case ItemKind.Gem:
+                    value -= GemValue;
+                    break;
+                case ItemKind.Magnet:
+                    value -= MagnetValue;
+                    break;
+            }
+        }
+        if (boxes <= 0) return default;
         next.Boxes = boxes;
         next.Value = value;
         return next;
     }
+
+    /// <summary>Whether the stack, at this distance, is alongside a helpful item (in reach of it but for the lateral).</summary>
+    private static bool Beside(in TrackItem item, float distance) =>
+        distance >= item.From - StackHalf && distance <= item.To + StackHalf;
 
     /// <summary>For every slice and lane, the items the stack's footprint meets there.</summary>
     private void FindMeetings(PlanStart start, IReadOnlyList<TrackItem> items)
