@@ -12,7 +12,7 @@ namespace Tallstack.Game.Autoplay;
 public sealed class AutoplayBot
 {
     private const int GiftsToOpen = 3;
-    private const int ReplanFrames = 3;
+    private const int ReplanFrames = 5;
     private const float MagnetSeconds = 5f;
     /// <summary>How much faster than the planned slope the finger may move, to catch up after a replan.</summary>
     private const float CatchUp = 1.3f;

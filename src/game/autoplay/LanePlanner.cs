@@ -18,7 +18,7 @@ internal sealed class LanePlanner
     public const float SliceLength = 1f;
     /// <summary>Lanes per slice: a lateral slope of 0.5, about 25 units/s at the run's speed.</summary>
     public const int MaxShift = 2;
-    public const float Horizon = 240f;
+    public const float Horizon = 160f;
 
     private const float StackHalf = 1.5f;
     // Harmful footprints count as met a little early and wide; helpful ones only when met squarely.
