@@ -57,6 +57,7 @@ public sealed class AutoplayBot
             return;
         }
         NoteLevel();
+        WatchLadder(player);
         if (_clicker.Busy)
         {
             _clicker.Feed(engine);
@@ -102,6 +103,14 @@ public sealed class AutoplayBot
         Gems = 0;
         _plannedBoxes = -1;
         _sincePlan = 0;
+    }
+
+    /// <summary>Notes the stack as it was on the frame before the first final box took a box (the last box may win at once).</summary>
+    private void WatchLadder(PlayerController player)
+    {
+        if (!RunStarted || Outcome != RunOutcome.Playing || BoxesAtLadder is not null) return;
+        if (player.CheckFinal) BoxesAtLadder = _lastBoxes;
+        else _lastBoxes = player.GameObject.ChildCount - 3;
     }
 
     private void ChooseButton(Screens screens, CanvasManager canvas)
@@ -194,8 +203,6 @@ public sealed class AutoplayBot
         if (!_view.Shows(_level)) _view.Scan(_level, path);
 
         var boxes = player.GameObject.ChildCount - 3;
-        if (BoxesAtLadder is null && player.CheckFinal) BoxesAtLadder = _lastBoxes;
-        _lastBoxes = boxes;
 
         var dt = engine.Clock.DeltaTime > 0 ? engine.Clock.DeltaTime : 1f / 60f;
         var speed = follower.Following ? follower.FollowSpeed : 0f;

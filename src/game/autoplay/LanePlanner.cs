@@ -35,6 +35,9 @@ internal sealed class LanePlanner
     private const double GemValue = 20;
     private const double MagnetValue = 200;
     private const double MovePenalty = 0.1;
+    // A move costs more the later it comes, so the line turns as soon as it knows where to go and keeps
+    // the finger's slack for later, instead of turning at the last possible moment.
+    private const double LatePenalty = 0.02;
 
     private readonly List<int>[] _meets;
     private readonly Node[] _nodes;
@@ -95,6 +98,7 @@ internal sealed class LanePlanner
         for (var s = 1; s < _slices; s++)
         {
             var distance = start.Distance + s * SliceLength;
+            var movePenalty = MovePenalty * (1 + s * LatePenalty);
             for (var j = 0; j < LaneCount; j++)
             {
                 ref var best = ref _nodes[s * LaneCount + j];
@@ -104,7 +108,7 @@ internal sealed class LanePlanner
                     if (!prev.Alive) continue;
                     var next = Step(prev, _meets[(s - 1) * LaneCount + i], _meets[s * LaneCount + j], items, distance);
                     if (!next.Alive) continue;
-                    next.Value -= Math.Abs(i - j) * MovePenalty;
+                    next.Value -= Math.Abs(i - j) * movePenalty;
                     next.From = i;
                     if (!best.Alive || next.Value > best.Value) best = next;
                 }
