@@ -11,6 +11,7 @@ internal sealed class RaylibSoundBackend : ISoundBackend
 
     public RaylibSoundBackend(IGameLog log)
     {
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady) log.Info("no sound device found; the game runs silently");

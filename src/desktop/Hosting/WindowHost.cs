@@ -20,8 +20,8 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
     /// <summary>Longest frame the game is told about; a stall (window drag, debugger) must not teleport anything.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    /// <summary>Canvas pixels per window pixel; 2 gives smooth edges at a small cost.</summary>
-    public const float Supersample = 2f;
+    /// <summary>Canvas pixels per window pixel: smooth edges without MSAA; 2 costs a software renderer a lot more fill.</summary>
+    public const float Supersample = 1.5f;
 
     private const float ScreenshotFrameSeconds = 1f / 60f;
 
@@ -70,7 +70,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         engine.Ads = ads;
         if (!options.Ads) log.Info("ad simulation is off");
         GameSetup.Install(engine);
-        engine.Scenes.LoadNow(GameSetup.StartScene);
+        GameSetup.StartGame(engine);
 
         var screenshot = options.ScreenshotPath;
         var input = new DesktopInput();

@@ -10,23 +10,31 @@ namespace Tallstack.Desktop.Rendering;
 /// </summary>
 internal sealed class BlobShadows
 {
-    private const int Segments = 32;
+    private const int Segments = 12;
     private const float Lift = 0.03f;
     private const float Darkness = 0.42f;
     private const float Core = 0.72f;
     private const float FadeHeight = 14f;
     private static readonly Vector2[] s_ring = BuildRing();
 
-    public void Draw(ReadOnlySpan<ShapeInstance> shapes, MeshWriter writer)
+    /// <summary>Beyond this from the eye shadows are too small and fogged to see.</summary>
+    public const float MaxDistance = 140f;
+
+    public void Draw(ReadOnlySpan<ShapeInstance> shapes, MeshWriter writer, Vector3 eye)
     {
         writer.SetSurface(0, unlit: true);
         for (var i = 0; i < shapes.Length; i++)
         {
             ref readonly var caster = ref shapes[i];
+            // Flat things (lava, pads, lines) lie on the ground already; far ones are lost in the fog.
+            if (caster.Max.Y - caster.Min.Y < 0.6f) continue;
+            if (Vector3.DistanceSquared(caster.Centre, eye) > MaxDistance * MaxDistance) continue;
             // No shape below: the ground at y = 0, which has no edges to clamp to.
             var onGround = !FindSurfaceBelow(shapes, i, out var surface);
             if (onGround && caster.Min.Y < -0.05f) continue;
             var belowTop = onGround ? 0f : shapes[surface].Max.Y;
+            // A box resting on one no bigger than itself hides its own contact shadow: skip the stack's inner ones.
+            if (!onGround && caster.Min.Y - belowTop < 0.05f && Footprint(shapes[surface]) <= Footprint(caster) * 1.1f) continue;
 
             var gap = MathF.Max(caster.Min.Y - belowTop, 0f);
             var fade = 1f - MathF.Min(gap / FadeHeight, 0.75f);
@@ -62,6 +70,8 @@ internal sealed class BlobShadows
             }
         }
     }
+
+    private static float Footprint(in ShapeInstance s) => (s.Max.X - s.Min.X) * (s.Max.Z - s.Min.Z);
 
     /// <summary>The shape with the highest top under the caster's centre that lies below its bottom.</summary>
     private static bool FindSurfaceBelow(ReadOnlySpan<ShapeInstance> shapes, int caster, out int surface)

@@ -24,8 +24,11 @@ internal sealed class BoxDrawer : IShapeDrawer
         for (var i = 0; i < s_faces.Length; i++)
         {
             var (n, u, v) = s_faces[i];
+            var normal = shape.Normal(n);
+            // A closed box never shows a face turned away from the eye: half the work, half the triangles.
+            if (Vector3.Dot(normal, shape.Point(n * 0.5f) - context.Eye) > 0) continue;
             var origin = shape.Point(n * 0.5f - u * 0.5f - v * 0.5f);
-            var face = new Face(origin, Edge(shape, u), Edge(shape, v), shape.Normal(n));
+            var face = new Face(origin, Edge(shape, u), Edge(shape, v), normal);
             pattern.Draw(face, shape.Main, shape.Accent, writer);
         }
     }

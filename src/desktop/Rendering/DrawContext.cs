@@ -9,6 +9,15 @@ internal sealed class DrawContext(MeshWriter writer, FacePatterns patterns)
     /// <summary>Scene-clock seconds of the frame being drawn (for animated drawers).</summary>
     public double Time { get; set; }
 
+    /// <summary>The camera's position: faces turned away from it are skipped.</summary>
+    public System.Numerics.Vector3 Eye { get; set; }
+
+    /// <summary>The camera's view direction.</summary>
+    public System.Numerics.Vector3 Forward { get; set; } = -System.Numerics.Vector3.UnitZ;
+
+    /// <summary>Where the fog is complete: nothing past it shows.</summary>
+    public float FarDistance { get; set; } = float.MaxValue / 4;
+
     /// <summary>World labels asked for this frame; the canvas pass draws them.</summary>
     public List<WorldLabel> Labels { get; } = new(32);
 

@@ -11,7 +11,7 @@ namespace Tallstack.Desktop.Rendering;
 internal sealed class GroundDrawer
 {
     private const float Tile = 24f;
-    private const int Half = 12;
+    private const int Half = 8;
 
     public void Draw(Camera camera, MeshWriter writer)
     {

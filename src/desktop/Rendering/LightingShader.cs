@@ -5,12 +5,14 @@ using Tallstack.Platform;
 namespace Tallstack.Desktop.Rendering;
 
 /// <summary>
-/// A small GLSL 330 shader around raylib's batch: one sun, a sky/ground ambient, a soft highlight, and fog
+/// A small GLSL 330 shader for the scene's meshes: one sun, a sky/ground ambient, a soft highlight, and fog
 /// into the camera's background colour so the far track fades into the sky. Vertices arrive in world space.
 /// If the driver rejects it, drawing falls back to raylib's flat default shader.
 /// </summary>
 internal sealed class LightingShader : IDisposable
 {
+    // Lit per vertex: the game's surfaces are flat faces and gentle curves, so this looks the same as per
+    // pixel, and a software rasteriser fills the screen several times a frame.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -18,26 +20,6 @@ internal sealed class LightingShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec3 worldPos;
-        out vec3 worldNormal;
-        out vec4 baseColor;
-        out vec2 flags;
-        void main()
-        {
-            worldPos = vertexPosition;
-            worldNormal = vertexNormal;
-            baseColor = vertexColor;
-            flags = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 worldPos;
-        in vec3 worldNormal;
-        in vec4 baseColor;
-        in vec2 flags;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
@@ -45,20 +27,33 @@ internal sealed class LightingShader : IDisposable
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        out vec4 shaded;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 albedo = vertexColor;
+            if (vertexTexCoord.y > 0.5) { shaded = albedo; return; }
+            vec3 n = normalize(vertexNormal);
+            vec3 toEye = normalize(viewPos - vertexPosition);
+            float diffuse = max(dot(n, sunDirection), 0.0);
+            // A soft fill from the opposite side, so faces turned from the sun (the win camera looks back) keep their colour.
+            float fill = max(dot(n, normalize(vec3(-sunDirection.x, 0.35, -sunDirection.z))), 0.0) * 0.22;
+            vec3 ambient = mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y);
+            float highlight = pow(max(dot(n, normalize(sunDirection + toEye)), 0.0), 32.0) * 0.18;
+            vec3 lit = albedo.rgb * (ambient + sunColor * diffuse + vec3(fill)) + vec3(highlight) * diffuse;
+            lit = mix(lit, albedo.rgb, vertexTexCoord.x);
+            float fog = clamp((distance(viewPos, vertexPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            shaded = vec4(mix(lit, fogColor, fog * fog), albedo.a);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 shaded;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = baseColor;
-            if (flags.y > 0.5) { finalColor = albedo; return; }
-            vec3 n = normalize(worldNormal);
-            vec3 toEye = normalize(viewPos - worldPos);
-            float diffuse = max(dot(n, sunDirection), 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y);
-            float highlight = pow(max(dot(n, normalize(sunDirection + toEye)), 0.0), 32.0) * 0.18;
-            vec3 lit = albedo.rgb * (ambient + sunColor * diffuse) + vec3(highlight) * diffuse;
-            lit = mix(lit, albedo.rgb, flags.x);
-            float fog = clamp((distance(viewPos, worldPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog * fog), albedo.a);
+            finalColor = shaded;
         }
         """;
 
@@ -97,6 +92,9 @@ internal sealed class LightingShader : IDisposable
     }
 
     public bool IsValid { get; }
+
+    /// <summary>The shader to draw meshes with; null when the driver rejected it.</summary>
+    public Shader? Shader => IsValid ? _shader : null;
 
     /// <summary>Fog begins this far from the camera and is complete at <see cref="FogEnd"/>.</summary>
     public float FogStart { get; set; } = 70f;

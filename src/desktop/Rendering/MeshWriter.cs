@@ -5,13 +5,54 @@ using RColor = Raylib_cs.Color;
 namespace Tallstack.Desktop.Rendering;
 
 /// <summary>
-/// Feeds world-space quads into raylib's batch. Consecutive quads share one draw call. The texture
-/// coordinate carries two per-vertex flags for the lighting shader: x = glow (0..1), y = 1 for unlit.
+/// Collects world-space quads into large dynamic meshes and draws each with one call when it fills up or
+/// <see cref="Flush"/> is called. Writing a quad is a few stores into native arrays, not a dozen calls into
+/// raylib's immediate mode: a busy frame has tens of thousands of quads. The texture coordinate carries two
+/// per-vertex flags for the lighting shader: x = glow (0..1), y = 1 for unlit.
 /// </summary>
-internal sealed class MeshWriter
+internal sealed unsafe class MeshWriter : IDisposable
 {
+    /// <summary>Quads per mesh: 65536 vertices, the most 16-bit indices reach.</summary>
+    public const int QuadsPerChunk = 16384;
+
+    // Meshes are used round-robin across frames, each reused only after two more frames' worth: refilling a
+    // buffer the previous frame is still drawing from would make the driver wait for it.
+    private const int FramesInFlight = 3;
+
+    private readonly List<Mesh> _chunks = new();
+    private Material _material;
+    private Shader _defaultShader;
+    private bool _hasMaterial;
+    private int _cursor;
+    private int _usedThisFrame;
+    private int _quads;
+    private float* _positions;
+    private float* _normals;
+    private byte* _colors;
+    private float* _flags;
     private float _glow;
     private float _unlit;
+
+    /// <summary>Quads written since the last <see cref="BeginFrame"/> (for the log and benchmarks).</summary>
+    public int Quads { get; private set; }
+
+    /// <summary>Starts a frame drawn with <paramref name="shader"/> (null: raylib's default shader).</summary>
+    public void BeginFrame(Shader? shader)
+    {
+        if (!_hasMaterial)
+        {
+            _material = Raylib.LoadMaterialDefault();
+            _defaultShader = _material.Shader;
+            _hasMaterial = true;
+        }
+        _material.Shader = shader ?? _defaultShader;
+        var needed = FramesInFlight * Math.Max(_usedThisFrame, 1);
+        while (_chunks.Count < needed) _chunks.Add(CreateChunk());
+        _usedThisFrame = 0;
+        _quads = 0;
+        Quads = 0;
+        Select();
+    }
 
     /// <summary>Glow and unlit flag for the quads that follow.</summary>
     public void SetSurface(float glow, bool unlit)
@@ -23,52 +64,126 @@ internal sealed class MeshWriter
     /// <summary>A flat quad, counter-clockwise seen from the side <paramref name="normal"/> points to.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, RColor color)
     {
-        Begin(color);
-        Rlgl.Normal3f(normal.X, normal.Y, normal.Z);
-        Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.Vertex3f(b.X, b.Y, b.Z);
-        Rlgl.Vertex3f(c.X, c.Y, c.Z);
-        Rlgl.Vertex3f(d.X, d.Y, d.Z);
-        Rlgl.End();
+        var v = Next();
+        Vertex(v, a, normal, color);
+        Vertex(v + 1, b, normal, color);
+        Vertex(v + 2, c, normal, color);
+        Vertex(v + 3, d, normal, color);
     }
 
     /// <summary>A quad with a normal per corner (curved surfaces).</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 na, Vector3 nb, Vector3 nc, Vector3 nd, RColor color)
     {
-        Begin(color);
-        Vertex(a, na);
-        Vertex(b, nb);
-        Vertex(c, nc);
-        Vertex(d, nd);
-        Rlgl.End();
+        var v = Next();
+        Vertex(v, a, na, color);
+        Vertex(v + 1, b, nb, color);
+        Vertex(v + 2, c, nc, color);
+        Vertex(v + 3, d, nd, color);
     }
 
     /// <summary>A quad with a colour per corner (soft shadows fade to clear at the rim).</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, RColor ca, RColor cb, RColor cc, RColor cd)
     {
-        Begin(ca);
-        Rlgl.Normal3f(normal.X, normal.Y, normal.Z);
-        Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A);
-        Rlgl.Vertex3f(b.X, b.Y, b.Z);
-        Rlgl.Color4ub(cc.R, cc.G, cc.B, cc.A);
-        Rlgl.Vertex3f(c.X, c.Y, c.Z);
-        Rlgl.Color4ub(cd.R, cd.G, cd.B, cd.A);
-        Rlgl.Vertex3f(d.X, d.Y, d.Z);
-        Rlgl.End();
+        var v = Next();
+        Vertex(v, a, normal, ca);
+        Vertex(v + 1, b, normal, cb);
+        Vertex(v + 2, c, normal, cc);
+        Vertex(v + 3, d, normal, cd);
     }
 
-    private void Begin(RColor color)
+    /// <summary>Draws what was written since the last flush; later quads go to a fresh mesh.</summary>
+    public void Flush()
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(_glow, _unlit);
+        if (_quads == 0) return;
+        var mesh = _chunks[_cursor % _chunks.Count];
+        var vertices = _quads * 4;
+        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, _positions, vertices * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTexCoords, _flags, vertices * 2 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexNormals, _normals, vertices * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, _colors, vertices * 4, 0);
+        mesh.TriangleCount = _quads * 2;
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        _cursor++;
+        _usedThisFrame++;
+        _quads = 0;
+        Select();
     }
 
-    private static void Vertex(Vector3 p, Vector3 n)
+    private int Next()
     {
-        Rlgl.Normal3f(n.X, n.Y, n.Z);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        if (_quads == QuadsPerChunk) Flush();
+        Quads++;
+        return _quads++ * 4;
+    }
+
+    private void Vertex(int i, Vector3 p, Vector3 n, RColor c)
+    {
+        var p3 = _positions + i * 3;
+        p3[0] = p.X;
+        p3[1] = p.Y;
+        p3[2] = p.Z;
+        var n3 = _normals + i * 3;
+        n3[0] = n.X;
+        n3[1] = n.Y;
+        n3[2] = n.Z;
+        var c4 = _colors + i * 4;
+        c4[0] = c.R;
+        c4[1] = c.G;
+        c4[2] = c.B;
+        c4[3] = c.A;
+        var f2 = _flags + i * 2;
+        f2[0] = _glow;
+        f2[1] = _unlit;
+    }
+
+    private void Select()
+    {
+        var mesh = _chunks[_cursor % _chunks.Count];
+        _positions = mesh.Vertices;
+        _normals = mesh.Normals;
+        _colors = mesh.Colors;
+        _flags = mesh.TexCoords;
+    }
+
+    private static Mesh CreateChunk()
+    {
+        const int vertices = QuadsPerChunk * 4;
+        var mesh = new Mesh
+        {
+            VertexCount = vertices,
+            TriangleCount = QuadsPerChunk * 2,
+            Vertices = (float*)Raylib.MemAlloc(vertices * 3 * sizeof(float)),
+            Normals = (float*)Raylib.MemAlloc(vertices * 3 * sizeof(float)),
+            TexCoords = (float*)Raylib.MemAlloc(vertices * 2 * sizeof(float)),
+            Colors = (byte*)Raylib.MemAlloc(vertices * 4),
+            Indices = (ushort*)Raylib.MemAlloc(QuadsPerChunk * 6 * sizeof(ushort)),
+        };
+        for (var q = 0; q < QuadsPerChunk; q++)
+        {
+            var i = mesh.Indices + q * 6;
+            var v = (ushort)(q * 4);
+            i[0] = v;
+            i[1] = (ushort)(v + 1);
+            i[2] = (ushort)(v + 2);
+            i[3] = v;
+            i[4] = (ushort)(v + 2);
+            i[5] = (ushort)(v + 3);
+        }
+        Raylib.UploadMesh(ref mesh, true);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        // UnloadMesh frees the native arrays and the GPU buffers.
+        foreach (var mesh in _chunks) Raylib.UnloadMesh(mesh);
+        _chunks.Clear();
+        if (_hasMaterial)
+        {
+            // The lighting shader belongs to its owner: hand the material back its default one to unload.
+            _material.Shader = _defaultShader;
+            Raylib.UnloadMaterial(_material);
+            _hasMaterial = false;
+        }
     }
 }

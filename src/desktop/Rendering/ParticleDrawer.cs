@@ -20,7 +20,7 @@ internal sealed class ParticleDrawer
     private static readonly RColor s_white = new(255, 255, 255, 255);
 
     private readonly BoxDrawer _cube = new();
-    private readonly SphereDrawer _sphere = new();
+    private readonly SphereDrawer _sphere = SphereDrawer.Coarse();
 
     public void Draw(List<ParticleEffect> effects, DrawContext context, double now)
     {

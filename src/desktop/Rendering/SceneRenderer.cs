@@ -46,12 +46,16 @@ internal sealed class SceneRenderer : IDisposable
         var camera = engine.MainCamera;
         if (camera is null) return;
 
+        _context.Eye = camera.GameObject.Position;
+        _context.Forward = Vector3.Transform(-Vector3.UnitZ, camera.GameObject.Rotation);
+        _context.FarDistance = _shader.FogEnd;
         Collect(engine);
         _context.Time = engine.Clock.Time;
         _context.Labels.Clear();
 
         BeginCamera(camera);
         _shader.Begin(camera.GameObject.Position, camera.BackgroundColor);
+        _writer.BeginFrame(_shader.Shader);
         // Composite drawers build thin parts without caring for winding; hidden faces still lose the depth test.
         Rlgl.DisableBackfaceCulling();
         _ground.Draw(camera, _writer);
@@ -61,12 +65,12 @@ internal sealed class SceneRenderer : IDisposable
         _particles.Draw(_effects, _context, engine.Clock.Time);
 
         // Shadows and glass blend over what is there without hiding each other.
-        Rlgl.DrawRenderBatchActive();
+        _writer.Flush();
         Rlgl.DisableDepthMask();
-        _shadows.Draw(opaque, _writer);
+        _shadows.Draw(opaque, _writer, _context.Eye);
         var transparent = CollectionsMarshal.AsSpan(_transparent);
         for (var i = 0; i < transparent.Length; i++) DrawShape(transparent[i]);
-        Rlgl.DrawRenderBatchActive();
+        _writer.Flush();
         Rlgl.EnableDepthMask();
 
         _shader.End();
@@ -96,6 +100,8 @@ internal sealed class SceneRenderer : IDisposable
             {
                 case Renderer { IsLive: true } renderer:
                     var shape = new ShapeInstance(renderer);
+                    // The ribbon spans the level: it culls its own pieces.
+                    if (renderer.Shape != "track" && !InView(_context, shape.Centre, Vector3.Distance(shape.Min, shape.Max) / 2)) break;
                     (shape.IsTransparent ? _transparent : _opaque).Add(shape);
                     break;
                 case UiElement:
@@ -115,6 +121,15 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < children.Count; i++) Visit(children[i], inUi);
     }
 
+    /// <summary>False for a sphere wholly behind the camera or wholly past the fog's end.</summary>
+    public static bool InView(DrawContext context, Vector3 centre, float radius)
+    {
+        var offset = centre - context.Eye;
+        if (Vector3.Dot(offset, context.Forward) < -radius) return false;
+        var far = context.FarDistance + radius;
+        return offset.LengthSquared() <= far * far;
+    }
+
     /// <summary>Like BeginMode3D, but with the camera's exact matrices (EndMode3D undoes it).</summary>
     private static unsafe void BeginCamera(Camera camera)
     {
@@ -132,5 +147,20 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    public void Dispose() => _shader.Dispose();
+    /// <summary>The shapes drawn last frame (for benchmarks that draw the same things another way).</summary>
+    public void CopyDrawn(List<ShapeInstance> into)
+    {
+        into.Clear();
+        into.AddRange(_opaque);
+        into.AddRange(_transparent);
+    }
+
+    /// <summary>Quads drawn last frame.</summary>
+    public int QuadCount => _writer.Quads;
+
+    public void Dispose()
+    {
+        _writer.Dispose();
+        _shader.Dispose();
+    }
 }

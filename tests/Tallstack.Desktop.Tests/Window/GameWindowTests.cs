@@ -9,6 +9,12 @@ public sealed class GameWindowTests
     // "TAP TO PLAY" in the default window (window pixels).
     private static readonly (int X0, int Y0, int X1, int Y1) PlayButton = (140, 395, 400, 442);
 
+    // The start panel's round purple shop button, left edge.
+    private static readonly (int X0, int Y0, int X1, int Y1) ShopButton = (20, 390, 80, 446);
+
+    private static bool IsShopPurple((byte R, byte G, byte B, byte A) p) =>
+        p.B > 200 && p.G < 130 && p.R > 100 && p.R < 190;
+
     [WindowFact]
     public void Start_panel_shows_Esc_pauses_and_resumes_and_M_switches_the_sound_off()
     {
@@ -36,10 +42,12 @@ public sealed class GameWindowTests
     public void A_run_starts_and_the_arrow_keys_and_a_mouse_drag_steer_the_stack_on_screen()
     {
         using var game = GameWindow.Start();
+        var panel = game.Capture();
+        Assert.True(Pixels.Count(panel, ShopButton, IsShopPurple) > 800, "no shop button on the start panel");
         game.ClickCanvas(540, 1084);
         Thread.Sleep(700);
         var before = game.Capture();
-        Assert.True(Pixels.Count(before, PlayButton, p => p.R > 235 && p.G > 235 && p.B > 235) < 100, "the start panel is still up after pressing play");
+        Assert.True(Pixels.Count(before, ShopButton, IsShopPurple) < 50, "the start panel is still up after pressing play");
 
         // The track (cream ribbon) fills much of the lower screen, and the stack (crate skin, orange-yellow) stands on it.
         var lower = (0, 480, 540, 960);

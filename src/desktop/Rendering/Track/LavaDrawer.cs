@@ -10,7 +10,7 @@ namespace Tallstack.Desktop.Rendering.Track;
 internal sealed class LavaDrawer : IShapeDrawer
 {
     private readonly BoxDrawer _box = new();
-    private readonly SphereDrawer _sphere = new();
+    private const float BubbleDistance = 90f;
 
     public void Draw(in ShapeInstance shape, DrawContext context)
     {
@@ -21,7 +21,11 @@ internal sealed class LavaDrawer : IShapeDrawer
         _box.Draw(new ShapeInstance(shape.Centre, shape.Rotation, shape.Size, color, shape.Accent, "plain", 0.75f + 0.25f * pulse), context);
 
         var top = shape.Centre.Y + shape.Size.Y / 2;
-        for (var i = 0; i < 3; i++)
+        // Bubbles: flat bright spots that swell and pop on the surface; only near ones, the far pool just glows.
+        var near = Vector3.DistanceSquared(shape.Centre, context.Eye) < BubbleDistance * BubbleDistance;
+        var writer = context.Writer;
+        writer.SetSurface(1f, unlit: true);
+        for (var i = 0; near && i < 2; i++)
         {
             var phase = (t * (0.6f + 0.2f * i) + seed + i * 0.37f) % 1f;
             var u = Frac(seed * 7.1f + i * 0.31f + MathF.Floor(t * (0.6f + 0.2f * i) + seed + i * 0.37f) * 0.618f) - 0.5f;
@@ -29,9 +33,13 @@ internal sealed class LavaDrawer : IShapeDrawer
             var radius = MathF.Min(shape.Size.X, shape.Size.Z) * 0.16f * MathF.Sin(MathF.PI * phase);
             if (radius < 0.02f) continue;
             var at = shape.Centre + shape.UnitX * (u * shape.Size.X * 0.7f) + shape.UnitZ * (v * shape.Size.Z * 0.7f);
-            at.Y = top;
-            _sphere.Draw(new ShapeInstance(at, Quaternion.Identity, new Vector3(radius * 2, radius * 1.2f, radius * 2), shape.Accent, shape.Accent, "plain", 1f), context);
+            at.Y = top + 0.02f;
+            var bright = new RColor((byte)255, (byte)Math.Min(shape.Accent.G + 30, 255), (byte)120, (byte)255);
+            var dx = shape.UnitX * radius;
+            var dz = shape.UnitZ * radius;
+            writer.Quad(at - dx, at + dz, at + dx, at - dz, Vector3.UnitY, bright);
         }
+        writer.SetSurface(0, unlit: false);
     }
 
     private static float Hash(Vector3 p) => Frac(MathF.Sin(p.X * 12.9898f + p.Z * 78.233f) * 43758.547f);

@@ -1,0 +1,66 @@
+using Tallstack.Desktop.Hosting;
+using Tallstack.Game;
+using Tallstack.Platform;
+
+namespace Tallstack.Desktop.Bench;
+
+/// <summary>The real game scene on a chosen level, with a store whose daily reward is taken, so the view is the level itself.</summary>
+internal static class LevelView
+{
+    public static Engine Open(int level)
+    {
+        var store = new MemoryStore();
+        store.SetInt("level", level);
+        store.SetInt("COUNTDAY", 1);
+        store.SetInt("COUNTDAYDONE", 1);
+        store.SetString("DATENOW", "01/01/2026");
+        var engine = new Engine
+        {
+            Store = store,
+            Audio = new SilentAudio(),
+            LocalClock = new FixedLocalClock(new DateTime(2026, 1, 1, 12, 0, 0)),
+        };
+        engine.Ads = new SimulatedAdService(engine, enabled: false);
+        GameSetup.Install(engine);
+        engine.Scenes.LoadNow(GameScene.BuildIndex);
+        // The level is built by a routine a few frames in.
+        for (var i = 0; i < 30; i++) engine.Frame(1f / 60f);
+        return engine;
+    }
+
+    public const int Stops = 20;
+
+    /// <summary>Puts the stack and the camera at a fraction of the level's path, without firing its triggers.</summary>
+    public static void Place(Engine engine, float fraction)
+    {
+        var player = PlayerController.Instance;
+        player?.SF?.SetPercent(fraction);
+        player?.Cameraman?.SetPercent(fraction);
+        engine.Frame(1f / 60f);
+    }
+
+    /// <summary>The level and the place along it whose view draws the most quads, with the counts there.</summary>
+    public static (int Level, float Fraction, int Quads, int Shapes) Busiest(FrameRenderer renderer, Letterbox letterbox, int levels)
+    {
+        var best = (Level: 1, Fraction: 0f, Quads: 0, Shapes: 0);
+        for (var level = 1; level <= levels; level++)
+        {
+            using var engine = Open(level);
+            for (var stop = 0; stop < Stops; stop++)
+            {
+                var fraction = stop / (float)Stops;
+                Place(engine, fraction);
+                renderer.Draw(engine, letterbox, paused: false, capturePath: null);
+                if (renderer.Scene.QuadCount > best.Quads) best = (level, fraction, renderer.Scene.QuadCount, renderer.Scene.ShapeCount);
+            }
+        }
+        return best;
+    }
+
+    private sealed class SilentAudio : IAudioOutput
+    {
+        public void PlayOneShot(AudioClip clip, float volume) { }
+        public void StartSource(AudioSource source) { }
+        public void StopSource(AudioSource source) { }
+    }
+}

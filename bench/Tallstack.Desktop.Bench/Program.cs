@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Raylib_cs;
+using Tallstack.Desktop.Bench;
+using Tallstack.Desktop.Hosting;
+using Tallstack.Desktop.Rendering;
+using Tallstack.Game;
+using Tallstack.Platform;
+using Color = Raylib_cs.Color;
+
+// Window figures, under a real or virtual screen:
+//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Tallstack.Desktop.Bench [-- LEVELS]
+// Frame time of the game's renderer on the busiest level's opening view against a bare raylib loop drawing as many cubes in the
+// same window (both uncapped, no vsync, measured in alternating rounds), managed bytes allocated per frame,
+// and process start to the first drawn frame of the real executable.
+const int Rounds = 4;
+const int FramesPerRound = 200;
+const int Warmup = 60;
+const int RunFrames = 900;
+var Levels = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 80;
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+Raylib.InitWindow(540, 960, "Tallstack bench");
+Raylib.SetTargetFPS(0);
+
+var game = new List<double>(Rounds * FramesPerRound);
+var bare = new List<double>(Rounds * FramesPerRound);
+var run = new List<double>(RunFrames);
+long allocated = 0;
+long runEngineBytes = 0;
+long runDrawBytes = 0;
+double engineBytes;
+double drawBytes;
+(int Level, float Fraction, int Quads, int Shapes) busiest;
+using (var renderer = new FrameRenderer(new MemoryLog(), WindowHost.Supersample))
+{
+    var letterbox = Letterbox.For(540, 960);
+    busiest = LevelView.Busiest(renderer, letterbox, Levels);
+    using var engine = LevelView.Open(busiest.Level);
+    LevelView.Place(engine, busiest.Fraction);
+    for (var i = 0; i < Warmup; i++) GameFrame(engine, renderer, letterbox);
+    var cubes = Cubes(renderer);
+    for (var i = 0; i < Warmup; i++) BareFrame(engine.MainCamera!, cubes);
+
+    // Made once: a lambda per frame would be the only allocation measured.
+    Action gameFrame = () => GameFrame(engine, renderer, letterbox);
+    Action bareFrame = () => BareFrame(engine.MainCamera!, cubes);
+    for (var round = 0; round < Rounds; round++)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < FramesPerRound; i++) game.Add(Timed(gameFrame));
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        for (var i = 0; i < FramesPerRound; i++) bare.Add(Timed(bareFrame));
+    }
+
+    // Where the bytes go: the engine's frame alone, then the drawing alone.
+    var engineBefore = GC.GetAllocatedBytesForCurrentThread();
+    for (var i = 0; i < FramesPerRound; i++) engine.Frame(1f / 60f);
+    engineBytes = (GC.GetAllocatedBytesForCurrentThread() - engineBefore) / (double)FramesPerRound;
+    var drawBefore = GC.GetAllocatedBytesForCurrentThread();
+    for (var i = 0; i < FramesPerRound; i++) renderer.Draw(engine, letterbox, paused: false, capturePath: null);
+    drawBytes = (GC.GetAllocatedBytesForCurrentThread() - drawBefore) / (double)FramesPerRound;
+
+    // A run from the start of that level: press play and ride straight on (no steering), drawing every frame.
+    LevelView.Place(engine, 0f);
+    CanvasManager.Instance!.PlayGame();
+    for (var i = 0; i < Warmup; i++) GameFrame(engine, renderer, letterbox);
+    for (var i = 0; i < RunFrames; i++)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Frame(1f / 60f);
+        var between = GC.GetAllocatedBytesForCurrentThread();
+        renderer.Draw(engine, letterbox, paused: false, capturePath: null);
+        var after = GC.GetAllocatedBytesForCurrentThread();
+        run.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        runEngineBytes += between - before;
+        runDrawBytes += after - between;
+    }
+}
+Raylib.CloseWindow();
+
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"busiest view of levels 1-{Levels} ({LevelView.Stops} places each): level {busiest.Level} at {busiest.Fraction:P0} of its path, {busiest.Shapes} renderers, {busiest.Quads} quads; 540x960 window, uncapped, no vsync"));
+Report($"game renderer ({Rounds * FramesPerRound} frames)", game);
+Report($"bare raylib, {busiest.Shapes} DrawCube ({Rounds * FramesPerRound} frames)", bare);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio (median game / median bare): {Median(game) / Median(bare):F2}"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed bytes allocated per frame, standing view: {allocated / (double)(Rounds * FramesPerRound):F1} (engine frame alone {engineBytes:F1}, drawing alone {drawBytes:F1})"));
+Report($"during a run ({RunFrames} frames after {Warmup})", run);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed bytes allocated per frame during the run: engine frame {runEngineBytes / (double)RunFrames:F1}, drawing {runDrawBytes / (double)RunFrames:F1}"));
+StartUp();
+return 0;
+
+static void GameFrame(Engine engine, FrameRenderer renderer, Letterbox letterbox)
+{
+    engine.Frame(1f / 60f);
+    renderer.Draw(engine, letterbox, paused: false, capturePath: null);
+}
+
+// The same shapes the renderer drew, as plain cubes: centre, size and colour.
+static (Vector3 Centre, Vector3 Size, Color Color)[] Cubes(FrameRenderer renderer)
+{
+    var drawn = new List<ShapeInstance>();
+    renderer.Scene.CopyDrawn(drawn);
+    return drawn.Select(s => (s.Centre, s.Size, s.Main)).ToArray();
+}
+
+static void BareFrame(Tallstack.Platform.Camera camera, (Vector3 Centre, Vector3 Size, Color Color)[] cubes)
+{
+    var eye = camera.GameObject.Position;
+    var forward = Vector3.Transform(-Vector3.UnitZ, camera.GameObject.Rotation);
+    var view = new Camera3D(eye, eye + forward, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective);
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(new Color(154, 208, 245, 255));
+    Raylib.BeginMode3D(view);
+    foreach (var (centre, size, color) in cubes) Raylib.DrawCube(centre, size.X, size.Y, size.Z, color);
+    Raylib.EndMode3D();
+    Raylib.EndDrawing();
+}
+
+static double Timed(Action frame)
+{
+    var start = Stopwatch.GetTimestamp();
+    frame();
+    return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+}
+
+static double Median(List<double> values) => Percentile(values, 0.5);
+
+static double Percentile(List<double> values, double p)
+{
+    var sorted = values.Order().ToArray();
+    return sorted[Math.Min((int)(p * sorted.Length), sorted.Length - 1)];
+}
+
+static void Report(string name, List<double> ms) =>
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{name}: median {Median(ms):F2} ms, p99 {Percentile(ms, 0.99):F2} ms, {1000.0 / ms.Average():F0} fps uncapped"));
+
+// Process start to first drawn frame, as the game logs it, over five cold-ish starts.
+static void StartUp()
+{
+    var dll = Path.Combine(AppContext.BaseDirectory, "Tallstack.dll");
+    var times = new List<double>();
+    for (var i = 0; i < 5; i++)
+    {
+        var folder = Directory.CreateTempSubdirectory("tallstack-bench-").FullName;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { dll, "--data-dir", folder, "--no-ads", "--screenshot", Path.Combine(folder, "s.png"), "--frames", "2" }) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        var m = Regex.Match(err, @"first frame (\d+) ms after start");
+        if (m.Success) times.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        Directory.Delete(folder, recursive: true);
+    }
+    Console.WriteLine(times.Count == 0
+        ? "start-up: the game logged no first frame"
+        : string.Create(CultureInfo.InvariantCulture, $"process start to first drawn frame: median {Median(times):F0} ms (min {times.Min():F0}, max {times.Max():F0}, {times.Count} runs)"));
+}
