@@ -13,6 +13,8 @@ internal static class MainScreen
     private const float SideLeftX = 100;
     private const float SideRightX = UiCanvas.Width - 100;
     private const float SideButton = 120;
+    private const float GemIconX = 780;
+    private const float GemIconY = 1830;
 
     /// <summary>Centres of the level strip's four slots; the fifth place shows the gift every fifth level brings.</summary>
     public static readonly float[] StripX = [200, 370, 540, 710];
@@ -42,19 +44,23 @@ internal static class MainScreen
         BuildBoxCard(panel, screen);
         BuildGemCard(panel, screen);
         BuildSideControls(panel, screen);
+        BuildHack(panel, screen);
     }
 
-    /// <summary>The gem balance at the top right, shown over the end panels; its icon hides the hACK hotspot.</summary>
+    /// <summary>The gem balance at the top right, shown over the end panels.</summary>
     public static void BuildGemCounter(GameObject canvas, CanvasManager screen)
     {
-        const float y = 1830;
-        var counter = Ui.Image(canvas, "GemCounter", 890, y, 320, 100, UiTheme.Shade);
-        var icon = Ui.Image(counter.GameObject, "ICONDIAMOND", 780, y, 84, 84, UiTheme.GemBlue, UiTheme.Gem);
+        var counter = Ui.Image(canvas, "GemCounter", 890, GemIconY, 320, 100, UiTheme.Shade);
+        var icon = Ui.Image(counter.GameObject, "ICONDIAMOND", GemIconX, GemIconY, 84, 84, UiTheme.GemBlue, UiTheme.Gem);
         screen.ICONDIAMOND = icon.GameObject;
-        screen.Gem = Ui.Text(counter.GameObject, "Gem", 920, y, 200, 84, "0", 60, Color.White, align: TextAlign.Right);
+        screen.Gem = Ui.Text(counter.GameObject, "Gem", 920, GemIconY, 200, 84, "0", 60, Color.White, align: TextAlign.Right);
+    }
 
-        // No face of its own: only a press on the gem icon finds it.
-        var hack = Ui.Node(counter.GameObject, "hACK", 780, y).AddComponent<Button>();
+    // A start panel control with no face of its own: only a press on the gem icon finds it, and only while
+    // the start panel shows (the counter's images let presses through).
+    private static void BuildHack(GameObject panel, CanvasManager screen)
+    {
+        var hack = Ui.Node(panel, "hACK", GemIconX, GemIconY).AddComponent<Button>();
         hack.Size = new Vector2(90, 90);
         hack.OnClick += screen.hACK;
     }
