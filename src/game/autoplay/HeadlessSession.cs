@@ -71,11 +71,15 @@ public sealed class HeadlessSession : IDisposable
         var watch = Stopwatch.StartNew();
         var manager = WaitForLevel();
         var number = Engine.Store.GetInt(SaveKeys.Level, SaveKeys.LevelDefault);
-        if (manager is null || manager.NewLevel is not { IsAlive: true } level)
+        if (manager is null)
         {
-            var template = manager?.levelnow ?? 0;
-            return new LevelResult(number, template, false, null, 0, 0, 0, watch.ElapsedMilliseconds,
-                "level template LEVEL_" + template + " could not be loaded");
+            return new LevelResult(number, 0, false, null, 0, 0, 0, watch.ElapsedMilliseconds,
+                $"the game scene did not come up within {MaxLoadSeconds:0} s");
+        }
+        if (manager.NewLevel is not { IsAlive: true } level)
+        {
+            return new LevelResult(number, manager.levelnow, false, null, 0, 0, 0, watch.ElapsedMilliseconds,
+                "level template LEVEL_" + manager.levelnow + " could not be loaded");
         }
 
         watch.Restart();
