@@ -63,7 +63,8 @@ public sealed partial class PlayerController
         GemEffect?.Play();
         CameraManager.Instance?.AnimCam();
         if (CammeraMain is not null) Tweens.MoveLocalY(CammeraMain, CammeraMain.LocalPosition.Y + 3f, 2f);
-        if (ChosenModel is { } model) Tweens.MoveLocalZ(model, 2f, 0.5f);
+        // Two units forward; forward is -Z in this world.
+        if (ChosenModel is { } model) Tweens.MoveLocalZ(model, -2f, 0.5f);
     }
 
     /// <summary>The stack reached the end object. The caller sets the multiplier and shows the win panel.</summary>

@@ -151,8 +151,9 @@ public sealed partial class PlayerController : Component
     private void parentGemEffect()
     {
         if (ChosenModel is not { } model) return;
-        GemEffect?.GameObject.SetParent(model, keepWorld: true);
-        Balloon?.GameObject.SetParent(model, keepWorld: true);
+        // They keep their own local pose, so they sit on the model wherever it happens to stand at the set-up.
+        GemEffect?.GameObject.SetParent(model, keepWorld: false);
+        Balloon?.GameObject.SetParent(model, keepWorld: false);
     }
 
     private IEnumerator MoveStart()

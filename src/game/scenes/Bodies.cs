@@ -13,8 +13,7 @@ internal static class Bodies
     {
         var body = obj.AddComponent<RigidBody>();
         body.UseGravity = false;
-        // MERGE: enable with the physics layer (RigidBody.IsKinematic lands there).
-        // body.IsKinematic = true;
+        body.IsKinematic = true;
         return body;
     }
 }

@@ -22,6 +22,9 @@ internal static class PlayerObjects
     // The magnet object's own place in the player's frame; the field is centred back onto the stack's axis.
     public static readonly Vector3 MagnetPosition = new(1.2f, -10.5f, -7.7f);
 
+    // The puff shows at the model's feet, where the new box has just come in under it.
+    public static readonly Vector3 BalloonOnModel = new(0, -CharacterSize.Y / 2, 0);
+
     public sealed record Parts(
         PlayerController Controller,
         PathFollower Follower,
@@ -45,10 +48,10 @@ internal static class PlayerObjects
         var character = BuildCharacters(engine, player);
         var (rig, magnet, trail) = BuildRig(engine, player);
 
-        // At the scene root until each set-up hangs them on the chosen model: as children of the player
-        // they would count as boxes.
+        // At the scene root until each set-up hangs them on the chosen model (as children of the player they
+        // would count as boxes); their local positions are their places on the model.
         var gems = Effects.Add(engine, null, "GemEffect", "gems", UiTheme.GemBlue, 1.5f);
-        var balloon = Effects.Add(engine, null, "Balloon", "balloon", Color.White, 0.8f);
+        var balloon = Effects.Add(engine, null, "Balloon", "balloon", Color.White, 0.8f, BalloonOnModel);
 
         controller.BoxChild = BoxTemplates.BoxChild;
         controller.BoxChildStart = BoxTemplates.BoxChildStart;

@@ -93,6 +93,9 @@ public class PlayerSetUpTests
         Assert.Equal(Vector3.Zero, world.Model.LocalPosition);
         Assert.Same(world.Models[7], world.GemEffect.GameObject.Parent);
         Assert.Same(world.Models[7], world.Balloon.GameObject.Parent);
+        // The effects bring their place on the model with them, not where they stood before.
+        Assert.Equal(world.Model.Position, world.GemEffect.GameObject.Position);
+        Assert.Equal(world.Model.Position, world.Balloon.GameObject.Position);
     }
 
     [Fact]

@@ -149,7 +149,7 @@ public class StackGrowthTests
         Assert.True(world.WinPanel.ActiveSelf);
 
         world.RunSeconds(0.6);
-        Assert.Equal(2f, world.Model.LocalPosition.Z, 3);
+        Assert.Equal(-2f, world.Model.LocalPosition.Z, 3); // two units forward, towards the ladder
         Assert.True(world.CameraRig.LocalPosition.Y > rigY + 1f, "the final-box win raises the rig");
     }
 

@@ -1,0 +1,10 @@
+using Tallstack.Platform;
+
+namespace Tallstack.Game;
+
+/// <summary>Editing data left on a track piece: a vertex's mid point and its partner across. Nothing in play reads it.</summary>
+public sealed class VertexInfo : Component
+{
+    public GameObject? ConnectedMidPoint;
+    public GameObject? OtherSidePoint;
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Tallstack.Game.Levels;
+using Tallstack.Platform;
+
+namespace Tallstack.Game.Tests.Run;
+
+/// <summary>The player as the game scene builds it, on a shipped level.</summary>
+public class PlayerSceneTests
+{
+    [Fact]
+    public void The_gem_burst_and_the_puff_ride_on_the_chosen_model_through_set_ups_and_runs()
+    {
+        LevelManager.Instance = null;
+        CanvasManager.Instance = null;
+        CameraManager.Instance = null;
+        AudioManager.Instance = null;
+        PlayerController.Instance = null;
+        AnimCharacters.Instance = null;
+        CanvasManager.CountShowAds = 0;
+        using var engine = new Engine();
+        LevelAssets.Install(engine);
+        engine.Store.SetInt("level", 1);
+        engine.Store.SetInt("CHARACTERS", 3);
+        var scene = GameScene.Build(engine);
+        var host = new HeadlessHost(engine, 0.02f);
+        var player = scene.Player;
+        var model = player.Character!.GetChild(3);
+        var gems = player.GemEffect!.GameObject;
+        var puff = player.Balloon!.GameObject;
+
+        void AssertOnModel(string when)
+        {
+            Assert.Same(model, gems.Parent);
+            Assert.Same(model, puff.Parent);
+            Assert.True(Vector3.Distance(model.Position, gems.Position) < 1e-3f, $"{when}: gem burst at {gems.Position}, model at {model.Position}");
+            var feet = model.Position - new Vector3(0, PlayerObjects.CharacterSize.Y / 2, 0);
+            Assert.True(Vector3.Distance(feet, puff.Position) < 1e-3f, $"{when}: puff at {puff.Position}, model's feet at {feet}");
+        }
+
+        host.RunFrames(1);
+        AssertOnModel("first set-up");
+        host.RunSeconds(1.5);
+        scene.Canvas.PlayGame();
+        host.RunSeconds(3);
+        Assert.True(player.GameObject.ChildCount > 4, "the run picked up no box");
+        AssertOnModel("during the run");
+        scene.Levels.ReloadLevel();
+        host.RunUntil(() => scene.Levels.NewLevel is { IsAlive: true } && player.GameObject.ChildCount == 4, maxSeconds: 3);
+        host.RunFrames(2);
+        AssertOnModel("next set-up");
+    }
+}
