@@ -33,7 +33,8 @@ internal static class LevelView
     /// <summary>Puts the stack and the camera at a fraction of the level's path, without firing its triggers.</summary>
     public static void Place(Engine engine, float fraction)
     {
-        var player = PlayerController.Instance;
+        // This engine's own player: the static instance may still be an earlier engine's.
+        var player = Find<PlayerController>(engine);
         player?.SF?.SetPercent(fraction);
         player?.Cameraman?.SetPercent(fraction);
         engine.Frame(1f / 60f);
@@ -55,6 +56,15 @@ internal static class LevelView
             }
         }
         return best;
+    }
+
+    public static T? Find<T>(Engine engine) where T : class
+    {
+        foreach (var root in engine.Roots)
+        {
+            if (root.GetComponentInChildren<T>() is { } found) return found;
+        }
+        return null;
     }
 
     private sealed class SilentAudio : IAudioOutput

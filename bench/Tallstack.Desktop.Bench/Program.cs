@@ -66,7 +66,7 @@ using (var renderer = new FrameRenderer(new MemoryLog(), WindowHost.Supersample)
 
     // A run from the start of that level: press play and ride straight on (no steering), drawing every frame.
     LevelView.Place(engine, 0f);
-    CanvasManager.Instance!.PlayGame();
+    LevelView.Find<CanvasManager>(engine)!.PlayGame();
     for (var i = 0; i < Warmup; i++) GameFrame(engine, renderer, letterbox);
     for (var i = 0; i < RunFrames; i++)
     {

@@ -96,8 +96,9 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
 
             var letterbox = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Screenshot runs take input too, so a test can drive the real input path and capture with F12.
+            // With --autoplay the bot owns the touch; the host keys still work.
             HandleHostKeys(engine, pause, input);
-            if (!pause.Paused) input.Feed(engine, dt, letterbox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ads.CoversScreen);
+            if (!pause.Paused && !options.Autoplay) input.Feed(engine, dt, letterbox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ads.CoversScreen);
             if (!pause.Paused) engine.Frame(dt);
             audio.Update();
 

@@ -12,6 +12,7 @@ internal sealed class BlobShadows
 {
     private const int Segments = 12;
     private const float Lift = 0.03f;
+    private const float GroundLift = 0.12f;
     private const float Darkness = 0.42f;
     private const float Core = 0.72f;
     private const float FadeHeight = 14f;
@@ -52,7 +53,8 @@ internal sealed class BlobShadows
             }
             if (rx <= 0.01f || rz <= 0.01f) continue;
 
-            var y = belowTop + Lift;
+            // On the ground, above the ribbon and the trail that lie on it.
+            var y = belowTop + (onGround ? GroundLift : Lift);
             var centre = new Vector3(cx, y, cz);
             var inner = new RColor((byte)0, (byte)0, (byte)0, (byte)(255 * Darkness * fade));
             var outer = new RColor((byte)0, (byte)0, (byte)0, (byte)0);

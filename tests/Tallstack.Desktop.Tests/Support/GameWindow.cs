@@ -14,7 +14,7 @@ internal sealed class GameWindow : IDisposable
     private readonly List<string> _log = new();
     private readonly string _windowId;
 
-    private GameWindow(string dataDir, string screenshot)
+    private GameWindow(string dataDir, string screenshot, IReadOnlyDictionary<string, string>? environment)
     {
         DataDir = dataDir;
         ScreenshotPath = screenshot;
@@ -27,6 +27,10 @@ internal sealed class GameWindow : IDisposable
         foreach (var arg in new[] { ExecutableRunner.GamePath, "--data-dir", dataDir, "--no-ads", "--seed", "7", "--screenshot", screenshot, "--frames", "1000000" })
         {
             start.ArgumentList.Add(arg);
+        }
+        if (environment is not null)
+        {
+            foreach (var (name, value) in environment) start.Environment[name] = value;
         }
         _process = Process.Start(start)!;
         _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_log) _log.Add(e.Data); };
@@ -41,7 +45,7 @@ internal sealed class GameWindow : IDisposable
     public string ScreenshotPath { get; }
 
     /// <summary>Starts the game on a fresh data folder whose daily reward is already taken today.</summary>
-    public static GameWindow Start()
+    public static GameWindow Start(IReadOnlyDictionary<string, string>? environment = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("tallstack-window-").FullName;
         var clock = new WallClock();
@@ -51,7 +55,7 @@ internal sealed class GameWindow : IDisposable
             store.SetInt("COUNTDAY", 1);
             store.SetInt("COUNTDAYDONE", 1);
         }
-        var window = new GameWindow(dataDir, Path.Combine(dataDir, "shot.png"));
+        var window = new GameWindow(dataDir, Path.Combine(dataDir, "shot.png"), environment);
         // Let the start scene load and hand over to the game scene.
         window.WaitFor("first frame", TimeSpan.FromSeconds(20));
         Thread.Sleep(2500);

@@ -110,4 +110,53 @@ public class GemBurstTests
         world.RunSeconds(0.85);
         Assert.Equal(10, world.TakeCoinSounds());
     }
+    [Fact]
+    public void A_clone_reused_mid_flight_is_driven_by_both_flights_and_each_landing_clicks_and_hides_it()
+    {
+        var (world, gifts) = OpenGifts();
+        using var _w = world;
+        world.TakeCoinSounds();
+
+        // The fourth burst takes slots 0 to 9 while their first flights are still out.
+        for (var burst = 0; burst < 4; burst++) gifts.animate(burst);
+        world.RunSeconds(0.5);
+        Assert.Equal(0, world.TakeCoinSounds());
+
+        world.RunSeconds(3);
+        Assert.Equal(4 * GemBurstPanel.ImagesPerBurst, world.TakeCoinSounds());
+        Assert.All(gifts.ListAnimCoin, c => Assert.False(c!.ActiveSelf));
+        Assert.All(gifts.ListAnimCoin, c => Assert.Equal(gifts.EndCoinPos!.Position, c!.Position));
+    }
+
+    [Fact]
+    public void The_daily_panel_makes_fresh_clones_at_each_opening_while_its_reuse_count_runs_on()
+    {
+        var world = new RewardsWorld();
+        using var _w = world;
+        world.Set(SaveKeys.CountDay, 7);
+        world.Set(SaveKeys.CountDayDone, 0);
+        var scene = world.LoadGame();
+        var daily = scene.Daily.Manager;
+        Assert.True(daily.GameObject.ActiveSelf);
+
+        for (var burst = 0; burst < 3; burst++) daily.animate(burst);
+        world.RunSeconds(1.7);
+        var firstPool = daily.ListAnimCoin.ToArray();
+        // Its reuse count starts at 0, so the first reuse is slot 1.
+        daily.animate(3);
+        Assert.Equal(Enumerable.Range(1, 10), Flying(daily));
+        world.RunSeconds(1.7);
+
+        daily.Close();
+        scene.Canvas.OnDailyReward();
+        for (var burst = 0; burst < 3; burst++) daily.animate(burst);
+        Assert.All(daily.ListAnimCoin, c => Assert.DoesNotContain(c, firstPool));
+        // The earlier clones stay, hidden, beside the new ones.
+        Assert.Equal(2 * GemBurstPanel.PoolSize, daily.Parent!.ChildCount);
+        Assert.All(firstPool, c => Assert.False(c!.ActiveSelf));
+        world.RunSeconds(1.7);
+
+        daily.animate(4);
+        Assert.Equal(Enumerable.Range(11, 10), Flying(daily));
+    }
 }

@@ -102,5 +102,3 @@ internal sealed class CharacterDrawer : IShapeDrawer
         return colors;
     }
 }
-
-internal readonly record struct CharacterColors(RColor Body, RColor Head, RColor Limbs, RColor Accessory);
