@@ -12,12 +12,13 @@ public static class GameSetup
     public const string Title = "Tallstack";
     public const int StartScene = Game.StartScene.BuildIndex;
 
-    public static void Install(Engine engine)
+    /// <param name="levelsFolder">Where the level files are; null for the ones shipped beside the game.</param>
+    public static void Install(Engine engine, string? levelsFolder = null)
     {
         engine.Scenes.Register(StartScene, Game.StartScene.Name, Game.StartScene.Build);
         engine.Scenes.Register(GameScene.BuildIndex, "Game", e => GameScene.Build(e));
         engine.Scenes.Register(ShopScene.BuildIndex, ShopScene.Name, e => ShopScene.Build(e));
-        LevelAssets.Install(engine);
+        LevelAssets.Install(engine, levelsFolder);
     }
 
     /// <summary>Starts a launch: the advert counter begins again, the store identifier is set and scene 0 is built.</summary>

@@ -133,19 +133,19 @@ internal static class CommandLineParser
 
         public readonly Option<bool> NoAds = new("--no-ads") { Description = "Turn the simulated ad network off: no banner, no cards, rewarded videos answer not completed" };
 
-        public readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (not available yet)" };
-        public readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the bot play (not available yet)" };
+        public readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (with --autoplay --levels --report)" };
+        public readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the bot play the levels" };
 
         public readonly Option<LevelRange?> Levels = new("--levels")
         {
-            Description = "Levels to play, A-B with 1 <= A <= B (not available yet)",
+            Description = "Levels to play, A-B with 1 <= A <= B; the saved level is set to A first",
             HelpName = "A-B",
             CustomParser = ParseLevels,
         };
 
         public readonly Option<string?> Report = new("--report")
         {
-            Description = "Write a report of the run to FILE (not available yet)",
+            Description = "Write a JSON report of the run, one entry per level, to FILE",
             HelpName = "FILE",
         };
 

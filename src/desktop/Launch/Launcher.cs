@@ -29,9 +29,13 @@ internal sealed class Launcher
         }
 
         var options = outcome.Options!;
+        if (options.Headless)
+        {
+            return new HeadlessLaunch { OpenStore = OpenStore, Out = Out, Error = Error }.Run(options);
+        }
         if (options.ReservedOptionUsed is { } reserved)
         {
-            Error.WriteLine($"tallstack: {reserved} is not available yet");
+            Error.WriteLine($"tallstack: {reserved} is not available yet without --headless");
             return ExitCodes.Usage;
         }
 

@@ -1,0 +1,75 @@
+using Tallstack.Desktop.CommandLine;
+using Tallstack.Game.Autoplay;
+using Tallstack.Platform;
+
+namespace Tallstack.Desktop.Launch;
+
+/// <summary>
+/// --headless --autoplay --levels A-B --report FILE [--data-dir DIR]: the bot plays levels A..B with no
+/// window (so no display is needed) on the store in the data folder. One progress line per level and a
+/// summary on standard output, the JSON report in FILE; exit 0 only when every level was won.
+/// </summary>
+internal sealed class HeadlessLaunch
+{
+    public const string Usage = "tallstack: headless play needs all of --headless --autoplay --levels A-B --report FILE";
+
+    public Func<string?, IGameLog, IKeyValueStore> OpenStore { get; init; } = StoreFactory.OpenStore;
+    public TextWriter Out { get; init; } = Console.Out;
+    public TextWriter Error { get; init; } = Console.Error;
+
+    /// <summary>Where the level files are; null for the ones shipped with the game.</summary>
+    public string? LevelsFolder { get; init; }
+
+    public int Run(LaunchOptions options)
+    {
+        if (!options.Headless || !options.Autoplay || options.Levels is not { } levels || string.IsNullOrWhiteSpace(options.ReportPath))
+        {
+            Error.WriteLine(Usage);
+            return ExitCodes.Usage;
+        }
+        if (options.ScreenshotPath is not null)
+        {
+            Error.WriteLine("tallstack: --screenshot needs a window; it cannot be combined with --headless");
+            return ExitCodes.Usage;
+        }
+
+        // Found out before the levels are played, not after.
+        var reportFolder = Path.GetDirectoryName(Path.GetFullPath(options.ReportPath));
+        if (reportFolder is not null && !Directory.Exists(reportFolder))
+        {
+            Error.WriteLine($"tallstack: the folder for --report does not exist: {reportFolder}");
+            return ExitCodes.Usage;
+        }
+
+        var log = new TextWriterLog(Error);
+        IKeyValueStore store;
+        try
+        {
+            store = OpenStore(options.DataDir, log);
+        }
+        catch (Exception e) when (StoreFactory.IsStoreFailure(e))
+        {
+            Error.WriteLine("tallstack: " + e.Message.ReplaceLineEndings(" ").Trim());
+            return ExitCodes.Failure;
+        }
+
+        SessionReport report;
+        // The session owns the store from here and closes it with its engine.
+        using (var session = new HeadlessSession(store, new SystemLocalClock(), log, LevelsFolder, options.Seed ?? 1))
+        {
+            report = session.Run(levels.First, levels.Last, Out);
+        }
+        Out.WriteLine(report.SummaryLine());
+
+        try
+        {
+            report.WriteTo(options.ReportPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Error.WriteLine($"tallstack: could not write the report to {options.ReportPath}: {e.Message}");
+            return ExitCodes.Failure;
+        }
+        return report.AllWon && report.Levels.Count == levels.Count ? ExitCodes.Ok : ExitCodes.Failure;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Text.Json;
+using Tallstack.Game.Autoplay;
+using Tallstack.Game.Tests.WholeLevel;
+using Tallstack.Platform;
+
+namespace Tallstack.Game.Tests.Autoplay;
+
+/// <summary>The headless session: what it leaves in the store, what it reports, and where it stops.</summary>
+public sealed class HeadlessSessionTests : IDisposable
+{
+    private static readonly DateTime s_today = new(2026, 5, 1, 9, 0, 0);
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tallstack-session-" + Guid.NewGuid().ToString("N"));
+
+    public HeadlessSessionTests() => Directory.CreateDirectory(_folder);
+
+    private string DataFolder => Path.Combine(_folder, "data");
+    private string LevelsFolder => Path.Combine(_folder, "levels");
+
+    private SqliteStore OpenStore() => StoreOpener.Open(DataFolder, new MemoryLog(), new FixedLocalClock(s_today));
+
+    private HeadlessSession Session(IKeyValueStore store, string? levels = null) =>
+        new(store, new FixedLocalClock(s_today), new MemoryLog(), levels);
+
+    private void WriteLevel(int level, string json)
+    {
+        Directory.CreateDirectory(LevelsFolder);
+        File.WriteAllText(Path.Combine(LevelsFolder, $"LEVEL_{level}.json"), json);
+    }
+
+    [Fact]
+    public void A_run_from_an_empty_data_folder_starts_as_a_first_launch_and_keeps_its_progress()
+    {
+        SessionReport report;
+        using (var session = Session(OpenStore())) report = session.Run(1, 2);
+
+        Assert.True(report.AllWon, string.Join("\n", report.Levels.Select(SessionReport.ProgressLine)));
+        using var store = OpenStore();
+        Assert.Equal(3, store.GetInt(SaveKeys.Level, 1));
+        Assert.Equal(1, store.GetInt(SaveKeys.Human(0), 0));
+        Assert.Equal(1, store.GetInt(SaveKeys.Box(0), 0));
+        Assert.Equal(1, store.GetInt(SaveKeys.CountDay, 0));
+        Assert.Equal(DateText.Format(s_today), store.GetString(SaveKeys.DateNow, SaveKeys.DateNowDefault));
+        // The daily panel opened by itself and the bot claimed the day before it could play.
+        Assert.Equal(1, store.GetInt(SaveKeys.CountDayDone, 0));
+        Assert.True(store.GetInt(SaveKeys.Gem, 0) > 0);
+    }
+
+    [Fact]
+    public void Levels_A_to_B_first_set_the_saved_level_and_leave_the_other_values()
+    {
+        using (var store = OpenStore())
+        {
+            store.SetInt(SaveKeys.Level, 40);
+            store.SetInt(SaveKeys.Characters, 3);
+            store.SetInt(SaveKeys.MaterialBox, 2);
+            store.SetInt(SaveKeys.RateGame, 1);
+        }
+        SessionReport report;
+        using (var session = Session(OpenStore())) report = session.Run(7, 7);
+
+        var only = Assert.Single(report.Levels);
+        Assert.Equal((7, 7, true), (only.Level, only.Template, only.Won));
+        using var reopened = OpenStore();
+        Assert.Equal(8, reopened.GetInt(SaveKeys.Level, 1));
+        Assert.Equal(3, reopened.GetInt(SaveKeys.Characters, 0));
+        Assert.Equal(2, reopened.GetInt(SaveKeys.MaterialBox, 0));
+    }
+
+    [Fact]
+    public void A_lost_level_is_reported_and_skipped_and_a_level_that_fails_to_load_ends_the_session()
+    {
+        WriteLevel(1, FixtureLevels.Straight(1, """{"kind": "wall", "at": 100, "height": 5, "gaps": []}"""));
+        WriteLevel(2, FixtureLevels.Straight(2, """{"kind": "pickups", "at": 100, "lateral": 0, "rows": 2, "columns": 3}"""));
+        WriteLevel(3, """{"format": 1, "level": 3, "path": {"points": [[0, 0]]}, "objects": []}""");
+
+        using var session = Session(new MemoryStore(), LevelsFolder);
+        var progress = new StringWriter();
+        var report = session.Run(1, 4, progress);
+
+        Assert.Equal([1, 2, 3], report.Levels.Select(l => l.Level));
+        Assert.Equal([false, true, false], report.Levels.Select(l => l.Won));
+        Assert.Null(report.Levels[0].BoxesAtLadder);
+        Assert.True(report.Levels[1].BoxesAtLadder >= 2);
+        Assert.NotNull(report.Levels[2].Error);
+        Assert.False(report.AllWon);
+        var lines = progress.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.Contains("lost", lines[0]);
+        Assert.Contains("failed", lines[2]);
+    }
+
+    [Fact]
+    public void The_report_holds_one_entry_per_level_with_its_numbers()
+    {
+        using var session = Session(new MemoryStore());
+        var report = session.Run(4, 6);
+        var path = Path.Combine(_folder, "report.json");
+        report.WriteTo(path);
+
+        using var json = JsonDocument.Parse(File.ReadAllText(path));
+        var levels = json.RootElement.GetProperty("levels").EnumerateArray().ToList();
+        Assert.Equal(3, levels.Count);
+        for (var i = 0; i < 3; i++)
+        {
+            var entry = levels[i];
+            var result = report.Levels[i];
+            Assert.Equal(4 + i, entry.GetProperty("level").GetInt32());
+            Assert.Equal(4 + i, entry.GetProperty("template").GetInt32());
+            Assert.True(entry.GetProperty("won").GetBoolean());
+            Assert.Equal(result.BoxesAtLadder, entry.GetProperty("boxesAtLadder").GetInt32());
+            Assert.Equal(result.Multiplier, entry.GetProperty("multiplier").GetInt32());
+            Assert.Equal(result.Gems, entry.GetProperty("gems").GetInt32());
+            Assert.True(entry.GetProperty("simulatedSeconds").GetDouble() > 10);
+            Assert.True(entry.GetProperty("wallClockMs").GetInt64() >= 0);
+        }
+        Assert.Equal(3, json.RootElement.GetProperty("won").GetInt32());
+        Assert.Contains("3 levels: 3 won, 0 lost", report.SummaryLine());
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder harms nothing.
+        }
+    }
+}
