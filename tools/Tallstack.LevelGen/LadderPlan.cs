@@ -15,7 +15,7 @@ internal static class LadderPlan
     public const float ExcellentShare = 0.97f;
 
     /// <summary>A full sweep: the route's sure stack and every pickup it leaves lying.</summary>
-    public static int BestStack(IReadOnlyList<TrackObject> objects, RouteRun run) =>
+    public static int FullSweep(IReadOnlyList<TrackObject> objects, RouteRun run) =>
         run.LowAtLadder + Pickups(objects) - run.PickupsTaken;
 
     public static int Pickups(IReadOnlyList<TrackObject> objects) =>
@@ -23,10 +23,10 @@ internal static class LadderPlan
 
     /// <summary>The ladder's steps, or null when no size keeps both the route's climb and the time limit.</summary>
     /// <param name="mostSteps">The most steps the level's play time leaves room for.</param>
-    public static int? Steps(RouteRun run, int best, int mostSteps)
+    public static int? Steps(RouteRun run, int sweep, int mostSteps)
     {
         // A stack one taller than the ladder reaches the end object.
-        var wanted = (int)MathF.Round(ExcellentShare * best) - 1;
+        var wanted = (int)MathF.Round(ExcellentShare * sweep) - 1;
         var lowest = Math.Max(LevelAudit.MinLadderSteps, run.HighAtLadder);
         var highest = Math.Min(LevelAudit.MaxLadderSteps, mostSteps);
         while (highest >= lowest && LevelAudit.RouteBoxesNeeded(new FinalLadder(0, highest, [])) > run.LowAtLadder) highest--;

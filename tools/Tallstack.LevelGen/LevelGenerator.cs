@@ -51,10 +51,11 @@ internal static class LevelGenerator
         planner.Fill();
 
         var run = RouteRun.Play(new LevelData(level, Array.Empty<System.Numerics.Vector2>(), planner.Objects, planner.Route));
-        var best = LadderPlan.BestStack(planner.Objects, run);
+        var sweep = LadderPlan.FullSweep(planner.Objects, run);
         // Time to the end object is bounded at the slower speed a boost leaves behind.
         var room = TrackMetrics.MaxPlaySeconds * TrackMetrics.AfterBoostSpeed - 10 - (ladderFrom + TrackMetrics.LandingLength / 2);
-        var steps = LadderPlan.Steps(run, best, (int)(room / TrackMetrics.LadderStepDepth)) ?? LevelAudit.MinLadderSteps;
+        // With no size that fits, the shortest ladder goes to the audit, which refuses it: the next attempt is tried.
+        var steps = LadderPlan.Steps(run, sweep, (int)(room / TrackMetrics.LadderStepDepth)) ?? LevelAudit.MinLadderSteps;
 
         var ladderLength = LadderPlan.Length(steps);
         var points = PathDesigner.Points(bends, ladderFrom - recipe.BendsLength + ladderLength + Tail);
