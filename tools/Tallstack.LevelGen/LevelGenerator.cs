@@ -14,6 +14,8 @@ internal static class LevelGenerator
     private const ulong BaseSeed = 0x7A11_57AC_0000_0000UL;
     private const float Tail = 12f;          // path beyond the landing
     private const float RunUp = 60f;         // straight before the ladder, for the run-up and the curve's settling
+    private const float Settle = 6f;         // the spline's length may fall a little short of the designed one
+    private const float StartFraction = 0.015f;
 
     public static ulong Seed(int level, int attempt) => BaseSeed ^ ((ulong)level * 0x9E3779B97F4A7C15UL) ^ ((ulong)attempt << 20);
 
@@ -37,21 +39,30 @@ internal static class LevelGenerator
     private static LevelData Build(int level, Rng rng)
     {
         var recipe = new LevelRecipe(level, rng);
-        var ladderLength = recipe.LadderSteps * TrackMetrics.LadderStepDepth + TrackMetrics.LandingLength;
-        var finish = ladderLength + Tail + RunUp + LevelAudit.ClearBeforeLadder;
-        var points = PathDesigner.Design(recipe, rng, finish);
-        var curve = new LevelCurve(points);
+        var bends = PathDesigner.Bends(recipe, rng);
 
-        var ladderAt = MathF.Floor(curve.Length - Tail - ladderLength);
-        var plain = Enumerable.Range(2, recipe.LadderSteps - 2).ToList();
-        rng.Shuffle(plain);
-        var ladder = new FinalLadder(ladderAt, recipe.LadderSteps, plain.Take(recipe.PlainSteps).Order().ToArray());
-        var end = new EndObject(ladder.End + TrackMetrics.LandingLength / 2);
-
-        var start = curve.Length * 0.015f + LevelAudit.ClearAfterStart + 2;
-        var last = ladderAt - TrackMetrics.FinalTriggerLead - TrackMetrics.FinalTriggerDepth / 2 - LevelAudit.ClearBeforeLadder - 2;
+        // The run is planned before the ladder is sized, so it is planned for the longest path the
+        // ladder can make: the standing start (a share of the path's length) then never moves into it.
+        var ladderFrom = MathF.Floor(recipe.BendsLength + RunUp + LevelAudit.ClearBeforeLadder);
+        var longest = ladderFrom + LadderPlan.Length(LevelAudit.MaxLadderSteps) + Tail;
+        var start = longest * StartFraction + LevelAudit.ClearAfterStart + 2;
+        var last = ladderFrom - TrackMetrics.FinalTriggerLead - TrackMetrics.FinalTriggerDepth / 2 - LevelAudit.ClearBeforeLadder - 2 - Settle;
         var planner = new TrackPlanner(recipe, rng, start, last);
         planner.Fill();
+
+        var run = RouteRun.Play(new LevelData(level, Array.Empty<System.Numerics.Vector2>(), planner.Objects, planner.Route));
+        var sweep = LadderPlan.FullSweep(planner.Objects, run);
+        // Time to the end object is bounded at the slower speed a boost leaves behind.
+        var room = TrackMetrics.MaxPlaySeconds * TrackMetrics.AfterBoostSpeed - 10 - (ladderFrom + TrackMetrics.LandingLength / 2);
+        // With no size that fits, the shortest ladder goes to the audit, which refuses it: the next attempt is tried.
+        var steps = LadderPlan.Steps(run, sweep, (int)(room / TrackMetrics.LadderStepDepth)) ?? LevelAudit.MinLadderSteps;
+
+        var ladderLength = LadderPlan.Length(steps);
+        var points = PathDesigner.Points(bends, ladderFrom - recipe.BendsLength + ladderLength + Tail);
+        var curve = new LevelCurve(points);
+        var ladderAt = MathF.Floor(curve.Length - Tail - ladderLength);
+        var ladder = new FinalLadder(ladderAt, steps, LadderPlan.PlainSteps(steps, Math.Min(recipe.RaisingSteps, steps)));
+        var end = new EndObject(ladder.End + TrackMetrics.LandingLength / 2);
         planner.Finish(ladder.End);
 
         var objects = planner.Objects.Append(ladder).Append(end).ToArray();

@@ -19,7 +19,8 @@ internal enum Section
 }
 
 /// <summary>
-/// What level n asks of the player: length, ladder, wall heights, gap widths and spare boxes, all rising
+/// What level n asks of the player: length, the route's stack, the ladder's raising steps, wall heights
+/// and gap widths, all rising
 /// with the level, and which sections it may use (each kind joins at its own level and every level from
 /// the sixth on holds them all).
 /// </summary>
@@ -30,17 +31,17 @@ internal sealed class LevelRecipe
         Level = level;
         Difficulty = (level - 1) / (float)(LevelNames.Count - 1);
         var d = Difficulty;
-        // About 22 s for level 1 up to about 53 s for level 80 at the run's speed.
-        PathLength = Math.Clamp(1150f + 1450f * d + rng.Range(-60f, 60f), 1120f, 2640f);
-        LadderSteps = Math.Clamp((int)MathF.Round(15 + 10 * d + rng.Range(-1f, 1f)), LevelAudit.MinLadderSteps, LevelAudit.MaxLadderSteps);
-        PlainSteps = Math.Clamp(1 + rng.Int(0, 1 + (int)(3 * d)), LevelAudit.MinPlainSteps, LevelAudit.MaxPlainSteps);
+        // The run before the finish straight; the ladder, sized later from the stacks the run yields, adds
+        // its own length: about 25 s for level 1 up to about 55 s for level 80 in all.
+        BendsLength = 850f + 1000f * d + rng.Range(-50f, 50f);
+        RaisingSteps = Math.Clamp((int)MathF.Round(11 + 7 * d + rng.Range(-1f, 1f)), LevelAudit.MinRaisingSteps, LevelAudit.MaxRaisingSteps);
         MaxWall = Math.Clamp(1 + (int)MathF.Round(4 * d + rng.Range(-0.3f, 0.3f)), 1, 5);
         if (level >= 3) MaxWall = Math.Max(MaxWall, 2);
         MaxCostWall = Math.Clamp(1 + (int)MathF.Round(2 * d), 1, LevelAudit.MaxUnavoidableWall);
         GapWidth = 6f - 1.7f * d;
-        SpareBoxes = (int)MathF.Round(9 - 6 * d);
+        RouteBoxes = (int)MathF.Round(30 + 12 * d);
         LaneShift = 4.5f + 6f * d;
-        SectionGap = 18f - 6f * d;
+        SectionGap = 18f - 9f * d;
         MinRadius = 330f - 170f * d;
         LavaRows = (2, 3 + (int)MathF.Round(4 * d));
         PickupRows = (3 + (level <= 3 ? 1 : 0), 8 - (int)MathF.Round(2 * d));
@@ -48,14 +49,15 @@ internal sealed class LevelRecipe
 
     public int Level { get; }
     public float Difficulty { get; }
-    public float PathLength { get; }
-    public int LadderSteps { get; }
-    public int PlainSteps { get; }
+    /// <summary>Length of the path before its straight finish.</summary>
+    public float BendsLength { get; }
+    /// <summary>The ladder's "FinalBox" steps; the others keep a box without raising the multiplier.</summary>
+    public int RaisingSteps { get; }
     public int MaxWall { get; }
     public int MaxCostWall { get; }
     public float GapWidth { get; }
-    /// <summary>Boxes above the ladder's need the proven route arrives with.</summary>
-    public int SpareBoxes { get; }
+    /// <summary>The boxes the proven route aims to bring to the ladder.</summary>
+    public int RouteBoxes { get; }
     /// <summary>How far across the route may move between two sections.</summary>
     public float LaneShift { get; }
     /// <summary>Distance between sections on a route that keeps its lane.</summary>
@@ -85,9 +87,9 @@ internal sealed class LevelRecipe
         return s switch
         {
             Section.Pickups => 3.0,
-            Section.GapWall => 1.6 + 1.0 * d,
+            Section.GapWall => 1.6 + 1.4 * d,
             Section.Gems => 1.0,
-            Section.Lava => 1.2 + 0.8 * d,
+            Section.Lava => 1.2 + 1.2 * d,
             Section.BigBoxes => 0.9,
             Section.CostWall => 0.4 + 1.2 * d,
             Section.Magnet => 0.5,

@@ -5,7 +5,8 @@ namespace Tallstack.LevelGen;
 /// <summary>
 /// Lays out a level's path: a straight start, then bends (arcs) and straights, and a long straight finish
 /// for the ladder. The heading stays within <see cref="MaxHeading"/> of straight ahead, so the path never
-/// comes back near itself. The result is sampled into control points every <see cref="PointSpacing"/>.
+/// comes back near itself. The bends are drawn first; the finish is added once the ladder is sized, and
+/// the whole is sampled into control points every <see cref="PointSpacing"/>.
 /// </summary>
 internal static class PathDesigner
 {
@@ -13,12 +14,11 @@ internal static class PathDesigner
     private const float MaxHeading = 70f * MathF.PI / 180f;
     private const float Step = 0.5f;
 
-    /// <param name="finish">Length of the straight finish (the ladder and the run-up to it).</param>
-    public static IReadOnlyList<Vector2> Design(LevelRecipe recipe, Rng rng, float finish)
+    /// <summary>The pieces (length, curvature) up to the recipe's bends length, ending on a bend or straight.</summary>
+    public static IReadOnlyList<(float Length, float Curvature)> Bends(LevelRecipe recipe, Rng rng)
     {
         var pieces = new List<(float Length, float Curvature)>();
-        var total = recipe.PathLength;
-        var bendsUntil = total - finish;
+        var bendsUntil = recipe.BendsLength;
         var length = rng.Range(90f, 130f);
         pieces.Add((length, 0));
         var heading = 0f;
@@ -39,9 +39,12 @@ internal static class PathDesigner
             if (straight > 0) pieces.Add((straight, 0));
             length += straight;
         }
-        pieces.Add((total - length, 0));
-        return Sample(pieces);
+        return pieces;
     }
+
+    /// <summary>The control points of the bends followed by a straight finish of the given length.</summary>
+    public static IReadOnlyList<Vector2> Points(IReadOnlyList<(float Length, float Curvature)> bends, float finish) =>
+        Sample(bends.Append((finish, 0f)).ToList());
 
     // Walks the pieces in small steps and keeps a point every PointSpacing, and the end.
     private static List<Vector2> Sample(List<(float Length, float Curvature)> pieces)

@@ -9,7 +9,7 @@ namespace Tallstack.LevelGen;
 /// than <see cref="Slope"/>, often along a line of pickups. Obstacles are put only where the route keeps
 /// <see cref="Clear"/> away from them, or (walls without a gap) where it can pay for them. The planner keeps
 /// the box count the route is sure of, so it adds costs only when the route can afford them and pickups
-/// when the ladder still needs boxes.
+/// while the route is short of the stack it should bring to the ladder.
 /// </summary>
 internal sealed partial class TrackPlanner
 {
@@ -44,7 +44,7 @@ internal sealed partial class TrackPlanner
         _end = end;
         _at = start;
         _middle = (start + end) / 2;
-        _need = recipe.LadderSteps + 1 + recipe.SpareBoxes;
+        _need = recipe.RouteBoxes;
         _required = recipe.Required().ToList();
         rng.Shuffle(_required);
         _route.Add(new RoutePoint(0, 0));
@@ -105,10 +105,10 @@ internal sealed partial class TrackPlanner
         };
     }
 
-    /// <summary>The stack the route aims to hold between obstacles: what the ladder needs and a few more.</summary>
+    /// <summary>The stack the route aims to hold between obstacles: what it should bring to the ladder and a few more.</summary>
     private int Target => _need + 4;
 
-    /// <summary>Boxes the route would still lack for the ladder after spending <paramref name="cost"/>.</summary>
+    /// <summary>Boxes the route would still lack for its aim at the ladder after spending <paramref name="cost"/>.</summary>
     private int Short(int cost) => _need - (_low - cost);
 
     /// <summary>A cost is affordable when the stack keeps a few boxes and the room left can refill it.</summary>

@@ -7,8 +7,9 @@ namespace Tallstack.Game.Tests.Levels;
 
 /// <summary>
 /// Each shipped level played in the real game scene with its real physics, the player held on the level's
-/// proven route: the run is won at the end object, and the stack reaches the ladder with at least the
-/// boxes the audit promised.
+/// proven route: the stack reaches the ladder with at least the boxes the audit promised, leaves one on each
+/// step it climbs, and the run is won on the ladder with the multiplier of the last step reached (or 20 at
+/// the end object, for a stack taller than the ladder).
 /// </summary>
 public class RoutePlaythroughTests
 {
@@ -19,7 +20,7 @@ public class RoutePlaythroughTests
 
     [Theory]
     [MemberData(nameof(Numbers))]
-    public void Riding_the_route_wins_at_the_end_object(int n)
+    public void Riding_the_route_wins_on_the_ladder_with_the_multiplier_of_its_last_step(int n)
     {
         LevelManager.Instance = null;
         CanvasManager.Instance = null;
@@ -51,8 +52,10 @@ public class RoutePlaythroughTests
         host.RunUntil(() => won.ActiveSelf || lost.ActiveSelf, MaxSeconds);
 
         Assert.True(won.ActiveSelf, $"{level.Name}: not won (lost: {lost.ActiveSelf}) at {follower.Percent:0.000} of the path");
-        Assert.Equal(20, scene.Canvas.multiple);
         Assert.NotNull(atLadder);
         Assert.True(atLadder >= promised, $"{level.Name}: reached the ladder with {atLadder} boxes, the audit promised {promised}");
+        var boxes = atLadder!.Value;
+        var expected = boxes > level.Ladder.Steps ? 20 : level.Ladder.MultiplierAfter(boxes);
+        Assert.True(expected == scene.Canvas.multiple, $"{level.Name}: {boxes} boxes at the ladder won x{scene.Canvas.multiple}, its steps say x{expected}");
     }
 }

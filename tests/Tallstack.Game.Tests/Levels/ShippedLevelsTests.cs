@@ -21,9 +21,11 @@ public class ShippedLevelsTests
         Assert.Empty(LevelAudit.Check(level));
         var run = RouteRun.Play(level);
         Assert.True(run.Survived);
-        // The end object is reached only by a stack taller than the ladder, and the route brings one.
-        Assert.InRange(level.Ladder.Steps, LevelAudit.MinLadderSteps, LevelAudit.MaxLadderSteps);
-        Assert.True(run.LowAtLadder > level.Ladder.Steps);
+        // The route climbs a good part of the ladder; the end object waits for a bigger stack than it can bring.
+        var ladder = level.Ladder;
+        Assert.InRange(ladder.Steps, LevelAudit.MinLadderSteps, LevelAudit.MaxLadderSteps);
+        Assert.InRange(run.LowAtLadder, (int)MathF.Ceiling(0.4f * ladder.Steps), ladder.Steps);
+        Assert.True(run.HighAtLadder <= ladder.Steps, $"the route may bring {run.HighAtLadder} boxes past {ladder.Steps} steps");
 
         using var engine = new Engine();
         LevelAssets.Install(engine);
@@ -32,6 +34,16 @@ public class ShippedLevelsTests
         var clone = engine.Instantiate(template!);
         Assert.Equal(2 + level.Objects.Count, clone.ChildCount);
         Assert.Empty(((MemoryLog)engine.Log).Lines);
+
+        // Each step's label is the multiplier its final boxes leave; it passes 12 and stays below the end object's 20.
+        var steps = clone.GetChild(2 + level.Objects.ToList().IndexOf(ladder)).Children.Take(ladder.Steps).ToList();
+        var multiplier = 1;
+        foreach (var step in steps)
+        {
+            if (Assert.Single(step.Children).Tag == "FinalBox") multiplier++;
+            Assert.Equal("x" + multiplier, step.RequireComponent<Renderer>().Label);
+        }
+        Assert.InRange(multiplier, 12, 19);
 
         // The ridden spline is the file's curve: every object sits where the audit measured it.
         var curve = new LevelCurve(level.Points);
@@ -66,15 +78,19 @@ public class ShippedLevelsTests
         var levels = Enumerable.Range(1, LevelNames.Count).Select(Read).ToList();
         var tenths = levels.Chunk(10).Select(chunk => (
             Seconds: chunk.Average(l => LevelAudit.PlaySeconds(l)),
-            Steps: chunk.Average(l => l.Ladder.Steps),
             Wall: chunk.Average(l => l.Objects.OfType<Wall>().Max(w => w.Height)),
             Hazards: chunk.Average(l => l.Objects.Count(o => o is Wall or LavaPool or BigBox or FlyBox)))).ToList();
+        // Ladders follow each level's stacks, so they rise from quarter to quarter rather than level by level.
+        var quarters = levels.Chunk(20).Select(chunk => chunk.Average(l => l.Ladder.Steps)).ToList();
 
         for (var i = 1; i < tenths.Count; i++)
         {
             Assert.True(tenths[i].Seconds > tenths[i - 1].Seconds, $"levels {10 * i + 1}-{10 * i + 10} are not longer than the ten before");
-            Assert.True(tenths[i].Steps >= tenths[i - 1].Steps, $"levels {10 * i + 1}-{10 * i + 10} have lower ladders");
             Assert.True(tenths[i].Hazards > tenths[i - 1].Hazards, $"levels {10 * i + 1}-{10 * i + 10} have fewer hazards");
+        }
+        for (var i = 1; i < quarters.Count; i++)
+        {
+            Assert.True(quarters[i] > quarters[i - 1], $"levels {20 * i + 1}-{20 * i + 20} have lower ladders than the twenty before");
         }
         Assert.True(tenths[^1].Wall > tenths[0].Wall + 2);
         Assert.All(levels, l => Assert.InRange(LevelAudit.PlaySeconds(l), TrackMetrics.MinPlaySeconds, TrackMetrics.MaxPlaySeconds));

@@ -5,16 +5,20 @@ namespace Tallstack.Game.Levels;
 
 /// <summary>
 /// The design rules a shipped level keeps, beyond what the parser enforces: play time (also at the slower
-/// speed a boost leaves behind), gentle bends, a straight finish, a tall enough ladder with a few plain
-/// steps, room at the start and before the ladder, no objects inside one another, and a route that wins
-/// with enough boxes to reach the end object.
+/// speed a boost leaves behind), gentle bends, a straight finish, a tall ladder whose multiplier climbs
+/// steadily and stays below the end object's, room at the start and before the ladder, no objects inside
+/// one another, and a route that climbs a good part of the ladder but leaves the end object to bigger stacks.
 /// </summary>
 public static class LevelAudit
 {
-    public const int MinLadderSteps = 15;
-    public const int MaxLadderSteps = 25;
-    public const int MinPlainSteps = 1;
-    public const int MaxPlainSteps = 5;
+    public const int MinLadderSteps = 30;
+    public const int MaxLadderSteps = 150;
+    /// <summary>At least this many raising steps, so every ladder holds the camera's lift at multiplier 12.</summary>
+    public const int MinRaisingSteps = 11;
+    /// <summary>At most this many, so the ladder's multiplier (at most 19) stays below the end object's 20.</summary>
+    public const int MaxRaisingSteps = 18;
+    /// <summary>The share of the ladder the route's sure box count must climb.</summary>
+    public const float RouteClimbShare = 0.4f;
     /// <summary>Highest wall a level may put across the whole ribbon with no gap.</summary>
     public const int MaxUnavoidableWall = 3;
     /// <summary>Boxes a route must still hold after every loss.</summary>
@@ -44,15 +48,41 @@ public static class LevelAudit
         {
             problems.Add($"ladder: {ladder.Steps} steps, outside {MinLadderSteps}-{MaxLadderSteps}");
         }
-        if (ladder.FinalBox1Steps.Count is < MinPlainSteps or > MaxPlainSteps)
-        {
-            problems.Add($"ladder: {ladder.FinalBox1Steps.Count} FinalBox1 steps, outside {MinPlainSteps}-{MaxPlainSteps}");
-        }
+        CheckMultiplierClimb(ladder, problems);
 
         CheckRoom(level, curve, ladder, problems);
         CheckOverlaps(level, problems);
         CheckRoute(level, ladder, problems);
         return problems;
+    }
+
+    /// <summary>The raising ("FinalBox") steps of a ladder.</summary>
+    public static int RaisingSteps(FinalLadder ladder) => ladder.Steps - ladder.FinalBox1Steps.Count;
+
+    /// <summary>The fewest boxes the route must bring to the ladder: its climb share of the steps.</summary>
+    public static int RouteBoxesNeeded(FinalLadder ladder) => (int)MathF.Ceiling(RouteClimbShare * ladder.Steps);
+
+    // 11-18 raising steps, spread so the multiplier after every step keeps within one of the straight
+    // climb from 1 at the foot to 1 + raising steps at the top.
+    private static void CheckMultiplierClimb(FinalLadder ladder, List<string> problems)
+    {
+        var raising = RaisingSteps(ladder);
+        if (raising is < MinRaisingSteps or > MaxRaisingSteps)
+        {
+            problems.Add($"ladder: {raising} FinalBox steps, outside {MinRaisingSteps}-{MaxRaisingSteps}");
+            return;
+        }
+        var multiplier = 1;
+        for (var k = 1; k <= ladder.Steps; k++)
+        {
+            if (ladder.RaisesMultiplier(k)) multiplier++;
+            var even = 1 + (float)k * raising / ladder.Steps;
+            if (MathF.Abs(multiplier - even) > 1)
+            {
+                problems.Add($"ladder: x{multiplier} after step {k}, off the steady climb (x{even:0.#})");
+                return;
+            }
+        }
     }
 
     /// <summary>Seconds of play from the standing start to the end object at the run's speed.</summary>
@@ -148,9 +178,15 @@ public static class LevelAudit
         {
             problems.Add($"route: down to {lowest} box after a loss (keep at least {MinBoxesAfterLoss})");
         }
-        if (run.LowAtLadder < ladder.Steps + 1)
+        // A good run climbs a good part of the ladder; the end object waits for a bigger stack than the route's.
+        var needed = RouteBoxesNeeded(ladder);
+        if (run.LowAtLadder < needed)
         {
-            problems.Add($"route: reaches the ladder with {run.LowAtLadder} boxes, fewer than the {ladder.Steps + 1} that reach the end object");
+            problems.Add($"route: reaches the ladder with {run.LowAtLadder} boxes, fewer than the {needed} that climb {RouteClimbShare * 100:0}% of its {ladder.Steps} steps");
+        }
+        if (run.HighAtLadder > ladder.Steps)
+        {
+            problems.Add($"route: may bring {run.HighAtLadder} boxes, enough for the end object behind {ladder.Steps} steps");
         }
         if (level.Route[^1].Distance < ladder.At) problems.Add("route: ends before the ladder");
 

@@ -10,18 +10,25 @@ namespace Tallstack.Game.Track;
 /// <see cref="TrackMetrics.FinalTriggerLead"/> in front of each step's face, level with the box the stack
 /// rides on there (the bottom box, whose bottom is at step k − 1's top), so that box is taken before it
 /// meets the face and the box above it steps onto the block. After the last step comes a landing.
+/// Each step is labelled with the multiplier a run has once that step's box is left: 1 plus the raising
+/// ("FinalBox") steps up to it, so a plain step repeats the label before it.
 /// </summary>
 public static class LadderBuilder
 {
     public static GameObject Build(GameObject parent, ITrackFrame frame, FinalLadder ladder)
     {
         var group = TrackPlacement.Group(parent, "Ladder");
-        for (var k = 1; k <= ladder.Steps; k++) Step(group, frame, ladder, k);
+        var multiplier = 1;
+        for (var k = 1; k <= ladder.Steps; k++)
+        {
+            if (ladder.RaisesMultiplier(k)) multiplier++;
+            Step(group, frame, ladder, k, multiplier);
+        }
         Landing(group, frame, ladder);
         return group;
     }
 
-    private static void Step(GameObject group, ITrackFrame frame, FinalLadder ladder, int k)
+    private static void Step(GameObject group, ITrackFrame frame, FinalLadder ladder, int k, int multiplier)
     {
         var height = k * TrackMetrics.Box;
         var depth = TrackMetrics.LadderStepDepth;
@@ -31,7 +38,7 @@ public static class LadderBuilder
         TrackPlacement.Collider(step, size, trigger: false);
         var look = TrackPlacement.Look(step, TrackShapes.Ladder, size, TrackMaterials.Ladder);
         look.Variant = k;
-        look.Label = "x" + ladder.MultiplierAfter(k).ToString(CultureInfo.InvariantCulture);
+        look.Label = "x" + multiplier.ToString(CultureInfo.InvariantCulture);
 
         // The face met first is the block's +Z side (travel is along local -Z).
         var boxCentre = (k - 1) * TrackMetrics.Box + TrackMetrics.HalfBox;

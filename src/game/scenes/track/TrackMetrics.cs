@@ -77,7 +77,7 @@ public static class TrackMetrics
     public const float FinalTriggerDepth = 1f;
     public const float FinalTriggerHeight = 2f;
     public const float LandingLength = 16f;
-    public const int MaxLadderSteps = 40;
+    public const int MaxLadderSteps = 200;
 
     // End object: a wide chest on the landing, so any box still in the stack meets it.
     public const float WinWidth = TrackWidth;

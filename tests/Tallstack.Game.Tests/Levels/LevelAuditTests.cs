@@ -1,0 +1,59 @@
+using Tallstack.Game.Levels;
+
+namespace Tallstack.Game.Tests.Levels;
+
+/// <summary>The audit's ladder rules, on a shipped level whose ladder is swapped for a faulty one.</summary>
+public class LevelAuditTests
+{
+    private static readonly LevelData Shipped =
+        LevelParser.ParseFile(Path.Combine(LevelAssets.DefaultFolder, LevelNames.FileName(40)));
+
+    public enum Fault { None, TooFewRaising, TooManyRaising, RaisingBunchedLow, RouteClimbsTooLittle, RouteReachesTheEnd }
+
+    [Theory]
+    [InlineData(Fault.None, null)]
+    [InlineData(Fault.TooFewRaising, "ladder: 10 FinalBox steps, outside 11-18")]
+    [InlineData(Fault.TooManyRaising, "ladder: 19 FinalBox steps, outside 11-18")]
+    [InlineData(Fault.RaisingBunchedLow, "ladder: x3 after step 2, off the steady climb")]
+    [InlineData(Fault.RouteClimbsTooLittle, "route: reaches the ladder with")]
+    [InlineData(Fault.RouteReachesTheEnd, "route: may bring")]
+    public void A_ladder_must_climb_steadily_below_20_and_fit_the_route(Fault fault, string? expected)
+    {
+        var run = RouteRun.Play(Shipped);
+        var steps = Shipped.Ladder.Steps;
+        var raising = LevelAudit.RaisingSteps(Shipped.Ladder);
+        var level = fault switch
+        {
+            Fault.None => WithLadder(steps, Even(steps, raising)),
+            Fault.TooFewRaising => WithLadder(steps, Even(steps, 10)),
+            Fault.TooManyRaising => WithLadder(steps, Even(steps, 19)),
+            Fault.RaisingBunchedLow => WithLadder(steps, Enumerable.Range(1, raising)),
+            // The smallest ladder whose 40% the route's sure stack cannot climb.
+            Fault.RouteClimbsTooLittle => WithLadder((int)(run.LowAtLadder / 0.4f) + 1, Even((int)(run.LowAtLadder / 0.4f) + 1, raising)),
+            _ => WithLadder(run.HighAtLadder - 1, Even(run.HighAtLadder - 1, raising)),
+        };
+
+        var problems = LevelAudit.Check(level);
+
+        if (expected is null) Assert.Empty(problems);
+        else Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal));
+        if (fault is Fault.TooFewRaising or Fault.TooManyRaising or Fault.RaisingBunchedLow) Assert.Single(problems);
+    }
+
+    private static IEnumerable<int> Even(int steps, int raising) =>
+        Enumerable.Range(1, raising).Select(j => (int)Math.Ceiling((j - 0.5) * steps / raising));
+
+    private static LevelData WithLadder(int steps, IEnumerable<int> raising)
+    {
+        var at = Shipped.Ladder.At;
+        var raises = raising.ToHashSet();
+        var ladder = new FinalLadder(at, steps, Enumerable.Range(1, steps).Where(k => !raises.Contains(k)).ToArray());
+        var objects = Shipped.Objects.Select(o => o switch
+        {
+            FinalLadder => ladder,
+            EndObject => new EndObject(ladder.End + 8),
+            _ => o,
+        }).ToArray();
+        return new LevelData(Shipped.Level, Shipped.Points, objects, Shipped.Route);
+    }
+}
