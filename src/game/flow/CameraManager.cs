@@ -58,6 +58,9 @@ public sealed class CameraManager : Component
         GameObject.Position = PosStart;
         GameObject.EulerAngles = RotaStart;
         if (Cam is null) return;
+        // A ladder lift still running (Next pressed within half a second of the last final box) would
+        // otherwise carry on from the reset and leave the camera high over the whole next level.
+        Tweens.Kill(Cam.GameObject);
         Cam.GameObject.LocalPosition = PosStartCam;
         Cam.GameObject.LocalEulerAngles = RotaStartCam;
     }

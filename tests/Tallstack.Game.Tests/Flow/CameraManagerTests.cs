@@ -80,6 +80,23 @@ public class CameraManagerTests
     }
 
     [Fact]
+    public void ResetCam_stops_a_ladder_lift_still_running_so_the_camera_stays_at_its_starting_pose()
+    {
+        using var world = new FlowWorld();
+        var camera = world.BuildCameraRig();
+        world.Host.RunFrames(1);
+        var cam = camera.Cam!.GameObject;
+
+        camera.MoveCCamY();
+        camera.MoveCCamYWin();
+        world.Host.RunSeconds(0.1);
+        camera.ResetCam();
+        world.Host.RunSeconds(1);
+
+        AssertClose(FlowWorld.CamLocal, cam.LocalPosition);
+    }
+
+    [Fact]
     public void The_confetti_starts_half_a_second_after_EffectVictory()
     {
         using var world = new FlowWorld();
