@@ -119,7 +119,8 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
                     errors.WriteLine($"tallstack: could not write the screenshot to {capture}");
                     return ExitCodes.Failure;
                 }
-                log.Info($"screenshot written to {capture}");
+                // The frame number lets a driver wait for game frames rather than wall-clock time.
+                log.Info($"screenshot written to {capture} (frame {frames.ToString(CultureInfo.InvariantCulture)})");
                 if (lastFrame) break;
             }
         }
