@@ -72,25 +72,30 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Holds F12 until the game has written its PNG, then reads it. Everything sent before has been seen by a
-    /// game frame by then, however slowly the game runs: X delivers events in order.
+    /// game frame by then, however slowly the game runs: X delivers events in order. On a slow frame the last
+    /// capture's release and this press can reach the game together and read as no press; then F12 is let go
+    /// long enough for a frame to see it up and pressed again, waiting longer each time.
     /// </summary>
     public PngReader Capture()
     {
         var before = Count("screenshot written");
-        Xdotool("keydown", "--window", _windowId, "F12");
-        try
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        var patience = TimeSpan.FromSeconds(0.5);
+        while (true)
         {
-            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-            while (Count("screenshot written") == before)
+            Xdotool("keydown", "--window", _windowId, "F12");
+            var giveUp = DateTime.UtcNow + patience;
+            while (Count("screenshot written") == before && DateTime.UtcNow < giveUp)
             {
                 Assert.False(_process.HasExited, "the game exited early:\n" + string.Join('\n', Log));
-                Assert.True(DateTime.UtcNow < deadline, "the game wrote no screenshot after F12:\n" + string.Join('\n', Log));
                 Thread.Sleep(10);
             }
-        }
-        finally
-        {
+            var written = Count("screenshot written") > before;
             Xdotool("keyup", "--window", _windowId, "F12");
+            if (written) break;
+            Assert.True(DateTime.UtcNow < deadline, "the game wrote no screenshot after F12:\n" + string.Join('\n', Log));
+            Thread.Sleep(patience);
+            patience = TimeSpan.FromTicks(Math.Min(patience.Ticks * 2, TimeSpan.FromSeconds(8).Ticks));
         }
         Frame = LastScreenshotFrame();
         return PngReader.Load(ScreenshotPath);
