@@ -69,7 +69,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         };
         // The bot cannot close an advert card, so under --autoplay adverts answer at once, as in headless play.
         var ads = options.Autoplay ? null : new SimulatedAdService(engine, options.Ads);
-        engine.Ads = ads ?? (IAdService)new ScriptedAdService { AutoAnswerRewarded = true, AutoCloseInterstitials = true };
+        engine.Ads = ads ?? (IAdService)new ScriptedAdService { AutoAnswerRewarded = true, AutoCloseInterstitials = true, Advertiser = SimulatedAdService.NoAdvertiser };
         if (!options.Ads && ads is not null) log.Info("ad simulation is off");
         var bot = options.Autoplay ? new AutoplayBot() : null;
         if (bot is not null) log.Info("autoplay: the bot plays; mouse and steering keys are ignored");
