@@ -7,18 +7,20 @@ using Tallstack.Desktop.Bench;
 using Tallstack.Desktop.Hosting;
 using Tallstack.Desktop.Rendering;
 using Tallstack.Game;
+using Tallstack.Game.Autoplay;
 using Tallstack.Platform;
 using Color = Raylib_cs.Color;
 
 // Window figures, under a real or virtual screen:
 //   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Tallstack.Desktop.Bench [-- LEVELS]
 // Frame time of the game's renderer on the busiest level's opening view against a bare raylib loop drawing as many cubes in the
-// same window (both uncapped, no vsync, measured in alternating rounds), managed bytes allocated per frame,
-// and process start to the first drawn frame of the real executable.
+// same window (both uncapped, no vsync, measured in alternating rounds), frame time and managed bytes allocated per
+// frame standing and during a run the bot plays, and process start to the first drawn frame of the real executable.
 const int Rounds = 4;
 const int FramesPerRound = 200;
 const int Warmup = 60;
 const int RunFrames = 900;
+const int StartFrames = 600;
 var Levels = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 80;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -32,6 +34,10 @@ var run = new List<double>(RunFrames);
 long allocated = 0;
 long runEngineBytes = 0;
 long runDrawBytes = 0;
+long runBotBytes = 0;
+var runDrags = 0;
+var runBoxes = 0;
+var runOutcome = RunOutcome.Playing;
 double engineBytes;
 double drawBytes;
 (int Level, float Fraction, int Quads, int Shapes) busiest;
@@ -64,22 +70,32 @@ using (var renderer = new FrameRenderer(new MemoryLog(), WindowHost.Supersample)
     for (var i = 0; i < FramesPerRound; i++) renderer.Draw(engine, letterbox, paused: false, capturePath: null);
     drawBytes = (GC.GetAllocatedBytesForCurrentThread() - drawBefore) / (double)FramesPerRound;
 
-    // A run from the start of that level: press play and ride straight on (no steering), drawing every frame.
+    // A run from the start of that level, played by the bot: it presses play and steers through the same touch
+    // input a player uses, drawing every frame. Its own bytes are counted apart from the game's.
     LevelView.Place(engine, 0f);
-    LevelView.Find<CanvasManager>(engine)!.PlayGame();
-    for (var i = 0; i < Warmup; i++) GameFrame(engine, renderer, letterbox);
+    var bot = new AutoplayBot();
+    for (var i = 0; i < StartFrames && !bot.RunStarted; i++) BotFrame(engine, renderer, letterbox, bot);
+    if (!bot.RunStarted) throw new InvalidOperationException("the bot did not start the run");
+    for (var i = 0; i < Warmup; i++) BotFrame(engine, renderer, letterbox, bot);
+    var dragsBefore = bot.DragFrames;
     for (var i = 0; i < RunFrames; i++)
     {
         var start = Stopwatch.GetTimestamp();
         var before = GC.GetAllocatedBytesForCurrentThread();
+        bot.BeforeFrame(engine);
+        var botDone = GC.GetAllocatedBytesForCurrentThread();
         engine.Frame(1f / 60f);
         var between = GC.GetAllocatedBytesForCurrentThread();
         renderer.Draw(engine, letterbox, paused: false, capturePath: null);
         var after = GC.GetAllocatedBytesForCurrentThread();
         run.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        runEngineBytes += between - before;
+        runBotBytes += botDone - before;
+        runEngineBytes += between - botDone;
         runDrawBytes += after - between;
     }
+    runDrags = bot.DragFrames - dragsBefore;
+    runBoxes = LevelView.Find<PlayerController>(engine) is { } player ? player.GameObject.ChildCount - 3 : 0;
+    runOutcome = bot.Outcome;
 }
 Raylib.CloseWindow();
 
@@ -88,10 +104,16 @@ Report($"game renderer ({Rounds * FramesPerRound} frames)", game);
 Report($"bare raylib, {busiest.Shapes} DrawCube ({Rounds * FramesPerRound} frames)", bare);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio (median game / median bare): {Median(game) / Median(bare):F2}"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed bytes allocated per frame, standing view: {allocated / (double)(Rounds * FramesPerRound):F1} (engine frame alone {engineBytes:F1}, drawing alone {drawBytes:F1})"));
-Report($"during a run ({RunFrames} frames after {Warmup})", run);
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed bytes allocated per frame during the run: engine frame {runEngineBytes / (double)RunFrames:F1}, drawing {runDrawBytes / (double)RunFrames:F1}"));
+Report($"during a bot run of level {busiest.Level} ({RunFrames} frames after {Warmup}; bot steering in {runDrags} of them, {runBoxes} boxes at the end, {runOutcome.ToString().ToLowerInvariant()})", run);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed bytes allocated per frame during the run: engine frame {runEngineBytes / (double)RunFrames:F1}, drawing {runDrawBytes / (double)RunFrames:F1} (the bot itself {runBotBytes / (double)RunFrames:F1})"));
 StartUp();
 return 0;
+
+static void BotFrame(Engine engine, FrameRenderer renderer, Letterbox letterbox, AutoplayBot bot)
+{
+    bot.BeforeFrame(engine);
+    GameFrame(engine, renderer, letterbox);
+}
 
 static void GameFrame(Engine engine, FrameRenderer renderer, Letterbox letterbox)
 {

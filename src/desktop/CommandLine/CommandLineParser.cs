@@ -133,19 +133,26 @@ internal static class CommandLineParser
 
         public readonly Option<bool> NoAds = new("--no-ads") { Description = "Turn the simulated ad network off: no banner, no cards, rewarded videos answer not completed" };
 
-        public readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (with --autoplay --levels --report)" };
-        public readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the bot play the levels" };
+        public readonly Option<bool> Headless = new("--headless")
+        {
+            Description = "Run without a window: needs --autoplay --levels A-B --report FILE; exit 0 when every level is won, 1 when one is lost or fails to load, 2 for a wrong command line",
+        };
+
+        public readonly Option<bool> Autoplay = new("--autoplay")
+        {
+            Description = "Let the bot play: headless, or in the window (on from the saved level, with --screenshot too); mouse and steering keys are ignored, adverts answer at once",
+        };
 
         public readonly Option<LevelRange?> Levels = new("--levels")
         {
-            Description = "Levels to play, A-B with 1 <= A <= B; the saved level is set to A first",
+            Description = "With --headless: levels to play, A-B with 1 <= A <= B; the saved level is set to A first (not taken with a window)",
             HelpName = "A-B",
             CustomParser = ParseLevels,
         };
 
         public readonly Option<string?> Report = new("--report")
         {
-            Description = "Write a JSON report of the run, one entry per level, to FILE",
+            Description = "With --headless: write a JSON report to FILE, one entry per level (level, template, won, boxes at the ladder, multiplier, gems, simulated seconds, wall-clock ms)",
             HelpName = "FILE",
         };
 

@@ -28,7 +28,7 @@ internal sealed record LaunchOptions
     public LevelRange? Levels { get; init; }
     public string? ReportPath { get; init; }
 
-    /// <summary>The first reserved option that was given ("--headless" ...), or null.</summary>
-    public string? ReservedOptionUsed =>
-        Headless ? "--headless" : Autoplay ? "--autoplay" : Levels is not null ? "--levels" : ReportPath is not null ? "--report" : null;
+    /// <summary>The first option given that only headless play takes ("--levels", "--report"), or null.</summary>
+    public string? HeadlessOnlyOptionUsed =>
+        Levels is not null ? "--levels" : ReportPath is not null ? "--report" : null;
 }

@@ -6,6 +6,7 @@ using Tallstack.Desktop.CommandLine;
 using Tallstack.Desktop.Input;
 using Tallstack.Desktop.Launch;
 using Tallstack.Game;
+using Tallstack.Game.Autoplay;
 using Tallstack.Platform;
 
 namespace Tallstack.Desktop.Hosting;
@@ -66,15 +67,18 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
             Links = new XdgLinkOpener(log),
             Audio = audio,
         };
-        var ads = new SimulatedAdService(engine, options.Ads);
-        engine.Ads = ads;
-        if (!options.Ads) log.Info("ad simulation is off");
+        // The bot cannot close an advert card, so under --autoplay adverts answer at once, as in headless play.
+        var ads = options.Autoplay ? null : new SimulatedAdService(engine, options.Ads);
+        engine.Ads = ads ?? (IAdService)new ScriptedAdService { AutoAnswerRewarded = true, AutoCloseInterstitials = true, Advertiser = SimulatedAdService.NoAdvertiser };
+        if (!options.Ads && ads is not null) log.Info("ad simulation is off");
+        var bot = options.Autoplay ? new AutoplayBot() : null;
+        if (bot is not null) log.Info("autoplay: the bot plays; mouse and steering keys are ignored");
         GameSetup.Install(engine);
         GameSetup.StartGame(engine);
 
         var screenshot = options.ScreenshotPath;
         var input = new DesktopInput();
-        var pause = new PauseState(Raylib.IsWindowFocused());
+        var pause = new PauseState(Focused());
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         var appliedFrameRate = int.MinValue;
@@ -96,9 +100,10 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
 
             var letterbox = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Screenshot runs take input too, so a test can drive the real input path and capture with F12.
-            // With --autoplay the bot owns the touch; the host keys still work.
+            // With --autoplay the bot owns the touch and the pointer; the host keys still work.
             HandleHostKeys(engine, pause, input);
-            if (!pause.Paused && !options.Autoplay) input.Feed(engine, dt, letterbox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ads.CoversScreen);
+            if (!pause.Paused && ads is not null) input.Feed(engine, dt, letterbox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ads.CoversScreen);
+            if (!pause.Paused) bot?.BeforeFrame(engine);
             if (!pause.Paused) engine.Frame(dt);
             audio.Update();
 
@@ -114,7 +119,8 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
                     errors.WriteLine($"tallstack: could not write the screenshot to {capture}");
                     return ExitCodes.Failure;
                 }
-                log.Info($"screenshot written to {capture}");
+                // The frame number lets a driver wait for game frames rather than wall-clock time.
+                log.Info($"screenshot written to {capture} (frame {frames.ToString(CultureInfo.InvariantCulture)})");
                 if (lastFrame) break;
             }
         }
@@ -124,9 +130,12 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         return ExitCodes.Ok;
     }
 
-    private static void HandleHostKeys(Engine engine, PauseState pause, DesktopInput input)
+    // Nobody is at the keyboard while the bot plays: only Esc pauses it, not a lost focus.
+    private bool Focused() => options.Autoplay || Raylib.IsWindowFocused();
+
+    private void HandleHostKeys(Engine engine, PauseState pause, DesktopInput input)
     {
-        if (pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), Raylib.IsWindowFocused())) input.Cancel();
+        if (pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), Focused())) input.Cancel();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.M) && !SoundSwitch.Press(engine)) engine.Log.Info("M: sound can be switched once the game is up");
     }

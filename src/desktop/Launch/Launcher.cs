@@ -33,9 +33,9 @@ internal sealed class Launcher
         {
             return new HeadlessLaunch { OpenStore = OpenStore, Out = Out, Error = Error }.Run(options);
         }
-        if (options.ReservedOptionUsed is { } reserved)
+        if (options.HeadlessOnlyOptionUsed is { } headlessOnly)
         {
-            Error.WriteLine($"tallstack: {reserved} is not available yet without --headless");
+            Error.WriteLine($"tallstack: {headlessOnly} only goes with --headless; a window plays on from the saved level (see --help)");
             return ExitCodes.Usage;
         }
 

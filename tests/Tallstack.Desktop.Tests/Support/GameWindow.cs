@@ -56,9 +56,9 @@ internal sealed class GameWindow : IDisposable
             store.SetInt("COUNTDAYDONE", 1);
         }
         var window = new GameWindow(dataDir, Path.Combine(dataDir, "shot.png"), environment);
-        // Let the start scene load and hand over to the game scene.
+        // Let the start scene load and hand over to the game scene: 2.5 s, and as many game frames even on a loaded machine.
         window.WaitFor("first frame", TimeSpan.FromSeconds(20));
-        Thread.Sleep(2500);
+        window.Run(TimeSpan.FromSeconds(2.5), 150);
         return window;
     }
 
@@ -67,52 +67,109 @@ internal sealed class GameWindow : IDisposable
         get { lock (_log) return _log.ToArray(); }
     }
 
-    /// <summary>Presses F12 and reads the PNG the game writes.</summary>
+    /// <summary>The game frame of the last screenshot.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>
+    /// Holds F12 until the game has written its PNG, then reads it. Everything sent before has been seen by a
+    /// game frame by then, however slowly the game runs: X delivers events in order. On a slow frame the last
+    /// capture's release and this press can reach the game together and read as no press; then F12 is let go
+    /// long enough for a frame to see it up and pressed again, waiting longer each time.
+    /// </summary>
     public PngReader Capture()
     {
         var before = Count("screenshot written");
-        Key("F12");
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (Count("screenshot written") == before)
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        var patience = TimeSpan.FromSeconds(0.5);
+        while (true)
         {
+            Xdotool("keydown", "--window", _windowId, "F12");
+            var giveUp = DateTime.UtcNow + patience;
+            while (Count("screenshot written") == before && DateTime.UtcNow < giveUp)
+            {
+                Assert.False(_process.HasExited, "the game exited early:\n" + string.Join('\n', Log));
+                Thread.Sleep(10);
+            }
+            var written = Count("screenshot written") > before;
+            Xdotool("keyup", "--window", _windowId, "F12");
+            if (written) break;
             Assert.True(DateTime.UtcNow < deadline, "the game wrote no screenshot after F12:\n" + string.Join('\n', Log));
-            Thread.Sleep(20);
+            Thread.Sleep(patience);
+            patience = TimeSpan.FromTicks(Math.Min(patience.Ticks * 2, TimeSpan.FromSeconds(8).Ticks));
         }
+        Frame = LastScreenshotFrame();
         return PngReader.Load(ScreenshotPath);
     }
 
-    /// <summary>A short key press, held long enough for a frame to see it.</summary>
-    public void Key(string key, double seconds = 0.1)
+    /// <summary>Lets the game run for at least this long and at least this many frames.</summary>
+    public void Run(TimeSpan atLeast, int frames)
+    {
+        Thread.Sleep(atLeast);
+        Capture();
+        var until = Frame + frames;
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (Frame < until)
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"the game ran only to frame {Frame} of {until} in a minute");
+            Thread.Sleep(50);
+            Capture();
+        }
+    }
+
+    /// <summary>A key press that a game frame is sure to have seen.</summary>
+    public void Key(string key)
     {
         Xdotool("keydown", "--window", _windowId, key);
-        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        Capture();
         Xdotool("keyup", "--window", _windowId, key);
+        Capture();
+    }
+
+    /// <summary>A key held for at least this long and this many game frames.</summary>
+    public void Hold(string key, TimeSpan atLeast, int frames)
+    {
+        Xdotool("keydown", "--window", _windowId, key);
+        try
+        {
+            Run(atLeast, frames);
+        }
+        finally
+        {
+            Xdotool("keyup", "--window", _windowId, key);
+        }
+        Capture();
     }
 
     /// <summary>A click at a point of the 1080 x 1920 canvas (origin bottom left) in the default 540 x 960 window.</summary>
     public void ClickCanvas(float x, float y)
     {
         Xdotool("mousemove", "--window", _windowId, Px(x / 2), Px((1920 - y) / 2));
-        Thread.Sleep(60);
+        Capture();
         Xdotool("mousedown", "1");
-        Thread.Sleep(80);
+        Capture();
         Xdotool("mouseup", "1");
+        Capture();
     }
 
-    /// <summary>A mouse drag from a canvas point, sideways by <paramref name="dx"/> window pixels in small moves.</summary>
+    /// <summary>
+    /// A mouse drag from a canvas point, sideways by <paramref name="dx"/> window pixels in small moves. A frame sees
+    /// the button go down before the first move (the press itself carries no movement) and the moves before the release.
+    /// </summary>
     public void DragCanvas(float x, float y, int dx)
     {
         Xdotool("mousemove", "--window", _windowId, Px(x / 2), Px((1920 - y) / 2));
-        Thread.Sleep(60);
+        Capture();
         Xdotool("mousedown", "1");
-        Thread.Sleep(60);
+        Capture();
         var step = Math.Sign(dx) * 10;
         for (var moved = 0; Math.Abs(moved) < Math.Abs(dx); moved += step)
         {
             Xdotool("mousemove_relative", "--", step.ToString(CultureInfo.InvariantCulture), "0");
             Thread.Sleep(30);
         }
+        Capture();
         Xdotool("mouseup", "1");
+        Capture();
     }
 
     /// <summary>Asks the game to quit (SIGTERM) and returns its exit code.</summary>
@@ -137,6 +194,15 @@ internal sealed class GameWindow : IDisposable
             Assert.True(DateTime.UtcNow < deadline, $"no '{logText}' in the log:\n" + string.Join('\n', Log));
             Thread.Sleep(20);
         }
+    }
+
+    private int LastScreenshotFrame()
+    {
+        string line;
+        lock (_log) line = _log.Last(l => l.Contains("screenshot written", StringComparison.Ordinal));
+        var at = line.LastIndexOf("(frame ", StringComparison.Ordinal);
+        Assert.True(at >= 0, "no frame number in: " + line);
+        return int.Parse(line[(at + 7)..].TrimEnd(')'), CultureInfo.InvariantCulture);
     }
 
     private int Count(string text)

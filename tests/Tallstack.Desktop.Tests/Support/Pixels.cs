@@ -33,6 +33,22 @@ internal static class Pixels
         return count < 300 ? double.NaN : sum / count;
     }
 
+    /// <summary>Rows of the area with at least <paramref name="perRow"/> matching pixels.</summary>
+    public static int RowsWith(PngReader image, (int X0, int Y0, int X1, int Y1) area, int perRow, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        var rows = 0;
+        for (var y = area.Y0; y < area.Y1; y++)
+        {
+            var count = 0;
+            for (var x = area.X0; x < area.X1; x++)
+            {
+                if (match(image[x, y])) count++;
+            }
+            if (count >= perRow) rows++;
+        }
+        return rows;
+    }
+
     public static double MeanLuma(PngReader image)
     {
         double sum = 0;

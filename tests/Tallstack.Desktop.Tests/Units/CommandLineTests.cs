@@ -30,7 +30,7 @@ public sealed class CommandLineTests
     {
         var outcome = CommandLineParser.Parse(["--help"]);
         Assert.Equal(ExitCodes.Ok, outcome.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--width", "--height", "--no-ads" })
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--width", "--height", "--no-ads", "--headless", "--autoplay", "--levels", "--report" })
         {
             Assert.Contains(option, outcome.Output);
         }
@@ -67,6 +67,38 @@ public sealed class CommandLineTests
         Assert.Equal(ExitCodes.Failure, launcher.Run([]));
         Assert.False(windowOpened);
         Assert.Equal("tallstack: Cannot use /x for saved progress: it is read-only", error.ToString().Trim());
+    }
+
+    [Theory]
+    [InlineData("--levels 1-3", "--levels only goes with --headless")]
+    [InlineData("--autoplay --report r.json", "--report only goes with --headless")]
+    public void The_headless_only_options_are_refused_with_a_window(string args, string expected)
+    {
+        var error = new StringWriter();
+        var launcher = new Launcher
+        {
+            OpenStore = (_, _) => new MemoryStore(),
+            HasDisplay = () => true,
+            RunWindow = (_, _, _) => throw new InvalidOperationException("must not open a window"),
+            Error = error,
+        };
+        Assert.Equal(ExitCodes.Usage, launcher.Run(args.Split(' ')));
+        Assert.Contains(expected, error.ToString());
+    }
+
+    [Fact]
+    public void Autoplay_without_headless_opens_the_window_with_the_bot()
+    {
+        LaunchOptions? opened = null;
+        var launcher = new Launcher
+        {
+            OpenStore = (_, _) => new MemoryStore(),
+            HasDisplay = () => true,
+            RunWindow = (options, store, _) => { opened = options; (store as IDisposable)?.Dispose(); return 0; },
+            Error = TextWriter.Null,
+        };
+        Assert.Equal(ExitCodes.Ok, launcher.Run(["--autoplay"]));
+        Assert.True(opened is { Autoplay: true, Headless: false });
     }
 
     [Fact]

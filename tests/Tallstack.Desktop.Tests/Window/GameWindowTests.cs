@@ -45,7 +45,7 @@ public sealed class GameWindowTests
         var panel = game.Capture();
         Assert.True(Pixels.Count(panel, ShopButton, IsShopPurple) > 800, "no shop button on the start panel");
         game.ClickCanvas(540, 1084);
-        Thread.Sleep(700);
+        game.Run(TimeSpan.FromSeconds(0.7), 45);
         var before = game.Capture();
         Assert.True(Pixels.Count(before, ShopButton, IsShopPurple) < 50, "the start panel is still up after pressing play");
 
@@ -55,12 +55,12 @@ public sealed class GameWindowTests
         var x0 = Pixels.CentroidX(before, lower, Pixels.IsCrate);
         Assert.False(double.IsNaN(x0), "no stack in the lower half");
 
-        game.Key("Right", 0.5);
+        game.Hold("Right", TimeSpan.FromSeconds(0.5), 20);
         var right = game.Capture();
         var x1 = Pixels.CentroidX(right, lower, Pixels.IsCrate);
         Assert.True(x1 > x0 + 15, $"holding Right did not move the stack right on screen ({x0:F0} -> {x1:F0})");
 
-        game.Key("a", 0.5);
+        game.Hold("a", TimeSpan.FromSeconds(0.5), 20);
         var left = game.Capture();
         var x2 = Pixels.CentroidX(left, lower, Pixels.IsCrate);
         Assert.True(x2 < x1 - 15, $"holding A did not move the stack left on screen ({x1:F0} -> {x2:F0})");
