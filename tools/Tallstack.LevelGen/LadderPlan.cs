@@ -5,30 +5,21 @@ namespace Tallstack.LevelGen;
 
 /// <summary>
 /// Sizes a level's ladder from the stacks its run yields. The proven route (a good, careful run) climbs at
-/// least <see cref="LevelAudit.RouteClimbShare"/> of it; reaching the end object takes what an excellent
-/// run brings: <see cref="ExcellentShare"/> of a full sweep, every pickup of the level taken and the
-/// route's losses paid. The raising steps are spread evenly over the ladder.
+/// least <see cref="LevelAudit.RouteClimbShare"/> of it; the end object stands just past what a perfect run
+/// brings: sometimes within its reach, otherwise one or two bought start boxes further, more often so as
+/// the levels go on. The raising steps are spread evenly over the ladder.
 /// </summary>
 internal static class LadderPlan
 {
-    /// <summary>The share of a full sweep that reaches the end object.</summary>
-    public const float ExcellentShare = 0.97f;
-
-    /// <summary>A full sweep: the route's sure stack and every pickup it leaves lying.</summary>
-    public static int FullSweep(IReadOnlyList<TrackObject> objects, RouteRun run) =>
-        run.LowAtLadder + Pickups(objects) - run.PickupsTaken;
-
-    public static int Pickups(IReadOnlyList<TrackObject> objects) =>
-        objects.Sum(o => o switch { PickupGrid g => g.Rows * g.Columns, PickupLine l => l.Count, _ => 0 });
-
-    /// <summary>The ladder's steps, or null when no size keeps both the route's climb and the time limit.</summary>
+    /// <summary>The ladder's steps, or null when no size keeps the route's climb, the reach rules and the time limit.</summary>
     /// <param name="mostSteps">The most steps the level's play time leaves room for.</param>
-    public static int? Steps(RouteRun run, int sweep, int mostSteps)
+    public static int? Steps(RouteRun run, StackReach reach, LevelRecipe recipe, Rng rng, int mostSteps)
     {
         // A stack one taller than the ladder reaches the end object.
-        var wanted = (int)MathF.Round(ExcellentShare * sweep) - 1;
-        var lowest = Math.Max(LevelAudit.MinLadderSteps, run.HighAtLadder);
-        var highest = Math.Min(LevelAudit.MaxLadderSteps, mostSteps);
+        var perfect = reach.AtLadder - 1;
+        var wanted = perfect + (rng.Chance(0.5 - 0.4 * recipe.Difficulty) ? 0 : rng.Int(1, LevelAudit.MaxBoughtBoxes));
+        var lowest = Math.Max(Math.Max(LevelAudit.MinLadderSteps, run.HighAtLadder), perfect);
+        var highest = Math.Min(Math.Min(LevelAudit.MaxLadderSteps, mostSteps), perfect + LevelAudit.MaxBoughtBoxes);
         while (highest >= lowest && LevelAudit.RouteBoxesNeeded(new FinalLadder(0, highest, [])) > run.LowAtLadder) highest--;
         if (highest < lowest) return null;
         return Math.Clamp(wanted, lowest, highest);

@@ -30,6 +30,12 @@ internal static class LevelGenerator
             var parsed = LevelParser.Parse(text, LevelNames.FileName(level));
             var problems = LevelAudit.Check(parsed).ToList();
             problems.AddRange(DesignProblems(parsed));
+            if (problems.Count == 0)
+            {
+                var promised = RouteRun.Play(parsed).LowAtLadder;
+                var ridden = RoutePhysics.BoxesAtLadder(parsed, text);
+                if (ridden is null || ridden < promised) problems.Add($"physics: the route brings {ridden?.ToString() ?? "no"} boxes to the ladder, not the {promised} promised");
+            }
             if (problems.Count == 0) return (text, parsed, attempt);
             failures.Add($"attempt {attempt}: {string.Join("; ", problems.Take(3))}");
         }
@@ -51,11 +57,11 @@ internal static class LevelGenerator
         planner.Fill();
 
         var run = RouteRun.Play(new LevelData(level, Array.Empty<System.Numerics.Vector2>(), planner.Objects, planner.Route));
-        var sweep = LadderPlan.FullSweep(planner.Objects, run);
+        var reach = StackReach.Of(planner.Objects);
         // Time to the end object is bounded at the slower speed a boost leaves behind.
         var room = TrackMetrics.MaxPlaySeconds * TrackMetrics.AfterBoostSpeed - 10 - (ladderFrom + TrackMetrics.LandingLength / 2);
         // With no size that fits, the shortest ladder goes to the audit, which refuses it: the next attempt is tried.
-        var steps = LadderPlan.Steps(run, sweep, (int)(room / TrackMetrics.LadderStepDepth)) ?? LevelAudit.MinLadderSteps;
+        var steps = LadderPlan.Steps(run, reach, recipe, rng, (int)(room / TrackMetrics.LadderStepDepth)) ?? LevelAudit.MinLadderSteps;
 
         var ladderLength = LadderPlan.Length(steps);
         var points = PathDesigner.Points(bends, ladderFrom - recipe.BendsLength + ladderLength + Tail);

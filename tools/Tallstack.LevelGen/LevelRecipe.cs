@@ -32,19 +32,21 @@ internal sealed class LevelRecipe
         Difficulty = (level - 1) / (float)(LevelNames.Count - 1);
         var d = Difficulty;
         // The run before the finish straight; the ladder, sized later from the stacks the run yields, adds
-        // its own length: about 25 s for level 1 up to about 55 s for level 80 in all.
-        BendsLength = 850f + 1000f * d + rng.Range(-50f, 50f);
+        // its own few seconds: about 23 s for level 1 up to about 50 s for level 80 in all.
+        BendsLength = 930f + 1200f * d + rng.Range(-50f, 50f);
         RaisingSteps = Math.Clamp((int)MathF.Round(11 + 7 * d + rng.Range(-1f, 1f)), LevelAudit.MinRaisingSteps, LevelAudit.MaxRaisingSteps);
         MaxWall = Math.Clamp(1 + (int)MathF.Round(4 * d + rng.Range(-0.3f, 0.3f)), 1, 5);
         if (level >= 3) MaxWall = Math.Max(MaxWall, 2);
         MaxCostWall = Math.Clamp(1 + (int)MathF.Round(2 * d), 1, LevelAudit.MaxUnavoidableWall);
         GapWidth = 6f - 1.7f * d;
-        RouteBoxes = (int)MathF.Round(30 + 12 * d);
+        // Stacks stay short enough for the camera to show the character on top of them.
+        RouteBoxes = (int)MathF.Round(12 + 6 * d);
+        Spread = (int)MathF.Round(5 + 3 * d);
         LaneShift = 4.5f + 6f * d;
         SectionGap = 18f - 9f * d;
         MinRadius = 330f - 170f * d;
         LavaRows = (2, 3 + (int)MathF.Round(4 * d));
-        PickupRows = (3 + (level <= 3 ? 1 : 0), 8 - (int)MathF.Round(2 * d));
+        PickupRows = (2 + (level <= 3 ? 1 : 0), 4);
     }
 
     public int Level { get; }
@@ -58,6 +60,8 @@ internal sealed class LevelRecipe
     public float GapWidth { get; }
     /// <summary>The boxes the proven route aims to bring to the ladder.</summary>
     public int RouteBoxes { get; }
+    /// <summary>How many more boxes than the route's a perfect run may hold: side prizes and tolls it steers around.</summary>
+    public int Spread { get; }
     /// <summary>How far across the route may move between two sections.</summary>
     public float LaneShift { get; }
     /// <summary>Distance between sections on a route that keeps its lane.</summary>

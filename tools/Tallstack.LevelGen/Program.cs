@@ -40,7 +40,7 @@ for (var n = from; n <= to; n++)
         var run = RouteRun.Play(level);
         var summary = $"{LevelNames.FileName(n),-13} {new LevelCurve(level.Points).Length,6:0} units {LevelAudit.PlaySeconds(level),4:0.0} s " +
             $"ladder {level.Ladder.Steps,3} to x{1 + LevelAudit.RaisingSteps(level.Ladder),-2} route boxes {run.LowAtLadder,2}-{run.HighAtLadder,-2} " +
-            $"sweep {LadderPlan.FullSweep(level.Objects, run),3} objects {level.Objects.Count,3} (attempt {attempt})";
+            $"perfect run {StackReach.Of(level.Objects).AtLadder,2} (peak {StackReach.Of(level.Objects).Peak,2}) objects {level.Objects.Count,3} (attempt {attempt})";
         if (check)
         {
             var same = File.Exists(path) && File.ReadAllText(path) == text;

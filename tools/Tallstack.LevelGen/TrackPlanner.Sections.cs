@@ -13,7 +13,8 @@ internal sealed partial class TrackPlanner
         var (min, max) = _recipe.PickupRows;
         var rows = Math.Min(_rng.Int(min, max), Offer(2, max));
         if (Short(0) > 0 && _end - _at < Short(0) / BoxesPerUnit + 80) rows = max + 1;
-        var columns = _rng.Int(1, 3);
+        // Mostly a single file; a second column is a side prize for the player who leaves the line.
+        var columns = _rng.Chance(0.25) ? 2 : 1;
         var centre = GridCentre(ref columns);
         _objects.Add(new PickupGrid(_at + Edge, centre, rows, columns));
         _low += rows;
@@ -68,7 +69,7 @@ internal sealed partial class TrackPlanner
         else if (_low < Target && _rng.Chance(0.4))
         {
             // Pickups right behind the wall on the route: the gap pays.
-            var rows = Math.Min(_rng.Int(2, 4), Offer(2, 4));
+            var rows = Math.Min(_rng.Int(2, 3), Offer(2, 3));
             _objects.Add(new PickupGrid(at + 6, _lane, rows, 1));
             _low += rows;
             length = at + 6 + (rows - 1) * TrackMetrics.PickupRowPitch - _at + Edge;
@@ -84,13 +85,16 @@ internal sealed partial class TrackPlanner
         var at = _at + Edge + 2;
         _objects.Add(new Wall(at, height, Array.Empty<WallGap>()));
         _low -= height;
-        // Pickups behind it, spread so the player chooses a lane.
-        // They start where the stack that rode over the wall is back on the ground.
-        var rows = Math.Min(_rng.Int(3, 5), Offer(1, 5));
-        var columns = 3;
-        var centre = GridCentre(ref columns);
-        var first = at + TrackMetrics.WallDepth / 2 + TrackMetrics.Box + RouteRun.DropDistance(height * TrackMetrics.Box) + 1;
+        // The stack that rode over the wall is back on the ground here, with a row's pitch to spare for a
+        // tall stack that settles late; nothing comes before it.
+        var first = at + TrackMetrics.WallDepth / 2 + TrackMetrics.Box + RouteRun.DropDistance(height * TrackMetrics.Box) + 1 + TrackMetrics.PickupRowPitch;
         first = MathF.Ceiling(first);
+        // A stack still at its aim pays the wall for good.
+        if (_low >= Target) return first - _at + Edge;
+        // Pickups behind it, spread so the player chooses a lane.
+        var rows = Math.Min(_rng.Int(2, 4), Offer(1, 4));
+        var columns = 2;
+        var centre = GridCentre(ref columns);
         _objects.Add(new PickupGrid(first, centre, rows, columns));
         _low += rows;
         return first + (rows - 1) * TrackMetrics.PickupRowPitch - _at + Edge;
@@ -149,8 +153,10 @@ internal sealed partial class TrackPlanner
         var at = _at + Edge;
         _objects.Add(new MagnetPickup(at, _lane));
         // The field draws in every column, so the grid stays modest.
-        var rows = Math.Min(_rng.Int(3, 5), Offer(2, 5));
-        var columns = 3;
+        var rows = Math.Min(_rng.Int(2, 3), Offer(2, 3));
+        // The field draws the side columns in too: as many as a perfect run's lead over the route allows.
+        var room = _recipe.Spread - (StackReach.Of(_objects).AtLadder - _low);
+        var columns = room >= 2 * rows ? 3 : room >= rows ? 2 : 1;
         var centre = GridCentre(ref columns);
         _objects.Add(new PickupGrid(at + 10, centre, rows, columns));
         _low += rows;
@@ -182,7 +188,7 @@ internal sealed partial class TrackPlanner
         if (_padDone) return 0;
         var at = _at + Edge;
         _objects.Add(new SpeedPad(at, _lane));
-        var rows = Math.Min(_rng.Int(3, 5), Offer(2, 5));
+        var rows = Math.Min(_rng.Int(2, 4), Offer(2, 4));
         _objects.Add(new PickupGrid(at + 8, _lane, rows, 1));
         _low += rows;
         return 8 + 2 * Edge + (rows - 1) * TrackMetrics.PickupRowPitch;

@@ -65,8 +65,10 @@ internal sealed partial class TrackPlanner
             var section = Choose();
             if (!Place(section))
             {
-                // Out of room for that kind: close with pickups if they still fit, else stop.
-                if (section == Section.Pickups || !Place(Section.Pickups)) break;
+                // Out of room for that kind: close with pickups if the stack is short; if it is not (it must
+                // not outgrow the camera), with an obstacle the route passes free, or gems; else stop.
+                Section[] fillers = _low < Target ? [Section.Pickups] : [Section.GapWall, Section.Lava, Section.Gems];
+                if (!fillers.Any(f => f != section && Place(f))) break;
             }
             if (!Move()) break;
         }
@@ -80,7 +82,7 @@ internal sealed partial class TrackPlanner
     {
         if (Short(0) > 0 && Short(0) / BoxesPerUnit > _end - _at - 40) return Section.Pickups;
         if (_low < _recipe.MaxWall + 3) return Section.Pickups;
-        if (_required.Count > 0 && _rng.Chance(0.6)) return _required[0];
+        if (_required.Count > 0 && _rng.Chance(0.7)) return _required[0];
         var options = Enum.GetValues<Section>();
         var weights = options.Select(s => Weight(s)).ToArray();
         var pick = _rng.Unit() * weights.Sum();
@@ -99,14 +101,15 @@ internal sealed partial class TrackPlanner
         var above = _low >= Target;
         return s switch
         {
-            Section.Pickups => above ? w * 0.15 : _low < _need ? w * 2 : w,
+            // Above its aim the stack gets no more pickup sections: it must stay within the camera's view.
+            Section.Pickups => above ? 0 : _low < _need ? w * 2 : w,
             Section.CostWall or Section.Toll => above ? w * (1.5 + 2 * _recipe.Difficulty) : w * 0.5,
             _ => w,
         };
     }
 
     /// <summary>The stack the route aims to hold between obstacles: what it should bring to the ladder and a few more.</summary>
-    private int Target => _need + 4;
+    private int Target => _need + 3;
 
     /// <summary>Boxes the route would still lack for its aim at the ladder after spending <paramref name="cost"/>.</summary>
     private int Short(int cost) => _need - (_low - cost);
@@ -135,7 +138,7 @@ internal sealed partial class TrackPlanner
             Section.Toll => Toll(),
             _ => Pad(),
         };
-        if (length <= 0 || _at + length > _end)
+        if (length <= 0 || _at + length > _end || !WithinReach())
         {
             _objects.RemoveRange(before, _objects.Count - before);
             _low = low;
@@ -145,6 +148,13 @@ internal sealed partial class TrackPlanner
         if (section == Section.SpeedPad) _padDone = true;
         _at += length;
         return true;
+    }
+
+    // A perfect run keeps within the camera's view and within a few boxes of the route's.
+    private bool WithinReach()
+    {
+        var reach = StackReach.Of(_objects);
+        return reach.Peak <= LevelAudit.MaxStack && reach.AtLadder - _low <= _recipe.Spread;
     }
 
     // ---- between sections: a lane change, sometimes along a line of pickups, or a checkpoint ----
@@ -174,9 +184,13 @@ internal sealed partial class TrackPlanner
             var a = from + 3;
             var b = to - 3;
             var count = Math.Min(Math.Max(2, (int)((b - a) / 4.5f) + 1), Math.Max(2, Target - _low));
-            _objects.Add(new PickupLine(a, LateralAt(from, to, target, a), b - a, LateralAt(from, to, target, b), count));
-            _low += count;
-            _lineDone = true;
+            count = Math.Min(count, LevelAudit.MaxStack - StackReach.Of(_objects).Peak);
+            if (count >= 2)
+            {
+                _objects.Add(new PickupLine(a, LateralAt(from, to, target, a), b - a, LateralAt(from, to, target, b), count));
+                _low += count;
+                _lineDone = true;
+            }
         }
         _at = to;
         _lane = target;

@@ -9,10 +9,14 @@ namespace Tallstack.Game;
 /// </summary>
 internal static class CameraObjects
 {
-    /// <summary>Behind and above the player's origin, pitched down so the stack sits low and the track runs up the screen.</summary>
-    public static readonly Vector3 CamOffset = new(0, 24, 30);
-    public static readonly Vector3 CamEuler = new(-28, 0, 0);
-    public const float FieldOfView = 60f;
+    /// <summary>
+    /// High and well behind the player's origin, pitched down so the ground under the stack sits at the
+    /// foot of the screen and the track runs up it; the view is tall enough for a stack of about 25 boxes
+    /// with the character on top, the tallest the levels let a run build.
+    /// </summary>
+    public static readonly Vector3 CamOffset = new(0, 66, 50);
+    public static readonly Vector3 CamEuler = new(-24, 0, 0);
+    public const float FieldOfView = 70f;
 
     public sealed record Parts(CameraManager Manager, PathFollower Follower, Camera Cam, ParticleEffect SpeedEffect, ParticleEffect Confett);
 

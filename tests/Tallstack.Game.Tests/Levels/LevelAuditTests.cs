@@ -8,20 +8,23 @@ public class LevelAuditTests
     private static readonly LevelData Shipped =
         LevelParser.ParseFile(Path.Combine(LevelAssets.DefaultFolder, LevelNames.FileName(40)));
 
-    public enum Fault { None, TooFewRaising, TooManyRaising, RaisingBunchedLow, RouteClimbsTooLittle, RouteReachesTheEnd }
+    public enum Fault { None, TooFewRaising, TooManyRaising, RaisingBunchedLow, RouteClimbsTooLittle, RouteReachesTheEnd, EndTooEasy, EndOutOfReach }
 
     [Theory]
     [InlineData(Fault.None, null)]
     [InlineData(Fault.TooFewRaising, "ladder: 10 FinalBox steps, outside 11-18")]
     [InlineData(Fault.TooManyRaising, "ladder: 19 FinalBox steps, outside 11-18")]
-    [InlineData(Fault.RaisingBunchedLow, "ladder: x3 after step 2, off the steady climb")]
+    [InlineData(Fault.RaisingBunchedLow, "ladder: x4 after step 3, off the steady climb")]
     [InlineData(Fault.RouteClimbsTooLittle, "route: reaches the ladder with")]
     [InlineData(Fault.RouteReachesTheEnd, "route: may bring")]
+    [InlineData(Fault.EndTooEasy, "ladder: ")]
+    [InlineData(Fault.EndOutOfReach, "ladder: ")]
     public void A_ladder_must_climb_steadily_below_20_and_fit_the_route(Fault fault, string? expected)
     {
         var run = RouteRun.Play(Shipped);
         var steps = Shipped.Ladder.Steps;
         var raising = LevelAudit.RaisingSteps(Shipped.Ladder);
+        var perfect = StackReach.Of(Shipped.Objects).AtLadder;
         var level = fault switch
         {
             Fault.None => WithLadder(steps, Even(steps, raising)),
@@ -30,7 +33,11 @@ public class LevelAuditTests
             Fault.RaisingBunchedLow => WithLadder(steps, Enumerable.Range(1, raising)),
             // The smallest ladder whose 40% the route's sure stack cannot climb.
             Fault.RouteClimbsTooLittle => WithLadder((int)(run.LowAtLadder / 0.4f) + 1, Even((int)(run.LowAtLadder / 0.4f) + 1, raising)),
-            _ => WithLadder(run.HighAtLadder - 1, Even(run.HighAtLadder - 1, raising)),
+            Fault.RouteReachesTheEnd => WithLadder(run.HighAtLadder - 1, Even(run.HighAtLadder - 1, raising)),
+            // One box short of a perfect run already reaches the end object.
+            Fault.EndTooEasy => WithLadder(perfect - 2, Even(perfect - 2, raising)),
+            // Even a perfect run with two bought boxes stops on the last step.
+            _ => WithLadder(perfect + 2, Even(perfect + 2, raising)),
         };
 
         var problems = LevelAudit.Check(level);
@@ -38,6 +45,8 @@ public class LevelAuditTests
         if (expected is null) Assert.Empty(problems);
         else Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal));
         if (fault is Fault.TooFewRaising or Fault.TooManyRaising or Fault.RaisingBunchedLow) Assert.Single(problems);
+        if (fault is Fault.EndTooEasy) Assert.Contains(problems, p => p.EndsWith("the end object takes less than a perfect run", StringComparison.Ordinal));
+        if (fault is Fault.EndOutOfReach) Assert.Contains(problems, p => p.EndsWith($"out of reach of a perfect run of {perfect} boxes with 2 bought", StringComparison.Ordinal));
     }
 
     private static IEnumerable<int> Even(int steps, int raising) =>

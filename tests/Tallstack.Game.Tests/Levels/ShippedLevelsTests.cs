@@ -21,11 +21,18 @@ public class ShippedLevelsTests
         Assert.Empty(LevelAudit.Check(level));
         var run = RouteRun.Play(level);
         Assert.True(run.Survived);
-        // The route climbs a good part of the ladder; the end object waits for a bigger stack than it can bring.
+        // The route brings a modest stack and climbs a good part of the ladder; the end object waits for a
+        // bigger stack than it can bring.
         var ladder = level.Ladder;
-        Assert.InRange(ladder.Steps, LevelAudit.MinLadderSteps, LevelAudit.MaxLadderSteps);
+        Assert.InRange(ladder.Steps, 18, 32);
+        Assert.InRange(run.LowAtLadder, 12, 24);
         Assert.InRange(run.LowAtLadder, (int)MathF.Ceiling(0.4f * ladder.Steps), ladder.Steps);
         Assert.True(run.HighAtLadder <= ladder.Steps, $"the route may bring {run.HighAtLadder} boxes past {ladder.Steps} steps");
+        // No run builds a stack taller than the camera shows; the end object takes a perfect run, helped by
+        // at most two bought start boxes.
+        var reach = StackReach.Of(level.Objects);
+        Assert.InRange(reach.Peak, reach.AtLadder, 30);
+        Assert.InRange(ladder.Steps + 1, reach.AtLadder, reach.AtLadder + 2);
 
         using var engine = new Engine();
         LevelAssets.Install(engine);
@@ -70,6 +77,18 @@ public class ShippedLevelsTests
             var curve = new LevelCurve(level.Points);
             Assert.True(curve.MinRadius(0, level.Ladder.At) < 600, $"{level.Name} has no bend");
         }
+    }
+
+    [Fact]
+    public void A_perfect_run_reaches_the_end_object_in_a_minority_of_levels_and_more_often_early()
+    {
+        var levels = Enumerable.Range(1, LevelNames.Count).Select(Read).ToList();
+        bool Perfect(LevelData l) => l.Ladder.Steps + 1 == StackReach.Of(l.Objects).AtLadder;
+
+        Assert.InRange(levels.Count(Perfect), 8, 32);
+        Assert.True(levels.Take(40).Count(Perfect) > levels.Skip(40).Count(Perfect), "the end object is not harder to reach in the later half");
+        // The multiplier a run can climb to varies from level to level.
+        Assert.True(levels.Select(l => LevelAudit.RaisingSteps(l.Ladder)).Distinct().Count() >= 6);
     }
 
     [Fact]

@@ -5,14 +5,22 @@ namespace Tallstack.Game.Levels;
 
 /// <summary>
 /// The design rules a shipped level keeps, beyond what the parser enforces: play time (also at the slower
-/// speed a boost leaves behind), gentle bends, a straight finish, a tall ladder whose multiplier climbs
-/// steadily and stays below the end object's, room at the start and before the ladder, no objects inside
-/// one another, and a route that climbs a good part of the ladder but leaves the end object to bigger stacks.
+/// speed a boost leaves behind), gentle bends, a straight finish, stacks the camera can show, a ladder whose
+/// multiplier climbs steadily and stays below the end object's, with the end object just past a perfect
+/// run, room at the start and before the ladder, no objects inside one another, and a route that brings a
+/// modest stack and climbs a good part of the ladder but leaves the end object to bigger stacks.
 /// </summary>
 public static class LevelAudit
 {
-    public const int MinLadderSteps = 30;
-    public const int MaxLadderSteps = 150;
+    public const int MinLadderSteps = 18;
+    public const int MaxLadderSteps = 32;
+    /// <summary>The tallest stack a level may let a run build: the camera shows about this many boxes with the character on top.</summary>
+    public const int MaxStack = 30;
+    /// <summary>The sure stack the route brings to the ladder: short enough to watch, tall enough to climb.</summary>
+    public const int MinRouteBoxes = 12;
+    public const int MaxRouteBoxes = 24;
+    /// <summary>The end object takes a perfect run, or one helped by at most this many bought start boxes.</summary>
+    public const int MaxBoughtBoxes = 2;
     /// <summary>At least this many raising steps, so every ladder holds the camera's lift at multiplier 12.</summary>
     public const int MinRaisingSteps = 11;
     /// <summary>At most this many, so the ladder's multiplier (at most 19) stays below the end object's 20.</summary>
@@ -49,6 +57,7 @@ public static class LevelAudit
             problems.Add($"ladder: {ladder.Steps} steps, outside {MinLadderSteps}-{MaxLadderSteps}");
         }
         CheckMultiplierClimb(ladder, problems);
+        CheckReach(level, ladder, problems);
 
         CheckRoom(level, curve, ladder, problems);
         CheckOverlaps(level, problems);
@@ -82,6 +91,21 @@ public static class LevelAudit
                 problems.Add($"ladder: x{multiplier} after step {k}, off the steady climb (x{even:0.#})");
                 return;
             }
+        }
+    }
+
+    // No run outgrows the camera, and only a perfect run (or a slightly helped one) reaches the end object.
+    private static void CheckReach(LevelData level, FinalLadder ladder, List<string> problems)
+    {
+        var reach = StackReach.Of(level.Objects);
+        if (reach.Peak > MaxStack) problems.Add($"stack: a run may build {reach.Peak} boxes, more than the {MaxStack} the camera shows");
+        if (ladder.Steps + 1 < reach.AtLadder)
+        {
+            problems.Add($"ladder: {ladder.Steps} steps, a run may bring {reach.AtLadder} boxes: the end object takes less than a perfect run");
+        }
+        if (ladder.Steps + 1 > reach.AtLadder + MaxBoughtBoxes)
+        {
+            problems.Add($"ladder: {ladder.Steps} steps, out of reach of a perfect run of {reach.AtLadder} boxes with {MaxBoughtBoxes} bought");
         }
     }
 
@@ -180,6 +204,10 @@ public static class LevelAudit
         }
         // A good run climbs a good part of the ladder; the end object waits for a bigger stack than the route's.
         var needed = RouteBoxesNeeded(ladder);
+        if (run.LowAtLadder is < MinRouteBoxes or > MaxRouteBoxes)
+        {
+            problems.Add($"route: reaches the ladder with {run.LowAtLadder} boxes, outside {MinRouteBoxes}-{MaxRouteBoxes}");
+        }
         if (run.LowAtLadder < needed)
         {
             problems.Add($"route: reaches the ladder with {run.LowAtLadder} boxes, fewer than the {needed} that climb {RouteClimbShare * 100:0}% of its {ladder.Steps} steps");
