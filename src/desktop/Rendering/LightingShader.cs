@@ -97,8 +97,8 @@ internal sealed class LightingShader : IDisposable
     public Shader? Shader => IsValid ? _shader : null;
 
     /// <summary>Fog begins this far from the camera and is complete at <see cref="FogEnd"/>.</summary>
-    public float FogStart { get; set; } = 70f;
-    public float FogEnd { get; set; } = 220f;
+    public float FogStart { get; set; } = 130f;
+    public float FogEnd { get; set; } = 320f;
 
     public void Begin(Vector3 cameraPosition, Platform.Color background)
     {

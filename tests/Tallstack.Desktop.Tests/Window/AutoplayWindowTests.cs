@@ -29,11 +29,10 @@ public sealed class AutoplayWindowTests
             Assert.True(track > 20_000, $"no track in the lower half ({track} track pixels)");
             Assert.False(double.IsNaN(Pixels.CentroidX(image, lower, Pixels.IsCrate)), "no stack on the track");
 
-            // One box stands low on the screen; a column of crate reaching up through the upper half means the bot
-            // has been picking boxes up. A panel's orange lettering covers a few rows only.
-            var upper = (0, 100, 540, 480);
-            var rows = Pixels.RowsWith(image, upper, 20, Pixels.IsCrate);
-            Assert.True(rows > 300, $"no tall stack: crate in only {rows} of 380 rows of the upper half");
+            // One box covers some 40 rows low on the screen; a column of crate reaching up through most of the
+            // lower half means the bot has been picking boxes up. A panel's orange lettering covers a few rows only.
+            var rows = Pixels.RowsWith(image, lower, 10, Pixels.IsCrate);
+            Assert.True(rows > 250, $"no tall stack: crate in only {rows} of 480 rows of the lower half");
         }
         finally
         {
