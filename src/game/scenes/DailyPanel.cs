@@ -39,7 +39,7 @@ internal static class DailyPanel
         Ui.Image(panel, "Card", CentreX, 1010, 980, 1180, UiTheme.Cream);
         Ui.Text(panel, "Title", CentreX, 1500, 900, 110, "DAILY REWARD", 84, UiTheme.Orange);
 
-        var pill = Ui.Image(panel, "GemPill", CentreX, 1395, 320, 84, UiTheme.Shade).GameObject;
+        var pill = Ui.Image(panel, "GemPill", CentreX, 1395, 320, 84, UiTheme.PillOnCard).GameObject;
         var gemIcon = Ui.Image(pill, "GemIcon", CentreX - 105, 1395, 66, 66, UiTheme.GemBlue, UiTheme.Gem).GameObject;
         var gem = Ui.Text(pill, "Gem", CentreX + 30, 1395, 220, 70, "0", 50, Color.White);
 
