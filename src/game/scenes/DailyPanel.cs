@@ -81,7 +81,8 @@ internal static class DailyPanel
         Ui.Text(cell, "Label", x, y + 88, CellWidth - 20, 50, "DAY " + (day + 1), 36, UiTheme.Ink, outline: false);
         Ui.Image(cell, "GemIcon", x, y + 8, last ? 96 : 80, last ? 96 : 80, UiTheme.GemBlue, UiTheme.Gem);
         Ui.Text(cell, "Amount", x, y - 80, CellWidth - 20, 56, gems.ToString(), 46, UiTheme.Ink, outline: false);
-        var claimed = Ui.Image(cell, "Claimed", x, y, CellWidth, CellHeight, Color.Black.WithAlpha(0.45f)).GameObject;
+        // A pale wash, not black: black over the gold of a reached day turned it a muddy olive.
+        var claimed = Ui.Image(cell, "Claimed", x, y, CellWidth, CellHeight, Color.FromHex("#C9CED6").WithAlpha(0.82f)).GameObject;
         Ui.Image(claimed, "Tick", x, y, 110, 110, UiTheme.Green, UiTheme.Check);
         claimed.SetActive(false);
         return cell;
