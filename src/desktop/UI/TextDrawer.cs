@@ -31,9 +31,23 @@ internal sealed class TextDrawer(FontCache fonts)
         var font = fonts.Get(bold, pixelSize);
         var spacing = fonts.HasTrueType ? 0f : pixelSize / 10f;
         var lines = 1;
-        for (var i = 0; i < count; i++)
+        var widest = 0f;
+        var lineStart = 0;
+        for (var i = 0; i <= count; i++)
         {
-            if (_codepoints[i] == '\n') lines++;
+            if (i < count && _codepoints[i] != '\n') continue;
+            if (i < count) lines++;
+            widest = MathF.Max(widest, Measure(font, lineStart, i - lineStart, pixelSize, spacing));
+            lineStart = i + 1;
+        }
+
+        // A label that outgrows its rectangle (a large balance, a long name) is drawn smaller, not over its neighbours.
+        if (widest > rect.Width && rect.Width > 0)
+        {
+            pixelSize *= rect.Width / widest;
+            if (pixelSize < 1f) return;
+            font = fonts.Get(bold, pixelSize);
+            spacing = fonts.HasTrueType ? 0f : pixelSize / 10f;
         }
 
         var lineHeight = pixelSize * LineHeight;

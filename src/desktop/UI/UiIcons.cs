@@ -146,10 +146,15 @@ internal static class UiIcons
     private static void NoAds(Square s, RColor c)
     {
         Raylib.DrawRing(s.C, s.R * 0.75f, s.R * 0.95f, 0, 360, 40, c);
-        var font = Raylib.GetFontDefault();
-        var size = s.R * 0.7f;
-        var text = Raylib.MeasureTextEx(font, "AD", size, size / 10f);
-        Raylib.DrawTextEx(font, "AD", s.C - text / 2f, size, size / 10f, c);
+        // The letters drawn as strokes: the bitmap font scaled to icon size came out thin and unreadable.
+        var t = s.R * 0.13f;
+        Raylib.DrawLineEx(s.P(-0.52f, 0.34f), s.P(-0.29f, -0.34f), t, c);
+        Raylib.DrawLineEx(s.P(-0.29f, -0.34f), s.P(-0.06f, 0.34f), t, c);
+        Raylib.DrawLineEx(s.P(-0.44f, 0.1f), s.P(-0.14f, 0.1f), t, c);
+        Raylib.DrawLineEx(s.P(0.1f, -0.34f - 0.065f), s.P(0.1f, 0.34f + 0.065f), t, c);
+        Raylib.DrawRing(s.P(0.16f, 0), s.R * 0.28f, s.R * 0.41f, -90, 90, 16, c);
+        Raylib.DrawRectangleRec(s.Rect(0.1f, -0.41f, 0.17f, -0.28f), c);
+        Raylib.DrawRectangleRec(s.Rect(0.1f, 0.28f, 0.17f, 0.41f), c);
         Raylib.DrawLineEx(s.P(-0.62f, -0.62f), s.P(0.62f, 0.62f), s.R * 0.18f, c);
     }
 

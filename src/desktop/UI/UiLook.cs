@@ -19,7 +19,8 @@ internal readonly record struct UiLook(float Scale, Vector2 Offset, float Bright
     public UiLook ForButton(Platform.Button button, double now)
     {
         var look = this;
-        if (!button.Interactable) return look with { Grey = true, Alpha = Alpha * 0.6f };
+        // Darker and nearly opaque rather than faded: the white label on a switched-off face must still read.
+        if (!button.Interactable) return look with { Grey = true, Brightness = Brightness * 0.72f, Alpha = Alpha * 0.9f };
         var bounce = button.LastClickTime >= 0 && now - button.LastClickTime < 0.12;
         if (button.IsPressed || bounce)
         {

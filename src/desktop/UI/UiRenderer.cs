@@ -94,6 +94,7 @@ internal sealed class UiRenderer : IDisposable
         // A button's press moves its children with it, but only its own face greys when it is switched off:
         // an opened gift still shows its prize in full colour.
         var childLook = look with { Grey = inherited.Grey, Alpha = inherited.Alpha };
+        if (look.Grey && !inherited.Grey) childLook = childLook with { Brightness = inherited.Brightness };
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++) Visit(children[i], childLook, inUi);
     }

@@ -39,7 +39,7 @@ internal static class DailyPanel
         Ui.Image(panel, "Card", CentreX, 1010, 980, 1180, UiTheme.Cream);
         Ui.Text(panel, "Title", CentreX, 1500, 900, 110, "DAILY REWARD", 84, UiTheme.Orange);
 
-        var pill = Ui.Image(panel, "GemPill", CentreX, 1395, 320, 84, UiTheme.Shade).GameObject;
+        var pill = Ui.Image(panel, "GemPill", CentreX, 1395, 320, 84, UiTheme.PillOnCard).GameObject;
         var gemIcon = Ui.Image(pill, "GemIcon", CentreX - 105, 1395, 66, 66, UiTheme.GemBlue, UiTheme.Gem).GameObject;
         var gem = Ui.Text(pill, "Gem", CentreX + 30, 1395, 220, 70, "0", 50, Color.White);
 
@@ -81,7 +81,8 @@ internal static class DailyPanel
         Ui.Text(cell, "Label", x, y + 88, CellWidth - 20, 50, "DAY " + (day + 1), 36, UiTheme.Ink, outline: false);
         Ui.Image(cell, "GemIcon", x, y + 8, last ? 96 : 80, last ? 96 : 80, UiTheme.GemBlue, UiTheme.Gem);
         Ui.Text(cell, "Amount", x, y - 80, CellWidth - 20, 56, gems.ToString(), 46, UiTheme.Ink, outline: false);
-        var claimed = Ui.Image(cell, "Claimed", x, y, CellWidth, CellHeight, Color.Black.WithAlpha(0.45f)).GameObject;
+        // A pale wash, not black: black over the gold of a reached day turned it a muddy olive.
+        var claimed = Ui.Image(cell, "Claimed", x, y, CellWidth, CellHeight, Color.FromHex("#C9CED6").WithAlpha(0.82f)).GameObject;
         Ui.Image(claimed, "Tick", x, y, 110, 110, UiTheme.Green, UiTheme.Check);
         claimed.SetActive(false);
         return cell;

@@ -20,8 +20,9 @@ internal static class EndPanels
         var card = Ui.Image(panel, "Card", CentreX, 1130, 820, 560, UiTheme.Card).GameObject;
         Ui.Text(card, "MultiLabel", CentreX, 1345, 600, 60, "MULTIPLIER", 40, UiTheme.Muted, outline: false);
         screen.Multi = Ui.Text(card, "Multi", CentreX, 1235, 600, 150, "1 X", 120, UiTheme.Orange);
-        Ui.Image(card, "GemIcon", CentreX - 150, 1010, 96, 96, UiTheme.GemBlue, UiTheme.Gem);
-        screen.TotalCoin = Ui.Text(card, "TotalCoin", CentreX + 80, 1010, 320, 120, "0", 100, UiTheme.Ink, outline: false,
+        // Icon and left-aligned total sit so a three- or four-digit sum reads centred on the card.
+        Ui.Image(card, "GemIcon", CentreX - 110, 1010, 96, 96, UiTheme.GemBlue, UiTheme.Gem);
+        screen.TotalCoin = Ui.Text(card, "TotalCoin", CentreX + 120, 1010, 320, 120, "0", 100, UiTheme.Ink, outline: false,
             align: TextAlign.Left);
 
         var claim = Ui.LabelButton(panel, "BtnClaimx2", CentreX, 720, 620, 150, UiTheme.Green, "CLAIM x2", 64, screen.ClainX2Win,

@@ -27,7 +27,7 @@ internal static class GiftPanel
         Ui.Text(panel, "Title", CentreX, 1560, 900, 120, "LUCKY GIFTS", 88, UiTheme.Orange);
         Ui.Text(panel, "Hint", CentreX, 1370, 900, 60, "PICK 3 GIFTS", 42, UiTheme.Muted, outline: false);
 
-        var pill = Ui.Image(panel, "GemPill", CentreX, 1460, 320, 84, UiTheme.Shade).GameObject;
+        var pill = Ui.Image(panel, "GemPill", CentreX, 1460, 320, 84, UiTheme.PillOnCard).GameObject;
         var gemIcon = Ui.Image(pill, "GemIcon", CentreX - 105, 1460, 66, 66, UiTheme.GemBlue, UiTheme.Gem).GameObject;
         var gem = Ui.Text(pill, "Gem", CentreX + 30, 1460, 220, 70, "0", 50, Color.White);
 
@@ -74,12 +74,13 @@ internal static class GiftPanel
         var x = cell.Position.X;
         var y = cell.Position.Y;
 
-        var closed = Ui.Image(cell, "Closed", x, y - 10, 170, 150, s_wrap).GameObject;
-        Ui.Image(closed, "RibbonV", x, y - 10, 34, 150, s_ribbon, "rect");
-        Ui.Image(closed, "Lid", x, y + 72, 196, 46, Color.FromHex("#E84A5F"));
-        Ui.Image(closed, "RibbonLid", x, y + 72, 34, 46, s_ribbon, "rect");
-        Ui.Image(closed, "BowLeft", x - 30, y + 108, 56, 40, s_ribbon, "circle");
-        Ui.Image(closed, "BowRight", x + 30, y + 108, 56, 40, s_ribbon, "circle");
+        // The bow stays inside the cell, clear of the hint above the first row.
+        var closed = Ui.Image(cell, "Closed", x, y - 22, 170, 140, s_wrap).GameObject;
+        Ui.Image(closed, "RibbonV", x, y - 22, 34, 140, s_ribbon, "rect");
+        Ui.Image(closed, "Lid", x, y + 56, 196, 44, Color.FromHex("#E84A5F"));
+        Ui.Image(closed, "RibbonLid", x, y + 56, 34, 44, s_ribbon, "rect");
+        Ui.Image(closed, "BowLeft", x - 30, y + 90, 56, 40, s_ribbon, "circle");
+        Ui.Image(closed, "BowRight", x + 30, y + 90, 56, 40, s_ribbon, "circle");
 
         var open = Ui.Image(cell, "Open", x, y, CellSize - 16, CellSize - 16, s_opened).GameObject;
         Ui.Image(open, "Glow", x, y + 10, 170, 170, Color.White.WithAlpha(0.7f), "circle");

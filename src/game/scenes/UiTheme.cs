@@ -19,6 +19,8 @@ internal static class UiTheme
     public static readonly Color Cream = Color.FromHex("#FFF8EC");
     public static readonly Color Soft = Color.FromHex("#E9ECEF");
     public static readonly Color Shade = Color.Black.WithAlpha(0.28f);
+    // A balance pill on a light card: the see-through shade would leave white digits on pale grey.
+    public static readonly Color PillOnCard = Color.FromHex("#2B2D42").WithAlpha(0.82f);
     public static readonly Color Dim = Color.Black.WithAlpha(0.62f);
     public static readonly Color Loading = Color.FromHex("#4FB3E8");
 

@@ -92,7 +92,7 @@ internal sealed class AdViews
     private static GameObject Card(GameObject screen, string advertiser)
     {
         var card = Panel(screen, "Card", Vector2.Zero, new Vector2(900, 1400), "round", Paper);
-        var badge = Panel(card, "AdBadge", new Vector2(-360, 630), new Vector2(84, 50), "round", Gold);
+        var badge = Panel(card, "AdBadge", new Vector2(-340, 610), new Vector2(84, 50), "round", Gold);
         Label(badge, "Text", Vector2.Zero, "Ad", 30, Ink);
         Label(card, "Advertiser", new Vector2(0, 540), advertiser, 40, Ink);
         return card;
@@ -109,7 +109,8 @@ internal sealed class AdViews
 
     private static (Button Button, Text Label) CloseButton(GameObject card)
     {
-        var obj = Panel(card, "Close", new Vector2(380, 630), new Vector2(100, 100), "circle", CloseDisc);
+        // Inside the card's rounded corner, not hanging off its edge.
+        var obj = Panel(card, "Close", new Vector2(345, 595), new Vector2(100, 100), "circle", CloseDisc);
         var button = obj.AddComponent<Button>();
         button.Size = new Vector2(100, 100);
         var label = Label(obj, "Text", Vector2.Zero, "", 48, Color.White);

@@ -202,8 +202,9 @@ public static class ShopScene
         const float x = 320;
         var button = Ui.Button(parent, name, x, PriceRowY, 540, 150, UiTheme.Green, onClick);
         Ui.Text(button.GameObject, "Caption", x, PriceRowY + 40, 500, 46, caption, 34, Color.White);
-        Ui.Image(button.GameObject, "Icon", x - 100, PriceRowY - 22, 60, 60, UiTheme.GemBlue, UiTheme.Gem);
-        var label = Ui.Text(button.GameObject, labelName, x + 30, PriceRowY - 22, 200, 70, GameConfig.ListPrice[0].ToString(), 58,
+        // Icon and price read as one centred group, with a gap between them.
+        Ui.Image(button.GameObject, "Icon", x - 70, PriceRowY - 22, 60, 60, UiTheme.GemBlue, UiTheme.Gem);
+        var label = Ui.Text(button.GameObject, labelName, x + 74, PriceRowY - 22, 200, 70, GameConfig.ListPrice[0].ToString(), 58,
             Color.White, align: TextAlign.Left);
         return (button, label);
     }
