@@ -65,7 +65,7 @@ public sealed class GameWindowTests
         var x2 = Pixels.CentroidX(left, lower, Pixels.IsCrate);
         Assert.True(x2 < x1 - 15, $"holding A did not move the stack left on screen ({x1:F0} -> {x2:F0})");
 
-        game.DragCanvas(540, 700, 120);
+        game.DragCanvas(540, 700, 200);
         var dragged = game.Capture();
         var x3 = Pixels.CentroidX(dragged, lower, Pixels.IsCrate);
         Assert.True(x3 > x2 + 15, $"a mouse drag to the right did not move the stack right ({x2:F0} -> {x3:F0})");
