@@ -7,10 +7,10 @@ namespace Tallstack.Game.Track;
 /// <summary>A checkpoint: a trigger across the ribbon, a flag beside it and an effect shown once it is passed.</summary>
 public static class CheckpointBuilder
 {
-    public static GameObject Build(GameObject parent, ITrackFrame frame, Checkpoint spec)
+    public static GameObject Build(GameObject parent, ITrackFrame frame, Checkpoint item)
     {
         // Origin on the ground at the ribbon's centre line.
-        var check = TrackPlacement.Create(parent, "Checkpoint", frame, spec.At, 0, 0);
+        var check = TrackPlacement.Create(parent, "Checkpoint", frame, item.At, 0, 0);
         TrackPlacement.Collider(check, new Vector3(TrackMetrics.TrackWidth, TrackMetrics.CheckpointHeight, TrackMetrics.CheckpointDepth),
             trigger: true, center: new Vector3(0, TrackMetrics.CheckpointHeight / 2, 0));
         const float lineHeight = 0.05f;

@@ -7,14 +7,14 @@ namespace Tallstack.Game.Track;
 /// <summary>A solid box hovering level with stack box number <c>Hover</c>; shorter stacks pass under it.</summary>
 public static class FlyBoxBuilder
 {
-    public static GameObject Build(GameObject parent, ITrackFrame frame, FlyBox spec)
+    public static GameObject Build(GameObject parent, ITrackFrame frame, FlyBox item)
     {
-        var y = spec.Hover * TrackMetrics.Box + TrackMetrics.HalfBox;
-        var box = TrackPlacement.Create(parent, "FlyBox", frame, spec.At, spec.Lateral, y);
+        var y = item.Hover * TrackMetrics.Box + TrackMetrics.HalfBox;
+        var box = TrackPlacement.Create(parent, "FlyBox", frame, item.At, item.Lateral, y);
         box.Tag = TrackTags.Fly;
         var size = new Vector3(TrackMetrics.Box);
         TrackPlacement.Collider(box, size, trigger: false);
-        TrackPlacement.Look(box, TrackShapes.FlyBox, size, TrackMaterials.FlyBox).Variant = spec.Hover;
+        TrackPlacement.Look(box, TrackShapes.FlyBox, size, TrackMaterials.FlyBox).Variant = item.Hover;
         return box;
     }
 }
