@@ -14,7 +14,7 @@ internal static class CameraObjects
     /// foot of the screen and the track runs up it; the view is tall enough for a stack of about 25 boxes
     /// with the character on top, the tallest the levels let a run build.
     /// </summary>
-    public static readonly Vector3 CamOffset = new(0, 66, 50);
+    public static readonly Vector3 CamOffset = new(0, 66, 68);
     public static readonly Vector3 CamEuler = new(-24, 0, 0);
     public const float FieldOfView = 70f;
 
