@@ -16,12 +16,7 @@ internal sealed class FlowWorld : IDisposable
 
     public FlowWorld()
     {
-        LevelManager.Instance = null;
-        CanvasManager.Instance = null;
-        CameraManager.Instance = null;
-        AudioManager.Instance = null;
-        PlayerController.Instance = null;
-        CanvasManager.CountShowAds = 0;
+        GameSetup.ForgetEarlierLaunch();
         Engine = new Engine { Ads = Ads, Audio = Audio, Store = Store, Log = Log, Random = new SeededRandom(7) };
         Host = new HeadlessHost(Engine);
     }

@@ -17,11 +17,7 @@ internal sealed class GameWorld : IDisposable
     public GameWorld(IKeyValueStore? store = null, DateTime? now = null, Func<Engine, IAdService>? ads = null)
     {
         // A launch starts with no singletons from an earlier one.
-        LevelManager.Instance = null;
-        CanvasManager.Instance = null;
-        CameraManager.Instance = null;
-        AudioManager.Instance = null;
-        PlayerController.Instance = null;
+        GameSetup.ForgetEarlierLaunch();
 
         Store = store ?? new MemoryStore();
         Clock = new FixedLocalClock(now ?? DefaultNow);

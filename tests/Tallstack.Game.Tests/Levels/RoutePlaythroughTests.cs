@@ -1,7 +1,4 @@
-using System.Numerics;
 using Tallstack.Game.Levels;
-using Tallstack.Game.Track;
-using Tallstack.Platform;
 
 namespace Tallstack.Game.Tests.Levels;
 
@@ -13,7 +10,6 @@ namespace Tallstack.Game.Tests.Levels;
 /// </summary>
 public class RoutePlaythroughTests
 {
-    private const float Step = 0.02f;
     private const double MaxSeconds = 90;
 
     public static TheoryData<int> Numbers => new(Enumerable.Range(1, LevelNames.Count));
@@ -22,36 +18,15 @@ public class RoutePlaythroughTests
     [MemberData(nameof(Numbers))]
     public void Riding_the_route_wins_on_the_ladder_with_the_multiplier_of_its_last_step(int n)
     {
-        LevelManager.Instance = null;
-        CanvasManager.Instance = null;
-        CameraManager.Instance = null;
-        AudioManager.Instance = null;
-        PlayerController.Instance = null;
-        CanvasManager.CountShowAds = 0;
         var level = LevelParser.ParseFile(Path.Combine(LevelAssets.DefaultFolder, LevelNames.FileName(n)));
         var promised = RouteRun.Play(level).LowAtLadder;
-        using var engine = new Engine();
-        LevelAssets.Install(engine);
-        engine.Store.SetInt("level", n);
-        var scene = GameScene.Build(engine);
-        var host = new HeadlessHost(engine, Step);
-        host.RunSeconds(1);   // the opening glide
-        scene.Canvas.PlayGame();
+        using var ride = RouteRide.Start(level);
+        ride.RideToEnd(MaxSeconds);
+        var follower = ride.Scene.PlayerFollower;
+        var atLadder = ride.BoxesAtLadder;
+        var scene = ride.Scene;
 
-        var follower = scene.PlayerFollower;
-        int? atLadder = null;
-        host.BeforeFrame = _ =>
-        {
-            if (follower.Path is not { } path) return;
-            var distance = follower.Percent * path.Length;
-            follower.Offset = new Vector2(RouteRun.LateralAt(level.Route, distance), 0);
-            if (atLadder is null && distance >= level.Ladder.At - TrackMetrics.HalfBox - 2) atLadder = scene.Player.GameObject.ChildCount - 3;
-        };
-        var won = scene.Canvas.EndGameVictory!;
-        var lost = scene.Canvas.EndGameLose!;
-        host.RunUntil(() => won.ActiveSelf || lost.ActiveSelf, MaxSeconds);
-
-        Assert.True(won.ActiveSelf, $"{level.Name}: not won (lost: {lost.ActiveSelf}) at {follower.Percent:0.000} of the path");
+        Assert.True(ride.Won, $"{level.Name}: not won (lost: {ride.Lost}) at {follower.Percent:0.000} of the path");
         Assert.NotNull(atLadder);
         Assert.True(atLadder >= promised, $"{level.Name}: reached the ladder with {atLadder} boxes, the audit promised {promised}");
         var boxes = atLadder!.Value;

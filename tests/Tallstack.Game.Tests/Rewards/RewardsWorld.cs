@@ -13,7 +13,7 @@ internal sealed class RewardsWorld : IDisposable
 
     public RewardsWorld(int seed = 3)
     {
-        ResetSingletons();
+        GameSetup.ForgetEarlierLaunch();
         Random = new ScriptedRandom(seed);
         Engine = new Engine { Ads = Ads, Audio = Audio, Store = Store, Log = Log, Random = Random };
         Host = new HeadlessHost(Engine);
@@ -60,7 +60,7 @@ internal sealed class RewardsWorld : IDisposable
     /// <summary>Builds the game scene at once and runs its first frame.</summary>
     public GameSceneObjects LoadGame()
     {
-        ResetSingletons();
+        GameSetup.ForgetEarlierLaunch();
         Store.SetInt(SaveKeys.Box(0), 1);
         Store.SetInt(SaveKeys.Human(0), 1);
         var built = GameScene.Build(Engine);
@@ -90,17 +90,6 @@ internal sealed class RewardsWorld : IDisposable
     }
 
     public void Dispose() => Engine.Dispose();
-
-    private static void ResetSingletons()
-    {
-        LevelManager.Instance = null;
-        CanvasManager.Instance = null;
-        CameraManager.Instance = null;
-        AudioManager.Instance = null;
-        PlayerController.Instance = null;
-        AnimCharacters.Instance = null;
-        CanvasManager.CountShowAds = 0;
-    }
 
     /// <summary>
     /// Replaces the fixture levels with ones a run can play: a straight path at the stack's height, the ground

@@ -10,13 +10,7 @@ public class PlayerSceneTests
     [Fact]
     public void The_gem_burst_and_the_puff_ride_on_the_chosen_model_through_set_ups_and_runs()
     {
-        LevelManager.Instance = null;
-        CanvasManager.Instance = null;
-        CameraManager.Instance = null;
-        AudioManager.Instance = null;
-        PlayerController.Instance = null;
-        AnimCharacters.Instance = null;
-        CanvasManager.CountShowAds = 0;
+        GameSetup.ForgetEarlierLaunch();
         using var engine = new Engine();
         LevelAssets.Install(engine);
         engine.Store.SetInt("level", 1);
