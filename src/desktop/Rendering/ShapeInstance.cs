@@ -12,52 +12,21 @@ internal readonly struct ShapeInstance
 {
     private static readonly Material s_default = new("default", Platform.Color.FromHex("#B8BEC6"));
 
-    public ShapeInstance(Renderer renderer)
+    public ShapeInstance(Renderer renderer) : this(renderer, renderer.GameObject, renderer.Material ?? s_default)
+    {
+    }
+
+    private ShapeInstance(Renderer renderer, GameObject go, Material material)
+        : this(go.TransformPoint(renderer.Offset), go.Rotation, renderer.Size * go.LossyScale,
+            material.Color.ToRaylib(), material.Accent.ToRaylib(), material.Pattern, material.Glow)
     {
         Renderer = renderer;
-        var go = renderer.GameObject;
-        var rotation = go.Rotation;
-        Rotation = rotation;
-        var scale = go.LossyScale;
-        var size = Vector3.Abs(renderer.Size * scale);
-        Centre = go.TransformPoint(renderer.Offset);
-        Size = size;
-        UnitX = Vector3.Transform(Vector3.UnitX, rotation);
-        UnitY = Vector3.Transform(Vector3.UnitY, rotation);
-        UnitZ = Vector3.Transform(Vector3.UnitZ, rotation);
-        AxisX = UnitX * size.X;
-        AxisY = UnitY * size.Y;
-        AxisZ = UnitZ * size.Z;
-        var half = (Vector3.Abs(AxisX) + Vector3.Abs(AxisY) + Vector3.Abs(AxisZ)) * 0.5f;
-        Min = Centre - half;
-        Max = Centre + half;
-
-        var material = renderer.Material ?? s_default;
-        Main = material.Color.ToRaylib();
-        Accent = material.Accent.ToRaylib();
-        Glow = material.Glow;
-        Pattern = material.Pattern;
     }
 
     /// <summary>An axis-aligned plain shape that belongs to no renderer (particles, markers).</summary>
     public ShapeInstance(Vector3 centre, Vector3 size, RColor color)
+        : this(centre, Quaternion.Identity, size, color, color, "plain", 0)
     {
-        Renderer = null;
-        Rotation = Quaternion.Identity;
-        Centre = centre;
-        Size = Vector3.Abs(size);
-        UnitX = Vector3.UnitX;
-        UnitY = Vector3.UnitY;
-        UnitZ = Vector3.UnitZ;
-        AxisX = new Vector3(Size.X, 0, 0);
-        AxisY = new Vector3(0, Size.Y, 0);
-        AxisZ = new Vector3(0, 0, Size.Z);
-        Min = centre - Size * 0.5f;
-        Max = centre + Size * 0.5f;
-        Main = color;
-        Accent = color;
-        Glow = 0;
-        Pattern = "plain";
     }
 
     /// <summary>A part of a composite drawing: a box with its own axes, size and colours.</summary>

@@ -3,7 +3,7 @@ using Tallstack.Platform;
 namespace Tallstack.Game.Autoplay;
 
 /// <summary>What the bot can see of the game canvas: which panel is up and which of its buttons can be pressed.</summary>
-internal sealed class Screens(GameObject canvas)
+internal readonly struct Screens(GameObject canvas)
 {
     public GameObject Canvas { get; } = canvas;
 
