@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tallstack.Platform;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Hosting;
+using Tallstack.Platform.Routines;
+using Tallstack.Platform.UI;
 
 namespace Tallstack.Bench;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tallstack.Game.Levels;
-using Tallstack.Platform;
+using Tallstack.Platform.Core;
 
 namespace Tallstack.Bench;
 

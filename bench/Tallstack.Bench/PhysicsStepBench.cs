@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tallstack.Platform;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Physics;
 
 namespace Tallstack.Bench;
 

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Tallstack.Platform;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Bench;
 

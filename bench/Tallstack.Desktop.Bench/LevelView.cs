@@ -1,6 +1,11 @@
 using Tallstack.Desktop.Hosting;
-using Tallstack.Game;
-using Tallstack.Platform;
+using Tallstack.Game.Run;
+using Tallstack.Game.Scenes;
+using Tallstack.Platform.Ads;
+using Tallstack.Platform.Audio;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Desktop.Bench;
 

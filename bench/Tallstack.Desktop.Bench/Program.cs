@@ -6,9 +6,11 @@ using Raylib_cs;
 using Tallstack.Desktop.Bench;
 using Tallstack.Desktop.Hosting;
 using Tallstack.Desktop.Rendering;
-using Tallstack.Game;
 using Tallstack.Game.Autoplay;
-using Tallstack.Platform;
+using Tallstack.Game.Run;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Services;
 using Color = Raylib_cs.Color;
 
 // Window figures, under a real or virtual screen:
@@ -129,7 +131,7 @@ static (Vector3 Centre, Vector3 Size, Color Color)[] Cubes(FrameRenderer rendere
     return drawn.Select(s => (s.Centre, s.Size, s.Main)).ToArray();
 }
 
-static void BareFrame(Tallstack.Platform.Camera camera, (Vector3 Centre, Vector3 Size, Color Color)[] cubes)
+static void BareFrame(Tallstack.Platform.Rendering.Camera camera, (Vector3 Centre, Vector3 Size, Color Color)[] cubes)
 {
     var eye = camera.GameObject.Position;
     var forward = Vector3.Transform(-Vector3.UnitZ, camera.GameObject.Rotation);

@@ -1,6 +1,7 @@
 using Tallstack.Game.Levels;
 using Tallstack.Game.Track;
 
+
 namespace Tallstack.LevelGen;
 
 /// <summary>

@@ -1,5 +1,7 @@
 using Tallstack.Game.Levels;
 using Tallstack.Game.Track;
+using Tallstack.Platform.UI;
+
 
 namespace Tallstack.LevelGen;
 

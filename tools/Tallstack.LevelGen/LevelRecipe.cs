@@ -1,4 +1,6 @@
 using Tallstack.Game.Levels;
+using Tallstack.Game.Run;
+
 
 namespace Tallstack.LevelGen;
 

@@ -1,5 +1,6 @@
 using Tallstack.Game.Levels;
 
+
 namespace Tallstack.LevelGen;
 
 /// <summary>

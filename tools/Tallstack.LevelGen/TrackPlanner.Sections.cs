@@ -1,5 +1,7 @@
 using Tallstack.Game.Levels;
+using Tallstack.Game.Run;
 using Tallstack.Game.Track;
+
 
 namespace Tallstack.LevelGen;
 

@@ -1,4 +1,5 @@
-using Tallstack.Platform;
+using Tallstack.Platform.Audio;
+
 
 namespace Tallstack.Desktop.Audio;
 

@@ -9,7 +9,7 @@ internal interface ISoundBackend : IDisposable
     /// <summary>False when there is no sound device; every other call is then a harmless no-op.</summary>
     bool IsReady { get; }
 
-    /// <summary>Loads mono 16-bit samples at <see cref="Platform.AudioClip.SampleRate"/>.</summary>
+    /// <summary>Loads mono 16-bit samples at <see cref="Platform.Audio.AudioClip.SampleRate"/>.</summary>
     int Load(short[] samples);
 
     /// <summary>A second voice sharing a loaded sound's samples, so the clip can overlap itself.</summary>

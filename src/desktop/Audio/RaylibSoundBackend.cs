@@ -1,5 +1,7 @@
 using Raylib_cs;
-using Tallstack.Platform;
+using Tallstack.Game.Audio;
+using Tallstack.Platform.Audio;
+using Tallstack.Platform.Services;
 
 namespace Tallstack.Desktop.Audio;
 

@@ -1,3 +1,5 @@
+using Tallstack.Game.Flow;
+
 namespace Tallstack.Desktop.CommandLine;
 
 /// <summary>

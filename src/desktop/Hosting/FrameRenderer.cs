@@ -2,7 +2,9 @@ using System.Numerics;
 using Raylib_cs;
 using Tallstack.Desktop.Rendering;
 using Tallstack.Desktop.UI;
-using Tallstack.Platform;
+using Tallstack.Game.Scenes;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Services;
 using RColor = Raylib_cs.Color;
 
 namespace Tallstack.Desktop.Hosting;
@@ -14,7 +16,7 @@ namespace Tallstack.Desktop.Hosting;
 internal sealed class FrameRenderer : IDisposable
 {
     private static readonly RColor s_bars = new((byte)16, (byte)18, (byte)24, (byte)255);
-    private static readonly Platform.Color s_noCamera = Platform.Color.FromHex("#20242C");
+    private static readonly Platform.Rendering.Color s_noCamera = Platform.Rendering.Color.FromHex("#20242C");
 
     private readonly CanvasTarget _canvas;
 

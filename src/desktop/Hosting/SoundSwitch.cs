@@ -1,5 +1,7 @@
-using Tallstack.Game;
-using Tallstack.Platform;
+using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
+using Tallstack.Platform.Core;
+
 
 namespace Tallstack.Desktop.Hosting;
 

@@ -5,9 +5,12 @@ using Tallstack.Desktop.Audio;
 using Tallstack.Desktop.CommandLine;
 using Tallstack.Desktop.Input;
 using Tallstack.Desktop.Launch;
-using Tallstack.Game;
 using Tallstack.Game.Autoplay;
-using Tallstack.Platform;
+using Tallstack.Game.Scenes;
+using Tallstack.Platform.Ads;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Desktop.Hosting;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tallstack.Desktop.Hosting;
-using Tallstack.Platform;
+using Tallstack.Platform.Core;
 
 namespace Tallstack.Desktop.Input;
 

@@ -1,6 +1,8 @@
 using Tallstack.Desktop.CommandLine;
 using Tallstack.Game.Autoplay;
-using Tallstack.Platform;
+using Tallstack.Game.Flow;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Desktop.Launch;
 

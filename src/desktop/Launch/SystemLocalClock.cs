@@ -1,4 +1,5 @@
-using Tallstack.Platform;
+using Tallstack.Platform.Services;
+
 
 namespace Tallstack.Desktop.Launch;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Tallstack.Platform;
+using Tallstack.Platform.Services;
 
 namespace Tallstack.Desktop.Launch;
 

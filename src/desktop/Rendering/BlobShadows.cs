@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Levels;
 using RColor = Raylib_cs.Color;
 
 namespace Tallstack.Desktop.Rendering;

@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Tallstack.Platform;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.UI;
 
 namespace Tallstack.Desktop.Rendering;
 

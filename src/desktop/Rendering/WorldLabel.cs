@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tallstack.Platform.Rendering;
+using Tallstack.Platform.UI;
 using RColor = Raylib_cs.Color;
 
 namespace Tallstack.Desktop.Rendering;

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Tallstack.Platform;
+using Tallstack.Platform.Services;
 
 namespace Tallstack.Desktop.UI;
 

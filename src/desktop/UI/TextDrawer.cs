@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Tallstack.Platform;
+using Tallstack.Platform.UI;
 using RColor = Raylib_cs.Color;
 
 namespace Tallstack.Desktop.UI;

@@ -16,7 +16,7 @@ internal readonly record struct UiLook(float Scale, Vector2 Offset, float Bright
 
     public Vector2 Apply(Vector2 canvasPoint) => canvasPoint * Scale + Offset;
 
-    public UiLook ForButton(Platform.Button button, double now)
+    public UiLook ForButton(Platform.UI.Button button, double now)
     {
         var look = this;
         // Darker and nearly opaque rather than faded: the white label on a switched-off face must still read.

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using Tallstack.Desktop.Rendering;
-using Tallstack.Platform;
-using Image = Tallstack.Platform.Image;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.UI;
+using Image = Tallstack.Platform.UI.Image;
 using RColor = Raylib_cs.Color;
 
 namespace Tallstack.Desktop.UI;

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Ads;
 
 /// <summary>
 /// Answers of the simulated ad network, each held back to a frame after the one it was made in, so a

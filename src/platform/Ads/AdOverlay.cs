@@ -1,6 +1,7 @@
 using System.Globalization;
+using Tallstack.Platform.Core;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Ads;
 
 /// <summary>
 /// Drives the simulated adverts on screen: the interstitial's close lock, the rewarded video's countdown,

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Rendering;
+using Tallstack.Platform.UI;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Ads;
 
 /// <summary>
 /// The simulated network's on-screen pieces: a banner strip, an interstitial card and a rewarded-video card,

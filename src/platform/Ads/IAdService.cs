@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Ads;
 
 public enum BannerPosition { Bottom, Top }
 public enum BannerType { Smart, Standard }

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Ads;
 
 /// <summary>
 /// An ad service for tests and headless runs: it records every request and answers only when told to,

@@ -1,4 +1,6 @@
-namespace Tallstack.Platform;
+using Tallstack.Platform.Core;
+
+namespace Tallstack.Platform.Ads;
 
 /// <summary>
 /// The desktop's ad network: a simulation drawn by the engine itself. A house-ad banner strip, an interstitial

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Audio;
 
 /// <summary>A sound made in code: mono 16-bit samples, synthesised on first use.</summary>
 public sealed class AudioClip

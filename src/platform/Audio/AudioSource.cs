@@ -1,4 +1,6 @@
-namespace Tallstack.Platform;
+using Tallstack.Platform.Core;
+
+namespace Tallstack.Platform.Audio;
 
 /// <summary>
 /// Plays clips: one-shots that overlap freely at the source's volume, or one looping clip (music).

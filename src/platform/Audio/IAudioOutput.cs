@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Audio;
 
 /// <summary>Where sound goes: a sound device on the desktop, a recorder in tests, nothing headless.</summary>
 public interface IAudioOutput

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Core;
 
 /// <summary>Application-wide values the game sets and the host honours.</summary>
 public sealed class ApplicationSettings

@@ -1,6 +1,13 @@
 using System.Collections;
+using Tallstack.Platform.Ads;
+using Tallstack.Platform.Input;
+using Tallstack.Platform.Physics;
+using Tallstack.Platform.Routines;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
+using Tallstack.Platform.Tweens;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Core;
 
 /// <summary>
 /// Behaviour attached to a scene object. The engine calls the virtual hooks in the documented frame order

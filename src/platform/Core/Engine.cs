@@ -1,8 +1,18 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using Tallstack.Platform.Ads;
+using Tallstack.Platform.Audio;
+using Tallstack.Platform.Input;
+using Tallstack.Platform.Physics;
+using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Routines;
+using Tallstack.Platform.Scenes;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
+using Tallstack.Platform.Tweens;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Core;
 
 /// <summary>
 /// The running game world: the scene hierarchy, its systems and the services the game reaches through them.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Core;
 
 /// <summary>
 /// Euler angles in degrees, applied Z first, then X, then Y (yaw last), which keeps a rotation about

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tallstack.Platform.Physics;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Core;
 
 /// <summary>
 /// A scene object: a node of the hierarchy with a transform, an active flag, a tag and components.

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Core;
 
 /// <summary>The only source of game time. The host feeds it one frame duration per frame.</summary>
 public sealed class SceneClock

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Core;
 
 /// <summary>
 /// A named build recipe. Cloning runs the recipe again, so every clone is a fresh hierarchy; the

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Core;
 
 /// <summary>The built-in assets: templates found by name (levels are loaded this way).</summary>
 public sealed class TemplateLibrary

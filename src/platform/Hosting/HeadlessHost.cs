@@ -1,4 +1,6 @@
-namespace Tallstack.Platform;
+using Tallstack.Platform.Core;
+
+namespace Tallstack.Platform.Hosting;
 
 /// <summary>
 /// Runs an engine with no window, GPU or sound: every frame advances the scene clock by the same step,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Input;
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Input;
 
 /// <summary>
 /// Touches for the current frame. The host (window, bot or test) describes the first touch before each

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.UI;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Input;
 
 /// <summary>
 /// The pointer over the UI canvas (mouse on the desktop). The host sets it before each frame; in the input

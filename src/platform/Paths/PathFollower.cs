@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tallstack.Platform.Core;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Paths;
 
 /// <summary>
 /// Moves its object along a <see cref="SplinePath"/>: position fraction 0..1 (clamped), follow speed in units

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Paths;
 
 /// <summary>
 /// A point on a path with its travel frame: <see cref="Forward"/> is the direction of travel,

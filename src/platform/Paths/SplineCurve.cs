@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Paths;
 
 /// <summary>
 /// A centripetal Catmull-Rom curve in world space with an arc-length table. Centripetal knots keep tight

@@ -1,7 +1,8 @@
 using System.Collections.ObjectModel;
 using System.Numerics;
+using Tallstack.Platform.Core;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Paths;
 
 /// <summary>
 /// A smooth path through control points (local to its object), evaluated by fraction 0..1 of its length:

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tallstack.Platform.Core;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Physics;
 
 /// <summary>
 /// A box, rotated about the vertical axis only (it takes its object's world yaw and ignores pitch and roll).

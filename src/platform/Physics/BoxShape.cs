@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Physics;
 
 /// <summary>
 /// A collider's box in world space: a rectangle in the ground plane (X, Z), turned by the object's yaw,

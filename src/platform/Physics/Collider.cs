@@ -1,4 +1,6 @@
-namespace Tallstack.Platform;
+using Tallstack.Platform.Core;
+
+namespace Tallstack.Platform.Physics;
 
 /// <summary>
 /// A collision volume on its object. Solid colliders are stood on and touched; triggers only report entry.

@@ -1,4 +1,6 @@
-namespace Tallstack.Platform;
+using Tallstack.Platform.Core;
+
+namespace Tallstack.Platform.Physics;
 
 /// <summary>A contact as one of its two objects sees it.</summary>
 public readonly struct Contact(Collider self, Collider other)

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Physics;
 
 internal enum PhysicsEventKind : byte
 {

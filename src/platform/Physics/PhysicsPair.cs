@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Physics;
 
 /// <summary>Two colliders that touch or overlap, held in a fixed order (the lower registration order first).</summary>
 internal readonly struct PhysicsPair

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Physics;
 
 /// <summary>Turning a step's touches into begin, end and enter events, and delivering them.</summary>
 public sealed partial class PhysicsWorld

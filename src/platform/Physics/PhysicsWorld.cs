@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tallstack.Platform.Core;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Physics;
 
 /// <summary>
 /// The game's own small physics: boxes turned about the vertical only, bodies that move only along the

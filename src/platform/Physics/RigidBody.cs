@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tallstack.Platform.Core;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Physics;
 
 /// <summary>
 /// A body that moves only along the vertical: its horizontal place comes from its transform every step (so a

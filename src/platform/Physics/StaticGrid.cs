@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Physics;
 
 /// <summary>
 /// Uniform grid over the ground plane for colliders without a body. Each collider sits in every cell its

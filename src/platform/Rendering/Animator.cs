@@ -1,4 +1,6 @@
-namespace Tallstack.Platform;
+using Tallstack.Platform.Core;
+
+namespace Tallstack.Platform.Rendering;
 
 /// <summary>Animation triggers by name. The host plays the matching animation from the time it was set.</summary>
 public sealed class Animator : Component

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.UI;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Rendering;
 
 /// <summary>
 /// A perspective camera looking along its object's -Z with +Y up. Its view is the portrait canvas, so

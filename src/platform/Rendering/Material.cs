@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Rendering;
 
 /// <summary>How a surface looks: a base colour, a second colour for the pattern, and a pattern the host draws.</summary>
 public sealed class Material

@@ -1,4 +1,6 @@
-namespace Tallstack.Platform;
+using Tallstack.Platform.Core;
+
+namespace Tallstack.Platform.Rendering;
 
 /// <summary>A particle effect the host draws while it plays ("balloon", "gems", "confetti", "speedlines", "magnet" ...).</summary>
 public sealed class ParticleEffect : Component

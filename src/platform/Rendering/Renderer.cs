@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tallstack.Platform.Core;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Rendering;
 
 /// <summary>
 /// Draws its object as a shape of the given kind ("box", "sphere", "cylinder", "flag", "lava", "gem", "trail",

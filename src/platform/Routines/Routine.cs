@@ -1,6 +1,7 @@
 using System.Collections;
+using Tallstack.Platform.Core;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Routines;
 
 /// <summary>A running timed routine: an iterator advanced between frames. Nested iterators run inline.</summary>
 public sealed class Routine

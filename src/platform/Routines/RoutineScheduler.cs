@@ -1,6 +1,7 @@
 using System.Collections;
+using Tallstack.Platform.Core;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Routines;
 
 /// <summary>Owns every running routine. Routines stop when their owner's object goes inactive or is destroyed, and for nothing else.</summary>
 public sealed class RoutineScheduler

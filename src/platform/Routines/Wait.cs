@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Routines;
 
 /// <summary>What a routine may yield. Yielding null waits one frame.</summary>
 public static class Wait

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Scenes;
 
 /// <summary>A background scene load whose activation can be held back.</summary>
 public sealed class SceneLoadOperation

@@ -1,4 +1,6 @@
-namespace Tallstack.Platform;
+using Tallstack.Platform.Core;
+
+namespace Tallstack.Platform.Scenes;
 
 /// <summary>
 /// Scenes by build index. A load replaces every object that does not survive scene loads; it happens at

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Services;
 
 /// <summary>Opens a link with the system's handler, never through a shell.</summary>
 public interface ILinkOpener

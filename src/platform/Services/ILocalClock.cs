@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Services;
 
 /// <summary>The local wall clock, for the daily calendar only. Game time comes from <see cref="SceneClock"/>.</summary>
 public interface ILocalClock

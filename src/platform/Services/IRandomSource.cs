@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Services;
 
 /// <summary>Random numbers in the game's two forms.</summary>
 public interface IRandomSource

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Services;
 
 /// <summary>Keeps log lines in memory (tests read them) and optionally forwards them.</summary>
 public sealed class MemoryLog(IGameLog? forward = null) : IGameLog

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Services;
 
 /// <summary>A reproducible random source; the same seed gives the same game.</summary>
 public sealed class SeededRandom(int seed) : IRandomSource

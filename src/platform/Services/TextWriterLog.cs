@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Services;
 
 /// <summary>Writes log lines to a text writer (standard error on the desktop).</summary>
 public sealed class TextWriterLog(TextWriter writer) : IGameLog

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Storage;
 
 /// <summary>Moves a damaged store file out of the way under a dated name, never over an earlier one.</summary>
 internal static class AsideFile

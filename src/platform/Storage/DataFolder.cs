@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Storage;
 
 /// <summary>Where the saved progress lives: the first of --data-dir, TALLSTACK_DATA_DIR, the XDG data home.</summary>
 public static class DataFolder

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Storage;
 
 /// <summary>Integers and strings by key, kept across launches. Every write is durable when the call returns.</summary>
 public interface IKeyValueStore

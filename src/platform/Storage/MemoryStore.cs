@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Storage;
 
 /// <summary>
 /// A store that lives only as long as the process: for tests and throwaway runs. Like the file

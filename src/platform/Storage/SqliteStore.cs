@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Storage;
 
 /// <summary>
 /// The persistent store in one SQLite file: a table of key -> integer or text.

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Storage;
 
 /// <summary>
 /// The saved progress cannot be used. The message is one line meant for the player;

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Storage;
 
 /// <summary>
 /// An exclusive lock on the data folder, held through an open lock file. The runtime takes an

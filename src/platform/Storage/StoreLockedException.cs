@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Storage;
 
 /// <summary>Another running copy of the game holds the data folder.</summary>
 public sealed class StoreLockedException : StoreException

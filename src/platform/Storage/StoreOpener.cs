@@ -1,4 +1,6 @@
-namespace Tallstack.Platform;
+using Tallstack.Platform.Services;
+
+namespace Tallstack.Platform.Storage;
 
 /// <summary>Opens the game's store in a data folder: creates the folder, locks it, recovers a damaged file.</summary>
 public static class StoreOpener

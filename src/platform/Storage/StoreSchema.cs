@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Storage;
 
 /// <summary>Recognises our store file: a sound SQLite file holding exactly our one table.</summary>
 internal static class StoreSchema

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Storage;
 
 /// <summary>The data folder or the progress file cannot be created, opened or written.</summary>
 public sealed class StoreUnavailableException : StoreException

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Tweens;
 
 /// <summary>A float read and written through the caller's getter and setter.</summary>
 internal sealed class DelegateFloatTween : FloatTween

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Tweens;
 
 /// <summary>Easing curves. <see cref="Default"/> is the runner's default (out-quad).</summary>
 public enum Ease { Default, Linear, OutQuad, InQuad, InOutQuad, OutBack, OutCubic, InOutSine }

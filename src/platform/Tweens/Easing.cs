@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Tweens;
 
 /// <summary>The ease curves: progress 0..1 in, eased progress out (0 at 0, 1 at 1; out-back overshoots 1).</summary>
 public static class Easing

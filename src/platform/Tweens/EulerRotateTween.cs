@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tallstack.Platform.Core;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Tweens;
 
 /// <summary>Turns a world rotation through every degree of the Euler difference (540° of yaw is a turn and a half).</summary>
 internal sealed class EulerRotateTween : ValueTween<Vector3>

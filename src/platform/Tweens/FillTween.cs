@@ -1,4 +1,6 @@
-namespace Tallstack.Platform;
+using Tallstack.Platform.UI;
+
+namespace Tallstack.Platform.Tweens;
 
 /// <summary>Runs an image's fill amount (timer rings and bars).</summary>
 internal sealed class FillTween : FloatTween

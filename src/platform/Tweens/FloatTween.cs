@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Tweens;
 
 /// <summary>A tween of one float; subclasses say where the float lives.</summary>
 internal abstract class FloatTween : ValueTween<float>

@@ -1,4 +1,6 @@
-namespace Tallstack.Platform;
+using Tallstack.Platform.Core;
+
+namespace Tallstack.Platform.Tweens;
 
 /// <summary>Moves one local coordinate; the other two stay free for anything else that moves the object.</summary>
 internal sealed class LocalAxisTween : FloatTween

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Tweens;
 
 /// <summary>
 /// Tweens played one after another, with one completion step at the end. An appended tween no longer runs

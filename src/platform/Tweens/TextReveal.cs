@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Tweens;
 
 /// <summary>
 /// The strings a text tween shows: the first n visible characters of the new text, then the old text from

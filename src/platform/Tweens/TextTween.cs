@@ -1,4 +1,6 @@
-namespace Tallstack.Platform;
+using Tallstack.Platform.UI;
+
+namespace Tallstack.Platform.Tweens;
 
 /// <summary>Turns a label's text into a new one character by character from the left.</summary>
 internal sealed class TextTween : ValueTween<string>

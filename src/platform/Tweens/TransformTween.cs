@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tallstack.Platform.Core;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Tweens;
 
 internal enum TransformChannel { Position, LocalPosition, LocalScale }
 

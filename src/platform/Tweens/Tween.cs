@@ -1,4 +1,6 @@
-namespace Tallstack.Platform;
+using Tallstack.Platform.Core;
+
+namespace Tallstack.Platform.Tweens;
 
 internal enum TweenState { Playing, Completed, Killed, Idle }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.UI;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Tweens;
 
 /// <summary>
 /// Creates and advances tweens (in the tween phase of each frame, after timed routines). A tween starts

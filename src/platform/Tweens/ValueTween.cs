@@ -1,4 +1,4 @@
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.Tweens;
 
 /// <summary>A tween of one value from a start read at its first advance to an end value.</summary>
 internal abstract class ValueTween<T> : Tween

@@ -1,4 +1,6 @@
-namespace Tallstack.Platform;
+using Tallstack.Platform.Core;
+
+namespace Tallstack.Platform.UI;
 
 /// <summary>
 /// A pressable control. Its action runs on click, only while it is live and interactable. The host draws

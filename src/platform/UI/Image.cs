@@ -1,4 +1,6 @@
-namespace Tallstack.Platform;
+using Tallstack.Platform.Rendering;
+
+namespace Tallstack.Platform.UI;
 
 public enum FillMethod { None, Horizontal, Vertical, Radial }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.UI;
 
 /// <summary>
 /// The portrait canvas every UI element is laid out on: reference pixels, origin at the bottom left, y up.

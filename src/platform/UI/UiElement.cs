@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tallstack.Platform.Core;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.UI;
 
 /// <summary>A rectangle on the UI canvas, centred on its object's position and scaled with it.</summary>
 public abstract class UiElement : Component

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tallstack.Platform.Core;
 
-namespace Tallstack.Platform;
+namespace Tallstack.Platform.UI;
 
 /// <summary>Finds the UI element under a canvas point: the last one drawn (hierarchy order) that blocks the pointer.</summary>
 internal static class UiHitTest

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tallstack.Desktop.Hosting;
 using Tallstack.Desktop.Tests.Support;
-using Tallstack.Game;
-using Tallstack.Platform;
+using Tallstack.Game.Config;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Services;
 
 namespace Tallstack.Desktop.Tests.Rendering;
 

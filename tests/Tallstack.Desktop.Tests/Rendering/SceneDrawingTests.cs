@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tallstack.Desktop.Hosting;
 using Tallstack.Desktop.Tests.Support;
-using Tallstack.Platform;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.UI;
 
 namespace Tallstack.Desktop.Tests.Rendering;
 

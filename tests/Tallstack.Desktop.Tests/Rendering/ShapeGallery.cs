@@ -1,6 +1,8 @@
 using System.Numerics;
-using Tallstack.Game;
-using Tallstack.Platform;
+using Tallstack.Game.Config;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Paths;
+using Tallstack.Platform.Rendering;
 
 namespace Tallstack.Desktop.Tests.Rendering;
 

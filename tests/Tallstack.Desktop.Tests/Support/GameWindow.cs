@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Tallstack.Platform;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Desktop.Tests.Support;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tallstack.Desktop.Input;
-using Tallstack.Platform;
+using Tallstack.Platform.Input;
 
 namespace Tallstack.Desktop.Tests.Units;
 

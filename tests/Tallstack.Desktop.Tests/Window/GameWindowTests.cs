@@ -1,5 +1,6 @@
 using Tallstack.Desktop.Tests.Support;
-using Tallstack.Platform;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Desktop.Tests.Window;
 

@@ -1,5 +1,8 @@
 using Tallstack.Game.Autoplay;
-using Tallstack.Platform;
+using Tallstack.Game.Progress;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
+
 
 namespace Tallstack.Game.Tests.Autoplay;
 

@@ -1,6 +1,7 @@
 using Tallstack.Game.Autoplay;
 using Tallstack.Game.Tests.WholeLevel;
-using Tallstack.Platform;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Game.Tests.Autoplay;
 

@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Tallstack.Game.Autoplay;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Tests.WholeLevel;
-using Tallstack.Platform;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Game.Tests.Autoplay;
 

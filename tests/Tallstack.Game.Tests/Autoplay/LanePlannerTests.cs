@@ -1,4 +1,6 @@
 using Tallstack.Game.Autoplay;
+using Tallstack.Game.Levels;
+
 
 namespace Tallstack.Game.Tests.Autoplay;
 

@@ -1,4 +1,6 @@
-using Tallstack.Platform;
+using Tallstack.Game.Flow;
+using Tallstack.Game.Scenes;
+
 
 namespace Tallstack.Game.Tests.Flow;
 

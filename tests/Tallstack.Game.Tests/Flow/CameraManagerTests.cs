@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tallstack.Platform;
+using Tallstack.Game.Flow;
+using Tallstack.Platform.Rendering;
 using static Tallstack.Game.Tests.Flow.LevelManagerTests;
 
 namespace Tallstack.Game.Tests.Flow;

@@ -1,4 +1,5 @@
-using Tallstack.Platform;
+using Tallstack.Game.Audio;
+
 
 namespace Tallstack.Game.Tests.Flow;
 

@@ -1,5 +1,5 @@
 using Tallstack.Game.Tests.Flows;
-using Tallstack.Platform;
+using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Tests.Flow;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tallstack.Platform;
+using Tallstack.Game.Flow;
+using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Tests.Flow;
 

@@ -1,4 +1,6 @@
-using Tallstack.Platform;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.UI;
+
 
 namespace Tallstack.Game.Tests.Flow;
 

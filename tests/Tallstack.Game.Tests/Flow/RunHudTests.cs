@@ -1,3 +1,5 @@
+using Tallstack.Game.Flow;
+
 namespace Tallstack.Game.Tests.Flow;
 
 public class RunHudTests

@@ -1,4 +1,5 @@
-using Tallstack.Platform;
+using Tallstack.Platform.Core;
+
 
 namespace Tallstack.Game.Tests.Flows;
 

@@ -1,4 +1,6 @@
-using Tallstack.Platform;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
+
 
 namespace Tallstack.Game.Tests.Flows;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Tallstack.Platform;
+using Tallstack.Game.Run;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Paths;
+using Tallstack.Platform.Physics;
 
 namespace Tallstack.Game.Tests.Flows;
 

@@ -1,5 +1,13 @@
 using System.Globalization;
-using Tallstack.Platform;
+using Tallstack.Game.Flow;
+using Tallstack.Game.Scenes;
+using Tallstack.Platform.Ads;
+using Tallstack.Platform.Audio;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Hosting;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
+using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Tests.Flows;
 

@@ -1,3 +1,5 @@
+using Tallstack.Game.Config;
+
 namespace Tallstack.Game.Tests.Flows;
 
 public sealed class RatePromptFlowTests

@@ -43,7 +43,7 @@ public sealed class RunEndFlowTests
         Assert.Equal(3, world.Level);
         Assert.False(world.WinPanel.ActiveSelf);
         world.Seconds(2.6);
-        world.Tap(world.Lose.Replay!.GetComponent<Tallstack.Platform.Button>()!);
+        world.Tap(world.Lose.Replay!.GetComponent<Tallstack.Platform.UI.Button>()!);
         world.Seconds(1.6);
         Assert.Equal(2, world.Levels.ClonesOf(3));
         Assert.True(world.StartPanel.ActiveSelf);

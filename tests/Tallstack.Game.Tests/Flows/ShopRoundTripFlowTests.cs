@@ -1,4 +1,7 @@
-using Tallstack.Platform;
+using Tallstack.Game.Flow;
+using Tallstack.Game.Scenes;
+using Tallstack.Platform.UI;
+
 
 namespace Tallstack.Game.Tests.Flows;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tallstack.Platform;
+using Tallstack.Platform.Physics;
 
 namespace Tallstack.Game.Tests.Levels;
 

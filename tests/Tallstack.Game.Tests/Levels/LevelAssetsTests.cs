@@ -1,5 +1,8 @@
 using Tallstack.Game.Levels;
-using Tallstack.Platform;
+using Tallstack.Game.Run;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Services;
+
 
 namespace Tallstack.Game.Tests.Levels;
 

@@ -1,5 +1,6 @@
 using Tallstack.Game.Levels;
 
+
 namespace Tallstack.Game.Tests.Levels;
 
 /// <summary>The audit's ladder rules, on a shipped level whose ladder is swapped for a faulty one.</summary>

@@ -1,7 +1,13 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
+using Tallstack.Game.Run;
+using Tallstack.Game.Scenes;
 using Tallstack.Game.Track;
-using Tallstack.Platform;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Paths;
+using Tallstack.Platform.Physics;
+using Tallstack.Platform.Rendering;
 
 namespace Tallstack.Game.Tests.Levels;
 

@@ -1,4 +1,5 @@
 using Tallstack.Game.Levels;
+using Tallstack.Game.Run;
 using Tallstack.Game.Tests.Flow;
 
 namespace Tallstack.Game.Tests.Levels;

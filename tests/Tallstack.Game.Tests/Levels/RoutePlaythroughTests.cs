@@ -1,5 +1,6 @@
 using Tallstack.Game.Levels;
 
+
 namespace Tallstack.Game.Tests.Levels;
 
 /// <summary>

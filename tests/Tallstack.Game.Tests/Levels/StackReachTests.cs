@@ -1,5 +1,6 @@
 using Tallstack.Game.Levels;
 
+
 namespace Tallstack.Game.Tests.Levels;
 
 /// <summary>The tallest stacks a level allows: every pickup taken, only walls without a gap paid, in track order.</summary>

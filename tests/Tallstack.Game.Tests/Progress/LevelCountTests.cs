@@ -1,3 +1,4 @@
+using Tallstack.Game.Run;
 using Tallstack.Game.Tests.Flows;
 
 namespace Tallstack.Game.Tests.Progress;
@@ -32,6 +33,6 @@ public sealed class LevelCountTests
         // The strip counts with the saved number itself.
         var first = stored - (stored % 5 == 0 ? 4 : stored % 5 - 1);
         Assert.Equal(first.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            world.Canvas.ListMap[0]!.GetChild(4).GetComponentInChildren<Platform.Text>()!.Content);
+            world.Canvas.ListMap[0]!.GetChild(4).GetComponentInChildren<Platform.UI.Text>()!.Content);
     }
 }

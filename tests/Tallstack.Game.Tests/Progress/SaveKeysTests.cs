@@ -1,4 +1,7 @@
-using Tallstack.Platform;
+using Tallstack.Game.Progress;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
+
 
 namespace Tallstack.Game.Tests.Progress;
 

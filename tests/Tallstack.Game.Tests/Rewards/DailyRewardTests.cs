@@ -1,4 +1,9 @@
-using Tallstack.Platform;
+using Tallstack.Game.Config;
+using Tallstack.Game.Progress;
+using Tallstack.Game.Rewards;
+using Tallstack.Game.Scenes;
+using Tallstack.Platform.UI;
+
 
 namespace Tallstack.Game.Tests.Rewards;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tallstack.Platform;
+using Tallstack.Game.Progress;
+using Tallstack.Game.Rewards;
 
 namespace Tallstack.Game.Tests.Rewards;
 

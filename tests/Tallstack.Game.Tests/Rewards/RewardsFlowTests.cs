@@ -1,4 +1,13 @@
-using Tallstack.Platform;
+using Tallstack.Game.Config;
+using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
+using Tallstack.Game.Rewards;
+using Tallstack.Game.Run;
+using Tallstack.Game.Scenes;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Rendering;
+using Tallstack.Platform.UI;
+
 
 namespace Tallstack.Game.Tests.Rewards;
 

@@ -1,5 +1,18 @@
 using System.Numerics;
-using Tallstack.Platform;
+using Tallstack.Game.Audio;
+using Tallstack.Game.Config;
+using Tallstack.Game.Progress;
+using Tallstack.Game.Rewards;
+using Tallstack.Game.Run;
+using Tallstack.Game.Scenes;
+using Tallstack.Platform.Ads;
+using Tallstack.Platform.Audio;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Hosting;
+using Tallstack.Platform.Paths;
+using Tallstack.Platform.Physics;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Game.Tests.Rewards;
 

@@ -1,5 +1,6 @@
 using System.Reflection;
-using Tallstack.Platform;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Physics;
 
 namespace Tallstack.Game.Tests.Run;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tallstack.Game.Levels;
-using Tallstack.Platform;
+using Tallstack.Game.Scenes;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Hosting;
 
 namespace Tallstack.Game.Tests.Run;
 

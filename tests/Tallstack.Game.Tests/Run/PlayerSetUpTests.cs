@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tallstack.Platform;
+using Tallstack.Game.Run;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Paths;
 
 namespace Tallstack.Game.Tests.Run;
 

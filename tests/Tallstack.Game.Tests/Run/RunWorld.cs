@@ -1,5 +1,16 @@
 using System.Numerics;
-using Tallstack.Platform;
+using Tallstack.Game.Config;
+using Tallstack.Game.Flow;
+using Tallstack.Game.Run;
+using Tallstack.Platform.Audio;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Hosting;
+using Tallstack.Platform.Paths;
+using Tallstack.Platform.Physics;
+using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
+using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Tests.Run;
 

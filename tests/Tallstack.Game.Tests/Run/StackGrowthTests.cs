@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tallstack.Platform;
+using Tallstack.Game.Run;
+using Tallstack.Platform.Physics;
+using Tallstack.Platform.Rendering;
 
 namespace Tallstack.Game.Tests.Run;
 

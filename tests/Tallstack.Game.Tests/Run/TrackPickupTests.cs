@@ -1,5 +1,9 @@
 using System.Numerics;
-using Tallstack.Platform;
+using Tallstack.Game.Config;
+using Tallstack.Game.Run;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Physics;
+using Tallstack.Platform.Rendering;
 
 namespace Tallstack.Game.Tests.Run;
 

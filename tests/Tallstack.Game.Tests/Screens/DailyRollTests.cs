@@ -1,4 +1,6 @@
-using Tallstack.Platform;
+using Tallstack.Game.Flow;
+using Tallstack.Platform.Core;
+
 
 namespace Tallstack.Game.Tests.Screens;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Tallstack.Platform;
+using Tallstack.Game.Flow;
+using Tallstack.Game.Scenes;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Tests.Screens;
 

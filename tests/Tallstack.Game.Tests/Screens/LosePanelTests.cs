@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tallstack.Platform;
+using Tallstack.Game.Flow;
+using Tallstack.Game.Scenes;
+using Tallstack.Platform.Core;
 
 namespace Tallstack.Game.Tests.Screens;
 

@@ -1,4 +1,6 @@
-using Tallstack.Platform;
+using Tallstack.Game.Scenes;
+using Tallstack.Platform.Services;
+
 
 namespace Tallstack.Game.Tests.Screens;
 

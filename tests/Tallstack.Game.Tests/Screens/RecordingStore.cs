@@ -1,4 +1,5 @@
-using Tallstack.Platform;
+using Tallstack.Platform.Storage;
+
 
 namespace Tallstack.Game.Tests.Screens;
 

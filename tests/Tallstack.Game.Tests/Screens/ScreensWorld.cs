@@ -1,4 +1,9 @@
-using Tallstack.Platform;
+using Tallstack.Game.Flow;
+using Tallstack.Platform.Ads;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Hosting;
+using Tallstack.Platform.Services;
+
 
 namespace Tallstack.Game.Tests.Screens;
 

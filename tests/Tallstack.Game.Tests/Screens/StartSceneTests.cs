@@ -1,4 +1,8 @@
-using Tallstack.Platform;
+using Tallstack.Game.Flow;
+using Tallstack.Game.Scenes;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.UI;
+
 
 namespace Tallstack.Game.Tests.Screens;
 

@@ -1,4 +1,6 @@
-using Tallstack.Platform;
+using Tallstack.Game.Scenes;
+using Tallstack.Platform.UI;
+
 
 namespace Tallstack.Game.Tests.Screens;
 

@@ -1,6 +1,17 @@
 using System.Numerics;
 using Tallstack.Game.Autoplay;
-using Tallstack.Platform;
+using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
+using Tallstack.Game.Run;
+using Tallstack.Game.Scenes;
+using Tallstack.Platform.Ads;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Hosting;
+using Tallstack.Platform.Input;
+using Tallstack.Platform.Paths;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
+using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Tests.WholeLevel;
 

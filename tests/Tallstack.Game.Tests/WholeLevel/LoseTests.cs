@@ -1,3 +1,5 @@
+using Tallstack.Game.Progress;
+
 namespace Tallstack.Game.Tests.WholeLevel;
 
 /// <summary>Whole levels on the headless host: the ways a run is lost, each showing the lose panel once.</summary>

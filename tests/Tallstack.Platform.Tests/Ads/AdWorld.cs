@@ -1,4 +1,8 @@
 using System.Numerics;
+using Tallstack.Platform.Ads;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Hosting;
+using Tallstack.Platform.UI;
 
 namespace Tallstack.Platform.Tests.Ads;
 

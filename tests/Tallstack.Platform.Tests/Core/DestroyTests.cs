@@ -1,3 +1,5 @@
+using Tallstack.Platform.Core;
+
 namespace Tallstack.Platform.Tests.Core;
 
 public class DestroyTests

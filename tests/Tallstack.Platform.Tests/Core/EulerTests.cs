@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Platform.Core;
 
 namespace Tallstack.Platform.Tests.Core;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Hosting;
+using Tallstack.Platform.UI;
 
 namespace Tallstack.Platform.Tests.Core;
 

@@ -1,3 +1,6 @@
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Hosting;
+
 namespace Tallstack.Platform.Tests.Core;
 
 public class HeadlessHostTests

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Services;
 
 namespace Tallstack.Platform.Tests.Core;
 

@@ -1,3 +1,7 @@
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Physics;
+using Tallstack.Platform.Routines;
+
 namespace Tallstack.Platform.Tests.Core;
 
 public class LifecycleTests

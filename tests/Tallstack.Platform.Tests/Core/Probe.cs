@@ -1,3 +1,6 @@
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Physics;
+
 namespace Tallstack.Platform.Tests.Core;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Tallstack.Platform.Core;
+
 namespace Tallstack.Platform.Tests.Core;
 
 /// <summary>The game's singleton pattern: register when created, only if no live instance is registered.</summary>

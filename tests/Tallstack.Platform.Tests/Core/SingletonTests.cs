@@ -1,3 +1,5 @@
+using Tallstack.Platform.Core;
+
 namespace Tallstack.Platform.Tests.Core;
 
 /// <summary>All cases share the one static, so they live in one (sequential) class.</summary>

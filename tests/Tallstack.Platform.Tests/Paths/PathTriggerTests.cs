@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Platform.Paths;
 
 namespace Tallstack.Platform.Tests.Paths;
 

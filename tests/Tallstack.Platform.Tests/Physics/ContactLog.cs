@@ -1,3 +1,6 @@
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Physics;
+
 namespace Tallstack.Platform.Tests.Physics;
 
 /// <summary>Writes every contact and trigger callback of its object into a journal, and runs optional reactions.</summary>

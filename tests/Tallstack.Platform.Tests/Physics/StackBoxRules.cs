@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Physics;
 
 namespace Tallstack.Platform.Tests.Physics;
 

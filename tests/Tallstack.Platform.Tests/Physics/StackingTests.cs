@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Platform.Physics;
 
 namespace Tallstack.Platform.Tests.Physics;
 

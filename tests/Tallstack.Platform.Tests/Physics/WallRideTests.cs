@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tallstack.Platform.Physics;
 
 namespace Tallstack.Platform.Tests.Physics;
 

@@ -1,4 +1,6 @@
 using System.Collections;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Routines;
 using Tallstack.Platform.Tests.Core;
 
 namespace Tallstack.Platform.Tests.Routines;

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Tests.Core;
 
 namespace Tallstack.Platform.Tests.Scenes;

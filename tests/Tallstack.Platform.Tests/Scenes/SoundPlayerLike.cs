@@ -1,3 +1,4 @@
+using Tallstack.Platform.Core;
 using Tallstack.Platform.Tests.Core;
 
 namespace Tallstack.Platform.Tests.Scenes;

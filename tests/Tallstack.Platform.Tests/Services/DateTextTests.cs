@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tallstack.Platform.Services;
 
 namespace Tallstack.Platform.Tests.Services;
 

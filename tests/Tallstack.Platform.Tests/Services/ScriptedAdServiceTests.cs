@@ -1,3 +1,5 @@
+using Tallstack.Platform.Ads;
+
 namespace Tallstack.Platform.Tests.Services;
 
 public class ScriptedAdServiceTests

@@ -1,3 +1,6 @@
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Tweens;
+
 namespace Tallstack.Platform.Tests.Services;
 
 public class SeededRandomTests

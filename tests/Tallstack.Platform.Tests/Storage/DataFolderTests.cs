@@ -1,3 +1,5 @@
+using Tallstack.Platform.Storage;
+
 namespace Tallstack.Platform.Tests.Storage;
 
 public class DataFolderTests

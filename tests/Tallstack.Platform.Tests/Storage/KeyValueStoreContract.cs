@@ -1,3 +1,6 @@
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
+
 namespace Tallstack.Platform.Tests.Storage;
 
 /// <summary>What the game relies on from any store; run against each implementation.</summary>

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Platform.Tests.Storage;
 

@@ -1,4 +1,6 @@
 using Microsoft.Data.Sqlite;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Platform.Tests.Storage;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tallstack.Platform.Tweens;
+using Tallstack.Platform.UI;
 
 namespace Tallstack.Platform.Tests.Tweens;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Platform.Tweens;
 
 namespace Tallstack.Platform.Tests.Tweens;
 

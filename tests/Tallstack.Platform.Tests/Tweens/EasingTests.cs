@@ -1,3 +1,6 @@
+using Tallstack.Platform.Tweens;
+using Tallstack.Platform.UI;
+
 namespace Tallstack.Platform.Tests.Tweens;
 
 public class EasingTests

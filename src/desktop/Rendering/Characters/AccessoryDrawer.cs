@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tallstack.Game;
+using Tallstack.Game.Config;
 using RColor = Raylib_cs.Color;
 
 namespace Tallstack.Desktop.Rendering.Characters;

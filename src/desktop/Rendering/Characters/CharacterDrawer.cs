@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tallstack.Game;
-using Tallstack.Platform;
+using Tallstack.Game.Config;
+using Tallstack.Platform.Rendering;
 using RColor = Raylib_cs.Color;
 
 namespace Tallstack.Desktop.Rendering.Characters;

@@ -1,4 +1,5 @@
-using Tallstack.Platform;
+using Tallstack.Platform.Rendering;
+
 
 namespace Tallstack.Desktop.Rendering.Characters;
 

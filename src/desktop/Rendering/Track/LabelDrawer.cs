@@ -1,4 +1,3 @@
-using Tallstack.Platform;
 
 namespace Tallstack.Desktop.Rendering.Track;
 

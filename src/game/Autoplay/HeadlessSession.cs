@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
+using Tallstack.Game.Scenes;
+using Tallstack.Platform.Ads;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Hosting;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
+
+namespace Tallstack.Game.Autoplay;
+
+/// <summary>
+/// The game with no window, played by the bot: starts at scene 0 as a launch does, lets the game scene
+/// replace it, then plays a range of levels one after another in that scene through the real level
+/// manager, pressing the same buttons a player would. Time is a fixed step per frame; adverts answer at
+/// once (interstitials close, rewarded videos complete).
+/// </summary>
+public sealed class HeadlessSession : IDisposable
+{
+    /// <summary>A level that has not ended after this much play is counted as lost.</summary>
+    public const double MaxLevelSeconds = 300;
+
+    /// <summary>How long the game may take to put a level in the scene (the launch's loading bar included).</summary>
+    public const double MaxLoadSeconds = 30;
+
+    private readonly HeadlessHost _host;
+
+    /// <param name="store">The saved progress; the session takes it over and closes it with the engine.</param>
+    /// <param name="levelsFolder">Where the level files are; null for the ones shipped with the game.</param>
+    public HeadlessSession(IKeyValueStore store, ILocalClock clock, IGameLog log, string? levelsFolder = null, int seed = 1,
+        float frameSeconds = 1f / 60f)
+    {
+        Ads = new ScriptedAdService { AutoAnswerRewarded = true, AutoCloseInterstitials = true };
+        Engine = new Engine
+        {
+            Store = store,
+            LocalClock = clock,
+            Log = log,
+            Random = new SeededRandom(seed),
+            Ads = Ads,
+        };
+        GameSetup.Install(Engine, levelsFolder);
+        Bot = new AutoplayBot();
+        _host = new HeadlessHost(Engine, frameSeconds) { BeforeFrame = Bot.BeforeFrame };
+    }
+
+    public Engine Engine { get; }
+    public AutoplayBot Bot { get; }
+    public ScriptedAdService Ads { get; }
+    public HeadlessHost Host => _host;
+
+    /// <summary>
+    /// Sets the saved "level" to <paramref name="first"/> (nothing else is touched), launches the game and
+    /// plays levels first..last. Writes one progress line per level. Stops early only when a level fails to load.
+    /// </summary>
+    public SessionReport Run(int first, int last, TextWriter? progress = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(first, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(last, first);
+        Engine.Store.SetInt(SaveKeys.Level, first);
+        GameSetup.StartGame(Engine);
+
+        var results = new List<LevelResult>();
+        for (var level = first; level <= last; level++)
+        {
+            Bot.LeaveEndPanels = level < last;
+            var result = PlayOne();
+            results.Add(result);
+            progress?.WriteLine(SessionReport.ProgressLine(result));
+            if (result.Error is not null) break;
+        }
+        return new SessionReport(results);
+    }
+
+    private LevelResult PlayOne()
+    {
+        var watch = Stopwatch.StartNew();
+        var manager = WaitForLevel();
+        var number = Engine.Store.GetInt(SaveKeys.Level, SaveKeys.LevelDefault);
+        if (manager is null)
+        {
+            return new LevelResult(number, 0, false, null, 0, 0, 0, watch.ElapsedMilliseconds,
+                $"the game scene did not come up within {MaxLoadSeconds:0} s");
+        }
+        if (manager.NewLevel is not { IsAlive: true } level)
+        {
+            return new LevelResult(number, manager.levelnow, false, null, 0, 0, 0, watch.ElapsedMilliseconds,
+                "level template LEVEL_" + manager.levelnow + " could not be loaded");
+        }
+
+        watch.Restart();
+        var startedAt = Engine.Clock.Time;
+        var ended = _host.RunUntil(() => ReferenceEquals(Bot.Level, level) && Bot.Outcome != RunOutcome.Playing, MaxLevelSeconds);
+        var seconds = Engine.Clock.Time - startedAt;
+        // A level that never ends leaves the bot stuck on it: the session cannot go on.
+        var error = ended ? null : $"no end after {MaxLevelSeconds:0} s of play";
+        return new LevelResult(number, manager.levelnow, ended && Bot.Outcome == RunOutcome.Won, Bot.BoxesAtLadder, Bot.Multiplier,
+            Bot.Gems, seconds, watch.ElapsedMilliseconds, error);
+    }
+
+    /// <summary>Runs until a new level clone stands in the scene, or the manager has given up on one.</summary>
+    private LevelManager? WaitForLevel()
+    {
+        var previous = Bot.Level;
+        LevelManager? manager = null;
+        _host.RunUntil(() =>
+        {
+            manager = LevelManager.Instance is { Exists: true } m && m.Engine == Engine ? m : null;
+            if (manager is null) return false;
+            if (manager.NewLevel is null) return true;
+            return manager.NewLevel.IsAlive && !ReferenceEquals(manager.NewLevel, previous) && ReferenceEquals(Bot.Level, manager.NewLevel);
+        }, MaxLoadSeconds);
+        return manager;
+    }
+
+    public void Dispose() => Engine.Dispose();
+}

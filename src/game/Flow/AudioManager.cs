@@ -1,0 +1,64 @@
+using Tallstack.Platform.Audio;
+using Tallstack.Platform.Core;
+
+
+namespace Tallstack.Game.Flow;
+
+/// <summary>The one sound player of a launch: survives scene loads and plays every effect.</summary>
+public sealed class AudioManager : Component
+{
+    public static AudioManager? Instance;
+
+    public AudioSource? audioSource;
+    public AudioClip? SoundBtn;
+    public AudioClip? SoundMagnet;
+    public AudioClip? SoundCheckPoint;
+    public AudioClip? SoundDropBox;
+    public AudioClip? SoundCoin;
+    public AudioClip? SoundSusscess;
+    public AudioClip? SoundSpeedUp;
+    public AudioClip? Sound10Coin;
+    public AudioClip?[] SoundGetBox = new AudioClip?[3];
+
+    protected override void Created()
+    {
+        if (Instance is not null && Instance.Exists)
+        {
+            // The scene brought a second player; it must be gone before anything can play through it.
+            Engine.DestroyImmediate(GameObject);
+            return;
+        }
+        Engine.KeepAcrossScenes(GameObject);
+        Instance = this;
+    }
+
+    protected override void FirstFrame() => ApplySetting();
+
+    public void OnSoundButton() => Play(SoundBtn);
+    public void OnSoundMagNet() => Play(SoundMagnet);
+    public void OnSoundCheckPoint() => Play(SoundCheckPoint);
+    public void OnSoundDropBox() => Play(SoundDropBox);
+    public void OnSoundCoin() => Play(SoundCoin);
+    public void OnSoundSuccess() => Play(SoundSusscess);
+    public void OnSoundSpeedUp() => Play(SoundSpeedUp);
+    public void OnSound10Coin() => Play(Sound10Coin);
+
+    public void OnSoundGetBox(int num)
+    {
+        if (num >= 0 && num < SoundGetBox.Length) Play(SoundGetBox[num]);
+    }
+
+    /// <summary>Applies a changed "Sound" setting to the effects.</summary>
+    public void CheckSound() => ApplySetting();
+
+    // Only 1 is "on", as on the main screen's switch; anything else a store might hold is silence.
+    private void ApplySetting()
+    {
+        if (audioSource is not null) audioSource.Volume = Store.GetInt("Sound", 1) == 1 ? 1f : 0f;
+    }
+
+    private void Play(AudioClip? clip)
+    {
+        if (clip is not null) audioSource?.PlayOneShot(clip);
+    }
+}

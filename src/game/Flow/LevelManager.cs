@@ -1,0 +1,87 @@
+using System.Collections;
+using System.Globalization;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Routines;
+
+namespace Tallstack.Game.Flow;
+
+/// <summary>Keeps exactly one level clone in the game scene and replaces it on request.</summary>
+public sealed class LevelManager : Component
+{
+    public static LevelManager? Instance;
+
+    public int levelnow;
+    public Template? SpawnLevel;
+    public GameObject? OldLevel;
+    public GameObject? NewLevel;
+    public int leveltest;
+    public int MaxLevel;
+
+    private Routine? _loading;
+
+    protected override void Created()
+    {
+        MaxLevel = 80;
+        if (Instance is null || !Instance.Exists) Instance = this;
+        BuildLevel();
+    }
+
+    /// <summary>Replays: the same saved "level" is built again, fresh.</summary>
+    public void ReloadLevel() => ReplaceLevel();
+
+    /// <summary>Advances: the caller has already raised "level"; the build reads it when it runs.</summary>
+    public void nextLevel()
+    {
+        // Every way in comes after a write of "level", so the default never shows; the build reads it again.
+        _ = Store.GetInt("level", 0);
+        ReplaceLevel();
+    }
+
+    private void ReplaceLevel()
+    {
+        OldLevel = NewLevel;
+        if (OldLevel is not null)
+        {
+            OldLevel.SetActive(false);
+            Engine.Destroy(OldLevel);
+        }
+        // A second request before the first build has run would leave two levels in the scene; the build
+        // that is already waiting reads "level" late enough to serve both.
+        if (_loading is { IsRunning: true }) return;
+        _loading = StartRoutine(loadlevel());
+    }
+
+    private IEnumerator loadlevel()
+    {
+        CanvasManager.Instance?.ResetCanvas();
+        CameraManager.Instance?.ResetCam();
+        yield return null;
+        yield return Wait.Until(() => OldLevel is null || !OldLevel.IsAlive);
+        yield return Wait.Seconds(0.1f);
+        BuildLevel();
+    }
+
+    private void BuildLevel()
+    {
+        levelnow = TemplateNumber(Store.GetInt("level", 1));
+        var name = "LEVEL_" + levelnow.ToString(CultureInfo.InvariantCulture);
+        SpawnLevel = Engine.Assets.Load(name);
+        if (SpawnLevel is null)
+        {
+            NewLevel = null;
+            Log.Info("Level template " + name + " is missing");
+            return;
+        }
+        NewLevel = Engine.Instantiate(SpawnLevel);
+    }
+
+    /// <summary>
+    /// Past the last template the count starts again at template 2 (level mod MaxLevel + 1).
+    /// A hand-edited level below 1 plays level 1.
+    /// </summary>
+    internal int TemplateNumber(int level)
+    {
+        if (level < 1) level = 1;
+        return level > MaxLevel ? level % MaxLevel + 1 : level;
+    }
+}

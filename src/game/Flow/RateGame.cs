@@ -1,0 +1,54 @@
+using Tallstack.Game.Progress;
+using Tallstack.Platform.Core;
+
+
+namespace Tallstack.Game.Flow;
+
+/// <summary>The rate-the-game prompt's three answers.</summary>
+public sealed class RateGame : Component
+{
+    private const string StorePage = "market://details?id=";
+
+    /// <summary>Never offer the prompt again.</summary>
+    public void Close()
+    {
+        PlayClick();
+        Store.SetInt(SaveKeys.RateGame, 1);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Not now: the prompt comes back after the next won level that is a multiple of 6.</summary>
+    public void Close1_4()
+    {
+        PlayClick();
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Opens the game's store page and never offers the prompt again; the prompt stays up behind the page.</summary>
+    public void OnMarket()
+    {
+        PlayClick();
+        var url = StorePage + Engine.Application.Identifier;
+        // The player chose to rate: that answer stands even when this device has nothing to open the page with.
+        if (!TryOpen(url)) Log.Info("Could not open the store page: " + url);
+        Store.SetInt(SaveKeys.RateGame, 1);
+    }
+
+    private bool TryOpen(string url)
+    {
+        try
+        {
+            return Engine.Links.Open(url);
+        }
+        catch (Exception)
+        {
+            // An opener that breaks its promise not to throw must not take the game down with it.
+            return false;
+        }
+    }
+
+    private static void PlayClick()
+    {
+        if (AudioManager.Instance is { Exists: true } audio) audio.OnSoundButton();
+    }
+}

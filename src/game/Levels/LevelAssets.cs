@@ -1,0 +1,49 @@
+using Tallstack.Game.Track;
+using Tallstack.Platform.Core;
+
+
+namespace Tallstack.Game.Levels;
+
+/// <summary>
+/// Makes the level files loadable as assets: engine.Assets.Load("LEVEL_7") reads LEVEL_7.json from the
+/// levels folder once and returns its template. A name with no file gives null; a file that does not parse
+/// is logged ("Level file LEVEL_7.json: ...") and gives null, so no level clone is made.
+/// </summary>
+public static class LevelAssets
+{
+    /// <summary>The "levels" folder next to the game's assembly, where the build copies the files.</summary>
+    public static string DefaultFolder
+    {
+        get
+        {
+            var location = typeof(LevelAssets).Assembly.Location;
+            var baseFolder = string.IsNullOrEmpty(location) ? AppContext.BaseDirectory : Path.GetDirectoryName(location)!;
+            return Path.Combine(baseFolder, "levels");
+        }
+    }
+
+    public static void Install(Engine engine, string? folder = null)
+    {
+        var root = folder ?? DefaultFolder;
+        // Parsed files, good or bad: each is read once per install.
+        var parsed = new Dictionary<int, Template?>();
+        engine.Assets.AddLoader(name =>
+        {
+            if (LevelNames.ParseTemplateName(name) is not { } level) return null;
+            if (parsed.TryGetValue(level, out var known)) return known;
+            var path = Path.Combine(root, LevelNames.FileName(level));
+            if (!File.Exists(path)) return null;
+            Template? template = null;
+            try
+            {
+                template = LevelBuilder.CreateTemplate(LevelParser.ParseFile(path));
+            }
+            catch (LevelFormatException e)
+            {
+                engine.Log.Info($"Level file {LevelNames.FileName(level)}: {e.Detail}");
+            }
+            parsed[level] = template;
+            return template;
+        });
+    }
+}

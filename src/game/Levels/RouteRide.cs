@@ -1,0 +1,64 @@
+using System.Numerics;
+using Tallstack.Game.Scenes;
+using Tallstack.Game.Track;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Hosting;
+
+namespace Tallstack.Game.Levels;
+
+/// <summary>
+/// A level's proven route ridden in the real game scene with its real physics: the player's offset is held on
+/// the route every frame, and the stack is counted as it reaches the ladder. The route audit models the run;
+/// this checks the model against the game.
+/// </summary>
+public sealed class RouteRide : IDisposable
+{
+    public const float Step = 0.02f;
+
+    private RouteRide(LevelData level, string? levelsFolder)
+    {
+        GameSetup.ForgetEarlierLaunch();
+        Engine = new Engine();
+        LevelAssets.Install(Engine, levelsFolder);
+        Engine.Store.SetInt("level", level.Level);
+        Scene = GameScene.Build(Engine);
+        Host = new HeadlessHost(Engine, Step);
+        Host.RunSeconds(1);   // the opening glide
+        Scene.Canvas.PlayGame();
+
+        var follower = Scene.PlayerFollower;
+        Host.BeforeFrame = _ =>
+        {
+            if (follower.Path is not { } path) return;
+            var distance = follower.Percent * path.Length;
+            follower.Offset = new Vector2(RouteRun.LateralAt(level.Route, distance), 0);
+            if (BoxesAtLadder is null && distance >= level.Ladder.At - TrackMetrics.HalfBox - 2)
+                BoxesAtLadder = Scene.Player.GameObject.ChildCount - 3;
+        };
+    }
+
+    public Engine Engine { get; }
+    public HeadlessHost Host { get; }
+    public GameSceneObjects Scene { get; }
+
+    /// <summary>Stack boxes just before the first final box; null until the ride gets there.</summary>
+    public int? BoxesAtLadder { get; private set; }
+
+    public bool Won => Scene.Canvas.EndGameVictory!.ActiveSelf;
+    public bool Lost => Scene.Canvas.EndGameLose!.ActiveSelf;
+
+    /// <summary>Starts the ride of <paramref name="level"/>, loaded from <paramref name="levelsFolder"/> (null: the shipped files).</summary>
+    public static RouteRide Start(LevelData level, string? levelsFolder = null) => new(level, levelsFolder);
+
+    /// <summary>Rides on until the stack reaches the ladder or the run is lost.</summary>
+    public int? RideToLadder(double maxSeconds)
+    {
+        Host.RunUntil(() => BoxesAtLadder is not null || Lost, maxSeconds);
+        return BoxesAtLadder;
+    }
+
+    /// <summary>Rides on until an end panel shows.</summary>
+    public void RideToEnd(double maxSeconds) => Host.RunUntil(() => Won || Lost, maxSeconds);
+
+    public void Dispose() => Engine.Dispose();
+}

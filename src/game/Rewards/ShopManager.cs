@@ -1,0 +1,389 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tallstack.Game.Config;
+using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Routines;
+using Tallstack.Platform.UI;
+
+namespace Tallstack.Game.Rewards;
+
+/// <summary>
+/// The shop: box-skin and character tabs, each with a grid of cells, a turning preview of the current choice
+/// and a price button that unlocks a random locked item. A rewarded video grants 500 gems.
+/// </summary>
+public sealed class ShopManager : Component
+{
+    public const int BoxCount = 9;
+    public const int VideoGems = 500;
+
+
+    // Children of a grid cell, by index.
+    private const int Marker = 0;
+    private const int ChooseButton = 1;
+    private const int LockOverlay = 2;
+
+    private const float HighlightStep = 0.2f;
+    private const float BoxDrawDelay = 3f;
+
+    public int indexBox;
+    public int indexcharacter;
+    public int countHuman;
+    public Text? Gem;
+    public GameObject? ListBox;
+    public GameObject? Box3D;
+    public GameObject? ListBox_3D;
+    public GameObject? ListHuman;
+    public GameObject? ScrollListHuman;
+    public GameObject? ScrollHuman;
+    public GameObject? Human3D;
+    public GameObject? ListHuman_3D;
+    public Button? btnBox;
+    public Button? btnCharacter;
+    public int[] ListPrice = [];
+    public Button? BtnPriceBox;
+    public Text? TxtPriceBox;
+    public Button? BtnPriceHuman;
+    public Text? TxtPriceHuman;
+    public int countUnlockBox;
+    public int countUnlockHuman;
+    public int ChooseRandom;
+    public int RamdOMbOX;
+    public int RamdOmHuman;
+
+    /// <summary>How far the character grid scrolls to show its second page (indexes 9 and up); the layout's own.</summary>
+    public float SecondPageOffset = 810;
+
+    protected override void Created()
+    {
+        countHuman = CharacterLooks.Count;
+        indexcharacter = Store.GetInt(SaveKeys.Characters, 0);
+        indexBox = Store.GetInt(SaveKeys.MaterialBox, 0);
+        SetText(Gem, Num(Gems));
+        ChooseRandom = 0;
+        RamdOMbOX = 0;
+        RamdOmHuman = 0;
+    }
+
+    protected override void FirstFrame()
+    {
+        ListBox?.SetActive(true);
+        Box3D?.SetActive(true);
+        btnBox?.GameObject.GetChild(0).SetActive(true);
+        btnCharacter?.GameObject.GetChild(0).SetActive(false);
+        ListBox_3D?.GetChild(indexBox).SetActive(true);
+        MenuBox();
+    }
+
+    private int Gems
+    {
+        get => Store.GetInt(SaveKeys.Gem, 0);
+        set => Store.SetInt(SaveKeys.Gem, value);
+    }
+
+    private bool BoxOwned(int i) => Store.GetInt(SaveKeys.Box(i), 0) != 0;
+    private bool HumanOwned(int i) => Store.GetInt(SaveKeys.Human(i), 0) != 0;
+
+    // ---- tabs ----
+
+    public void OnBox()
+    {
+        ListBox?.SetActive(true);
+        Box3D?.SetActive(true);
+        ListHuman?.SetActive(false);
+        ScrollListHuman?.SetActive(false);
+        Human3D?.SetActive(false);
+        btnBox?.GameObject.GetChild(0).SetActive(true);
+        btnCharacter?.GameObject.GetChild(0).SetActive(false);
+        indexBox = Store.GetInt(SaveKeys.MaterialBox, 0);
+        for (var i = 0; i < BoxCount; i++) ListBox_3D?.GetChild(i).SetActive(i == indexBox);
+        MenuBox();
+    }
+
+    public void OnCharacter()
+    {
+        ListHuman?.SetActive(true);
+        ScrollListHuman?.SetActive(true);
+        Human3D?.SetActive(true);
+        ListBox?.SetActive(false);
+        Box3D?.SetActive(false);
+        btnCharacter?.GameObject.GetChild(0).SetActive(true);
+        btnBox?.GameObject.GetChild(0).SetActive(false);
+        indexcharacter = Store.GetInt(SaveKeys.Characters, 0);
+        for (var i = 0; i < countHuman; i++) ListHuman_3D?.GetChild(i).SetActive(i == indexcharacter);
+        MenuHuman();
+    }
+
+    // ---- grid refresh ----
+
+    public void MenuBox()
+    {
+        countUnlockBox = -1;
+        for (var i = 0; i < BoxCount; i++)
+        {
+            if (!BoxOwned(i)) continue;
+            countUnlockBox++;
+            Unlocked(ListBox!.GetChild(i));
+        }
+        indexBox = Store.GetInt(SaveKeys.MaterialBox, 0);
+        ListBox!.GetChild(indexBox).GetChild(Marker).SetActive(true);
+        ShowMenuPrice(countUnlockBox, BoxCount - 1, TxtPriceBox, BtnPriceBox);
+    }
+
+    public void MenuHuman()
+    {
+        countUnlockHuman = -1;
+        for (var i = 0; i < countHuman; i++)
+        {
+            if (!HumanOwned(i)) continue;
+            countUnlockHuman++;
+            Unlocked(ListHuman!.GetChild(i));
+        }
+        indexcharacter = Store.GetInt(SaveKeys.Characters, 0);
+        ListHuman!.GetChild(indexcharacter).GetChild(Marker).SetActive(true);
+        ShowMenuPrice(countUnlockHuman, countHuman - 1, TxtPriceHuman, BtnPriceHuman);
+    }
+
+    // The refresh only ever turns the price button off; the draws and the video turn it back on.
+    private void ShowMenuPrice(int unlocked, int all, Text? label, Button? button)
+    {
+        if (unlocked < all)
+        {
+            SetText(label, Num(ListPrice[unlocked]));
+            if (Gems < ListPrice[unlocked]) SetInteractable(button, false);
+        }
+        else
+        {
+            SetText(label, "MAX");
+            SetInteractable(button, false);
+        }
+    }
+
+    private static void Unlocked(GameObject cell)
+    {
+        SetInteractable(cell.GetComponent<Button>(), true);
+        cell.GetChild(Marker).SetActive(false);
+        SetInteractable(cell.GetChild(ChooseButton).GetComponent<Button>(), true);
+        cell.GetChild(LockOverlay).SetActive(false);
+    }
+
+    // ---- choosing ----
+
+    public void ChooseBox(int num)
+    {
+        Click();
+        ListBox_3D?.GetChild(indexBox).SetActive(false);
+        ListBox!.GetChild(indexBox).GetChild(Marker).SetActive(false);
+        Store.SetInt(SaveKeys.MaterialBox, num);
+        indexBox = Store.GetInt(SaveKeys.MaterialBox, 0);
+        ListBox.GetChild(indexBox).GetChild(Marker).SetActive(true);
+        ListBox_3D?.GetChild(indexBox).SetActive(true);
+    }
+
+    public void ChooseHuman(int num)
+    {
+        Click();
+        ListHuman_3D?.GetChild(indexcharacter).SetActive(false);
+        ListHuman!.GetChild(indexcharacter).GetChild(Marker).SetActive(false);
+        Store.SetInt(SaveKeys.Characters, num);
+        indexcharacter = Store.GetInt(SaveKeys.Characters, 0);
+        ListHuman.GetChild(indexcharacter).GetChild(Marker).SetActive(true);
+        ListHuman_3D?.GetChild(indexcharacter).SetActive(true);
+    }
+
+    // ---- rewarded gems ----
+
+    public void GetCoin_ADS()
+    {
+        Click();
+        Ads.ShowRewardedVideo(CompleteMethod);
+    }
+
+    public void CompleteMethod(bool completed, string advertiser)
+    {
+        Log.Info("Closed rewarded from: " + advertiser + " -> Completed " + (completed ? "True" : "False"));
+        if (!completed) return;
+        Gems += VideoGems;
+        SetText(Gem, Num(Gems));
+
+        countUnlockHuman = CountOwned(HumanOwned, countHuman) - 1;
+        if (countUnlockHuman < countHuman - 1 && Gems >= ListPrice[countUnlockHuman]) SetInteractable(BtnPriceHuman, true);
+        countUnlockBox = CountOwned(BoxOwned, BoxCount) - 1;
+        if (countUnlockBox < BoxCount - 1 && Gems >= ListPrice[countUnlockBox]) SetInteractable(BtnPriceBox, true);
+    }
+
+    // ---- random box unlock ----
+
+    public void RandomBox()
+    {
+        Click();
+        var n = -1;
+        for (var i = 0; i < BoxCount; i++)
+        {
+            if (!BoxOwned(i)) continue;
+            n++;
+            SetInteractable(ListBox!.GetChild(i).GetComponent<Button>(), false);
+        }
+        SetInteractable(BtnPriceBox, false);
+        Gems -= ListPrice[n];
+        SetText(Gem, Num(Gems));
+        ListBox!.GetChild(indexBox).GetChild(Marker).SetActive(false);
+        ChooseRandom = 0;
+        RamdOMbOX = 0;
+        StartRoutine(TimeRandomBox());
+        StartRoutine(RandomBoxTimeReal());
+    }
+
+    /// <summary>The highlight: walks the locked cells, 0.2 seconds each, until the draw has a winner.</summary>
+    private IEnumerator TimeRandomBox()
+    {
+        var skipped = 0;
+        while (true)
+        {
+            // A lap with nothing locked would spin within one frame for ever; let the frame end instead.
+            if (skipped > BoxCount)
+            {
+                skipped = 0;
+                yield return null;
+            }
+            if (!BoxOwned(ChooseRandom))
+            {
+                var marker = ListBox!.GetChild(ChooseRandom).GetChild(Marker);
+                marker.SetActive(true);
+                yield return Wait.Seconds(HighlightStep);
+                marker.SetActive(false);
+                skipped = 0;
+                if (RamdOMbOX != 0)
+                {
+                    Unlocked(ListBox.GetChild(RamdOMbOX));
+                    ListBox.GetChild(RamdOMbOX).GetChild(Marker).SetActive(true);
+                    yield break;
+                }
+            }
+            else
+            {
+                skipped++;
+            }
+            ChooseRandom = ChooseRandom + 1 >= BoxCount ? 0 : ChooseRandom + 1;
+        }
+    }
+
+    private IEnumerator RandomBoxTimeReal()
+    {
+        yield return Wait.Seconds(BoxDrawDelay);
+        // Only reachable with everything owned if the price button was left on: there is nothing to draw.
+        if (CountOwned(BoxOwned, BoxCount) == BoxCount) yield break;
+        var p = 0;
+        while (BoxOwned(p)) p = Random.Range(0, BoxCount);
+        ListBox_3D?.GetChild(indexBox).SetActive(false);
+        RamdOMbOX = p;
+        Store.SetInt(SaveKeys.Box(p), 1);
+        Store.SetInt(SaveKeys.MaterialBox, p);
+        indexBox = Store.GetInt(SaveKeys.MaterialBox, 0);
+        ListBox_3D?.GetChild(indexBox).SetActive(true);
+
+        countUnlockBox = -1;
+        for (var i = 0; i < BoxCount; i++)
+        {
+            if (!BoxOwned(i)) continue;
+            countUnlockBox++;
+            SetInteractable(ListBox!.GetChild(i).GetComponent<Button>(), true);
+        }
+        DrawnPrice(countUnlockBox, BoxCount - 1, TxtPriceBox, BtnPriceBox);
+    }
+
+    // ---- random character unlock ----
+
+    public void RandomHuman()
+    {
+        Click();
+        var n = -1;
+        for (var i = 0; i < countHuman; i++)
+        {
+            if (!HumanOwned(i)) continue;
+            n++;
+            SetInteractable(ListHuman!.GetChild(i).GetComponent<Button>(), false);
+        }
+        SetInteractable(BtnPriceHuman, false);
+        Gems -= ListPrice[n];
+        SetText(Gem, Num(Gems));
+        ListHuman!.GetChild(indexcharacter).GetChild(Marker).SetActive(false);
+        ChooseRandom = 0;
+        RamdOmHuman = 0;
+        StartRoutine(RandomHumanTimeReal());
+    }
+
+    private IEnumerator RandomHumanTimeReal()
+    {
+        yield return null;
+        if (CountOwned(HumanOwned, countHuman) == countHuman) yield break;
+        var p = 0;
+        while (HumanOwned(p)) p = Random.Range(0, countHuman);
+        ListHuman_3D?.GetChild(indexcharacter).SetActive(false);
+        RamdOmHuman = p;
+        Store.SetInt(SaveKeys.Human(p), 1);
+        Store.SetInt(SaveKeys.Characters, p);
+        indexcharacter = Store.GetInt(SaveKeys.Characters, 0);
+        ListHuman_3D?.GetChild(indexcharacter).SetActive(true);
+
+        countUnlockHuman = -1;
+        for (var i = 0; i < countHuman; i++)
+        {
+            if (!HumanOwned(i)) continue;
+            countUnlockHuman++;
+            SetInteractable(ListHuman!.GetChild(i).GetComponent<Button>(), true);
+        }
+        DrawnPrice(countUnlockHuman, countHuman - 1, TxtPriceHuman, BtnPriceHuman);
+
+        var won = ListHuman!.GetChild(p);
+        Unlocked(won);
+        won.GetChild(Marker).SetActive(true);
+        if (ScrollHuman is not null) ScrollHuman.LocalPosition = p <= 8 ? Vector3.Zero : new Vector3(0, SecondPageOffset, 0);
+    }
+
+    // After a draw the price button is on exactly when something is still locked and the gems reach the price.
+    private void DrawnPrice(int unlocked, int all, Text? label, Button? button)
+    {
+        if (unlocked < all)
+        {
+            SetText(label, Num(ListPrice[unlocked]));
+            SetInteractable(button, Gems >= ListPrice[unlocked]);
+        }
+        else
+        {
+            SetText(label, "MAX");
+            SetInteractable(button, false);
+        }
+    }
+
+    public void Close() => Engine.Scenes.Load(0);
+
+    private static int CountOwned(Func<int, bool> owned, int count)
+    {
+        var n = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (owned(i)) n++;
+        }
+        return n;
+    }
+
+    private static void SetInteractable(Button? button, bool interactable)
+    {
+        if (button is not null) button.Interactable = interactable;
+    }
+
+    private static void SetText(Text? text, string content)
+    {
+        if (text is not null) text.Content = content;
+    }
+
+    private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void Click()
+    {
+        if (AudioManager.Instance is { Exists: true } audio) audio.OnSoundButton();
+    }
+}

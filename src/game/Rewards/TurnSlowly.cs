@@ -1,0 +1,18 @@
+using System.Numerics;
+using Tallstack.Platform.Core;
+
+namespace Tallstack.Game.Rewards;
+
+/// <summary>Turns its object about the vertical axis at a steady pace, as the shop's previews do.</summary>
+public sealed class TurnSlowly : Component
+{
+    public float DegreesPerSecond = 40f;
+
+    private float _angle;
+
+    protected override void Tick()
+    {
+        _angle = (_angle + DegreesPerSecond * Time.DeltaTime) % 360f;
+        GameObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _angle * MathF.PI / 180f);
+    }
+}

@@ -1,0 +1,18 @@
+using Tallstack.Platform.Core;
+
+
+namespace Tallstack.Game.Run;
+
+/// <summary>On the character container: shows the chosen character model.</summary>
+public sealed class ChangeChracter : Component
+{
+    private int index;
+
+    protected override void FirstFrame()
+    {
+        var container = GameObject;
+        index = SavedIndex.Within(Store.GetInt("CHARACTERS", 0), container.ChildCount);
+        // The models are inactive in the scene, so activating the chosen one is enough.
+        if (container.ChildCount > 0) container.GetChild(index).SetActive(true);
+    }
+}

@@ -1,0 +1,24 @@
+using Tallstack.Game.Flow;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Physics;
+using Tallstack.Platform.Rendering;
+
+
+namespace Tallstack.Game.Run;
+
+/// <summary>A checkpoint flag: raised once when the stack passes.</summary>
+public sealed class CheckPoint : Component
+{
+    public Animator? Flag;
+    public GameObject? Effect;
+
+    protected override void TriggerEnter(Collider other)
+    {
+        if (other.GameObject.Tag != "BoxChild") return;
+        AudioManager.Instance?.OnSoundCheckPoint();
+        Flag?.Enabled = true;
+        // Disabled, it hears no further boxes of the stack.
+        Enabled = false;
+        Effect?.SetActive(true);
+    }
+}

@@ -1,0 +1,217 @@
+using System.Collections;
+using System.Numerics;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Input;
+using Tallstack.Platform.Paths;
+using Tallstack.Platform.Physics;
+using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Routines;
+
+namespace Tallstack.Game.Run;
+
+/// <summary>The player object: rides the path, carries the stack as its children and the character on top.</summary>
+/// <remarks>
+/// Children 0..2 are fixed parts of the player (start marker, character container, rig); the boxes are
+/// children 3 and up, the last child being the top box. Growth, loss and finish live in
+/// PlayerController.Stack.cs; final-phase settling, trail follow and the magnet timer in PlayerController.Settling.cs.
+/// </remarks>
+public sealed partial class PlayerController : Component
+{
+    public static PlayerController? Instance;
+
+    public Template? BoxChild;
+    public Template? BoxChildStart;
+    public PathFollower? SF;
+    public PathFollower? Cameraman;
+    private float swipspeed;
+    public GameObject? Character;
+    public GameObject? CammeraMain;
+    public ParticleEffect? GemEffect;
+    public ParticleEffect? Balloon;
+    private int indexcharacter;
+    public GameObject? Magnet;
+    public GameObject? TrailRender;
+    private int soundBox;
+    private bool Alive;
+    public bool CheckFinal;
+
+    private const int FixedChildren = 3;
+    private const float BoxSpacing = 3f;
+    private const float FirstBoxY = -12.8f;
+    private const float LateralLimit = 7.1f;
+    private const float StartFraction = 0.01f;
+    private const float GlideEndFraction = 0.015f;
+    private const float StartFollowSpeed = 50f;
+    private const int MaxStartBoxes = 4;
+
+    // Every box sits in the player's frame turned by this (cosmetic for cubes, but it is the stack's look).
+    private static readonly Quaternion s_boxTurn = Euler.ToQuaternion(0f, 180f, -90f);
+
+    /// <summary>The chosen character model: the container's child for the saved "CHARACTERS".</summary>
+    private GameObject? ChosenModel =>
+        Character is { } container && indexcharacter < container.ChildCount ? container.GetChild(indexcharacter) : null;
+
+    private RigidBody? ChosenBody => ChosenModel?.GetComponent<RigidBody>();
+
+    protected override void Created()
+    {
+        swipspeed = 40f;
+        soundBox = -1;
+        CheckFinal = false;
+        if (Instance is null || !Instance.Exists) Instance = this;
+        SF = GameObject.GetComponent<PathFollower>();
+        Alive = true;
+    }
+
+    // ---- set-up ----------------------------------------------------------------------------
+
+    public void _Reset()
+    {
+        if (SF is not null) SF.Offset = Vector2.Zero;
+        soundBox = -1;
+        Alive = true;
+        CheckFinal = false;
+        indexcharacter = SavedIndex.Within(Store.GetInt("CHARACTERS", 0), Character?.ChildCount ?? 0);
+        parentGemEffect();
+        SF?.SetPercent(StartFraction);
+        Cameraman?.SetPercent(StartFraction);
+        if (SF is not null) SF.FollowSpeed = StartFollowSpeed;
+        if (Cameraman is not null) Cameraman.FollowSpeed = StartFollowSpeed;
+        TrailRender?.SetActive(false);
+        // Both run their first step now, before the stack is rebuilt; older ones are left to finish.
+        StartRoutine(TimeTrailShow());
+        StartRoutine(MoveStart());
+        SetPosStart();
+    }
+
+    public void SetPosStart()
+    {
+        var player = GameObject;
+        player.GetChild(0).SetActive(false);
+        if (TrailRender is not null) TrailRender.LocalPosition = new Vector3(0f, -16.2f, 0f);
+        if (Magnet is not null) Magnet.LocalPosition = new Vector3(1.2f, -10.5f, -7.7f);
+
+        // The old boxes go at the end of the frame; the new ones are appended behind them meanwhile.
+        for (var i = FixedChildren; i < player.ChildCount; i++) Engine.Destroy(player.GetChild(i));
+
+        AddBox(BoxChildStart, FirstBoxY);
+        InstanceBoxStart();
+
+        if (Character is not null)
+        {
+            Character.LocalPosition = new Vector3(0f, 10f, 0f);
+            Character.SetActive(true);
+        }
+        // The model starts 10 above the player's origin and falls onto the stack.
+        if (ChosenModel is { } model) model.LocalPosition = Vector3.Zero;
+    }
+
+    private void InstanceBoxStart()
+    {
+        var n = Store.GetInt("BOXPLAYGAME", 0);
+        if (n < 1) return;
+        // The upgrade has four levels; a hand-edited store must not build a tower of millions.
+        n = Math.Min(n, MaxStartBoxes);
+        for (var i = 0; i < n; i++) AppendBox(BoxChildStart);
+    }
+
+    /// <summary>Appends a box one spacing above the child that was last before it.</summary>
+    private void AppendBox(Template? template)
+    {
+        var box = AddBox(template, 0f);
+        if (box is null) return;
+        var player = GameObject;
+        var below = player.GetChild(player.ChildCount - 2);
+        box.LocalPosition = new Vector3(0f, below.LocalPosition.Y + BoxSpacing, 0f);
+    }
+
+    /// <summary>Clones a box at the world origin in the stack's orientation and hangs it under the player.</summary>
+    private GameObject? AddBox(Template? template, float localY)
+    {
+        if (template is null) return null;
+        var box = Engine.Instantiate(template, Vector3.Zero, GameObject.Rotation * s_boxTurn);
+        box.SetParent(GameObject, keepWorld: true);
+        box.LocalPosition = new Vector3(0f, localY, 0f);
+        return box;
+    }
+
+    private void setPosCharacter()
+    {
+        var model = ChosenModel;
+        if (model?.GetComponent<RigidBody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AddForce(new Vector3(0f, -10000f, 0f));
+        }
+        if (Character is not null) Character.LocalPosition = new Vector3(0f, TopY() + 6f, 0f);
+        if (model is not null) model.LocalPosition = new Vector3(0f, -3f, 0f);
+        AnimCharacters.Instance?.Jump();
+        if (Balloon is not null)
+        {
+            Balloon.GameObject.SetActive(true);
+            Balloon.Play();
+        }
+    }
+
+    private void parentGemEffect()
+    {
+        if (ChosenModel is not { } model) return;
+        // They keep their own local pose, so they sit on the model wherever it happens to stand at the set-up.
+        GemEffect?.GameObject.SetParent(model, keepWorld: false);
+        Balloon?.GameObject.SetParent(model, keepWorld: false);
+    }
+
+    private IEnumerator MoveStart()
+    {
+        SetFollowing(true);
+        while (SF is not null && SF.Percent < GlideEndFraction) yield return null;
+        // The glide must not halt a run started while it was still gliding. Only the start panel's play
+        // shows the trail (the set-up hides it), so a visible trail means the run is under way.
+        if (TrailRender is { ActiveSelf: true }) yield break;
+        SetFollowing(false);
+    }
+
+    private IEnumerator TimeTrailShow()
+    {
+        yield return Wait.Seconds(1.3f);
+        PlaceTrailUnderStack(-1.3f);
+    }
+
+    // ---- steering --------------------------------------------------------------------------
+
+    protected override void Tick()
+    {
+        if (SF is null || Input.TouchCount == 0) return;
+        var touch = Input.GetTouch(0);
+        if (touch.Phase != TouchPhase.Moved) return;
+        var dx = touch.DeltaPosition.X;
+        var offset = SF.Offset;
+        // In 32-bit floats, in this order; not scaled by the frame time.
+        var x = offset.X + dx * swipspeed / 18f * 0.017453292f;
+        SF.Offset = new Vector2(x, offset.Y);
+        SF.Offset = new Vector2(Math.Clamp(x, -LateralLimit, LateralLimit), 0f);
+    }
+
+    // ---- shared helpers --------------------------------------------------------------------
+
+    private void SetFollowing(bool on)
+    {
+        if (SF is not null) SF.Following = on;
+        if (Cameraman is not null) Cameraman.Following = on;
+    }
+
+    /// <summary>Local y of the top box (the player's last child).</summary>
+    private float TopY()
+    {
+        var player = GameObject;
+        return player.GetChild(player.ChildCount - 1).LocalPosition.Y;
+    }
+
+    /// <summary>Puts the trail under the bottom box; does nothing when no box is left.</summary>
+    private void PlaceTrailUnderStack(float below)
+    {
+        var player = GameObject;
+        if (TrailRender is null || player.ChildCount <= FixedChildren) return;
+        TrailRender.Position = player.GetChild(FixedChildren).Position + new Vector3(0f, below, 0f);
+    }
+}

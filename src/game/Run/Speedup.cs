@@ -1,0 +1,19 @@
+using Tallstack.Game.Flow;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Physics;
+
+
+namespace Tallstack.Game.Run;
+
+/// <summary>A speed-up pad: every stack box entering it starts or restarts the boost.</summary>
+public sealed class Speedup : Component
+{
+    protected override void TriggerEnter(Collider other)
+    {
+        // Only the entering object's tag counts, so each box of the stack restarts the boost.
+        if (other.GameObject.Tag != "BoxChild") return;
+        AudioManager.Instance?.OnSoundSpeedUp();
+        GameObject.Tag = "BoxDestroy";
+        CanvasManager.Instance?.CountDownSpeed();
+    }
+}

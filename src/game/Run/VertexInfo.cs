@@ -1,0 +1,11 @@
+using Tallstack.Platform.Core;
+
+
+namespace Tallstack.Game.Run;
+
+/// <summary>Editing data left on a track piece: a vertex's mid point and its partner across. Nothing in play reads it.</summary>
+public sealed class VertexInfo : Component
+{
+    public GameObject? ConnectedMidPoint;
+    public GameObject? OtherSidePoint;
+}

@@ -1,0 +1,73 @@
+using Tallstack.Game.Config;
+using Tallstack.Game.Flow;
+using Tallstack.Platform.Core;
+using Tallstack.Platform.Rendering;
+using Tallstack.Platform.UI;
+
+
+namespace Tallstack.Game.Scenes;
+
+/// <summary>The win and lose panels of the game canvas. Both cover the screen and start hidden.</summary>
+internal static class EndPanels
+{
+    private const float CentreX = UiCanvas.Width / 2;
+
+    /// <summary>Where the replay control rests once it has risen into view (canvas height of its centre).</summary>
+    public const float ReplayRestY = 600;
+
+    /// <summary>The win panel; its gift panel, rate prompt and loading overlay are wired once those exist.</summary>
+    public static EndGameWinManager BuildWin(GameObject canvas, CanvasManager screen)
+    {
+        var panel = Ui.Panel(canvas, "EndGameVictory", UiTheme.Dim);
+        var win = panel.AddComponent<EndGameWinManager>();
+
+        Ui.Text(panel, "Title", CentreX, 1480, 1000, 140, "LEVEL COMPLETE!", 96, UiTheme.Gold);
+        var card = Ui.Image(panel, "Card", CentreX, 1130, 820, 560, UiTheme.Card).GameObject;
+        Ui.Text(card, "MultiLabel", CentreX, 1345, 600, 60, "MULTIPLIER", 40, UiTheme.Muted, outline: false);
+        screen.Multi = Ui.Text(card, "Multi", CentreX, 1235, 600, 150, "1 X", 120, UiTheme.Orange);
+        // Icon and left-aligned total sit so a three- or four-digit sum reads centred on the card.
+        Ui.Image(card, "GemIcon", CentreX - 110, 1010, 96, 96, UiTheme.GemBlue, UiTheme.Gem);
+        screen.TotalCoin = Ui.Text(card, "TotalCoin", CentreX + 120, 1010, 320, 120, "0", 100, UiTheme.Ink, outline: false,
+            align: TextAlign.Left);
+
+        var claim = Ui.LabelButton(panel, "BtnClaimx2", CentreX, 720, 620, 150, UiTheme.Green, "CLAIM x2", 64, screen.ClainX2Win,
+            UiTheme.VideoIcon);
+        var balloon = Ui.LabelButton(panel, "BtnBaloon", CentreX, 720, 620, 150, UiTheme.Orange, "OPEN GIFTS", 64, win.OnBaloon,
+            UiTheme.Balloon);
+        balloon.GameObject.SetActive(false);
+        var next = Ui.LabelButton(panel, "BtnNextLevel", CentreX, 540, 460, 120, Color.White.WithAlpha(0.92f), "NEXT", 56, win.OnNext,
+            labelColor: UiTheme.Ink);
+
+        win.BtnBaloon = balloon;
+        win.BtnNextLevel = next;
+        win.BtnClaimx2 = claim;
+        screen.bTNcLAIMX2wIN = claim.GameObject;
+
+        panel.SetActive(false);
+        return win;
+    }
+
+    /// <summary>The lose panel; its loading overlay is wired once that exists.</summary>
+    public static EndGameLose BuildLose(GameObject canvas)
+    {
+        var panel = Ui.Panel(canvas, "EndGameLose", UiTheme.Dim);
+        var lose = panel.AddComponent<EndGameLose>();
+
+        Ui.Text(panel, "Title", CentreX, 1450, 1000, 170, "OOPS!", 140, Color.FromHex("#FF6B6B"));
+        Ui.Text(panel, "Subtitle", CentreX, 1310, 1000, 80, "THE STACK FELL APART", 54, Color.White);
+        Ui.Image(panel, "BrokenBox", CentreX, 1110, 200, 200, UiTheme.Orange, UiTheme.Box);
+
+        Ui.LabelButton(panel, "BtnSkip", CentreX, 860, 620, 150, UiTheme.Video, "SKIP LEVEL", 64, lose.Skip, UiTheme.VideoIcon);
+
+        // The panel parks the replay control below the screen each time it opens; it rises into its place when shown.
+        var replay = Ui.LabelButton(panel, "Replay", CentreX, ReplayRestY, 480, 130, UiTheme.Green, "TRY AGAIN", 58, lose.OnReplay,
+            UiTheme.Retry);
+        var slide = replay.GameObject.AddComponent<SlideIntoView>();
+        slide.Target = replay.GameObject.LocalPosition;
+
+        lose.Replay = replay.GameObject;
+
+        panel.SetActive(false);
+        return lose;
+    }
+}

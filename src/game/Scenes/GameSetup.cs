@@ -1,0 +1,51 @@
+using Tallstack.Game.Config;
+using Tallstack.Game.Flow;
+using Tallstack.Game.Levels;
+using Tallstack.Game.Run;
+using Tallstack.Platform.Core;
+
+
+namespace Tallstack.Game.Scenes;
+
+/// <summary>
+/// Installs the game into an engine: its scenes by build index and its assets. Hosts call
+/// <see cref="Install"/> once, then <see cref="StartGame"/>.
+/// </summary>
+public static class GameSetup
+{
+    public const string Title = "Tallstack";
+    public const int StartScene = Scenes.StartScene.BuildIndex;
+
+    /// <param name="levelsFolder">Where the level files are; null for the ones shipped beside the game.</param>
+    public static void Install(Engine engine, string? levelsFolder = null)
+    {
+        engine.Scenes.Register(StartScene, Scenes.StartScene.Name, Scenes.StartScene.Build);
+        engine.Scenes.Register(GameScene.BuildIndex, "Game", e => GameScene.Build(e));
+        engine.Scenes.Register(ShopScene.BuildIndex, ShopScene.Name, e => ShopScene.Build(e));
+        LevelAssets.Install(engine, levelsFolder);
+    }
+
+    /// <summary>
+    /// Forgets what an earlier engine in this process left in the game's statics: its singletons and the
+    /// advert count. A process normally holds one launch; tests and tools that build engine after engine call
+    /// this before each.
+    /// </summary>
+    public static void ForgetEarlierLaunch()
+    {
+        LevelManager.Instance = null;
+        CanvasManager.Instance = null;
+        CameraManager.Instance = null;
+        AudioManager.Instance = null;
+        PlayerController.Instance = null;
+        AnimCharacters.Instance = null;
+        CanvasManager.CountShowAds = 0;
+    }
+
+    /// <summary>Starts a launch: the advert counter begins again, the store identifier is set and scene 0 is built.</summary>
+    public static void StartGame(Engine engine)
+    {
+        CanvasManager.CountShowAds = 0;
+        engine.Application.Identifier = GameConfig.PackageIdentifier;
+        engine.Scenes.LoadNow(StartScene);
+    }
+}

@@ -1,9 +1,0 @@
-using Tallstack.Platform;
-
-namespace Tallstack.Game;
-
-/// <summary>A box added to the stack during a run; the stack's sensor for what it touches.</summary>
-public sealed class BoxChild : StackBox
-{
-    public GameObject? FloatText;
-}

@@ -1,4 +1,0 @@
-namespace Tallstack.Game;
-
-/// <summary>A box of the starting stack; reacts exactly like <see cref="BoxChild"/>.</summary>
-public sealed class BoxChildStart : StackBox;

@@ -1,8 +1,0 @@
-using Tallstack.Platform;
-
-namespace Tallstack.Game;
-
-/// <summary>Marks a wall; what the game tests is the "BoxEnemy" tag, not this class.</summary>
-public sealed class BoxEnemy : Component
-{
-}

@@ -1,8 +1,0 @@
-using Tallstack.Platform;
-
-namespace Tallstack.Game;
-
-/// <summary>Marks the magnet field; what the game tests is the "MagNet" tag, not this class.</summary>
-public sealed class Magnet : Component
-{
-}

@@ -1,9 +1,0 @@
-using Tallstack.Platform;
-
-namespace Tallstack.Game;
-
-/// <summary>Starts the audio source on its object at the scene's first frame (the background music).</summary>
-public sealed class PlayOnStart : Component
-{
-    protected override void FirstFrame() => GameObject.GetComponent<AudioSource>()?.Play();
-}
