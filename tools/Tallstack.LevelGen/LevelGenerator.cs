@@ -1,7 +1,7 @@
 using Tallstack.Game.Levels;
 using Tallstack.Game.Track;
+using Tallstack.Levels.Authoring;
 using Tallstack.Platform.UI;
-
 
 namespace Tallstack.LevelGen;
 

@@ -1,5 +1,6 @@
 using Tallstack.Game.Levels;
 using Tallstack.LevelGen;
+using Tallstack.Levels.Authoring;
 
 // Writes assets/levels/LEVEL_1.json .. LEVEL_80.json, each from its own seed, each audited.
 //   dotnet run -c Release --project tools/Tallstack.LevelGen               write all levels

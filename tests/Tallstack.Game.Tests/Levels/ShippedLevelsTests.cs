@@ -1,10 +1,10 @@
 using Tallstack.Game.Levels;
 using Tallstack.Game.Track;
+using Tallstack.Levels.Authoring;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Services;
-
 
 namespace Tallstack.Game.Tests.Levels;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Tallstack.Game.Levels;
 using Tallstack.Game.Scenes;
 using Tallstack.Game.Track;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
 
-namespace Tallstack.Game.Levels;
+namespace Tallstack.Levels.Authoring;
 
 /// <summary>
 /// A level's proven route ridden in the real game scene with its real physics: the player's offset is held on

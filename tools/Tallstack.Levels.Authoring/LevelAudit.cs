@@ -1,7 +1,8 @@
 using System.Numerics;
+using Tallstack.Game.Levels;
 using Tallstack.Game.Track;
 
-namespace Tallstack.Game.Levels;
+namespace Tallstack.Levels.Authoring;
 
 /// <summary>
 /// The design rules a shipped level keeps, beyond what the parser enforces: play time (also at the slower
