@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Bench;
 
@@ -24,7 +25,7 @@ public class PhysicsStepBench
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Engine();
+        _engine = TestEngine.Create();
         var statics = 0;
         for (var i = 0; i < 6; i++, statics++)
         {

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Bench;
 

@@ -8,6 +8,7 @@ using Tallstack.Game.Autoplay;
 using Tallstack.Game.Levels;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Bench;
 

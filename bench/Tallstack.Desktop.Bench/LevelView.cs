@@ -4,8 +4,10 @@ using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Desktop.Bench;
 
@@ -19,12 +21,10 @@ internal static class LevelView
         store.SetInt("COUNTDAY", 1);
         store.SetInt("COUNTDAYDONE", 1);
         store.SetString("DATENOW", "01/01/2026");
-        var engine = new Engine
-        {
-            Store = store,
-            Audio = new SilentAudio(),
-            LocalClock = new FixedLocalClock(new DateTime(2026, 1, 1, 12, 0, 0)),
-        };
+        var engine = TestEngine.Create();
+        engine.Store = store;
+        engine.Audio = new SilentAudio();
+        engine.LocalClock = new FixedLocalClock(new DateTime(2026, 1, 1, 12, 0, 0));
         engine.Ads = new SimulatedAdService(engine, enabled: false);
         GameSetup.Install(engine);
         engine.Scenes.LoadNow(GameScene.BuildIndex);

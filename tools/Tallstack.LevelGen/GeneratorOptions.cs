@@ -1,3 +1,4 @@
+using Tallstack.Game.Flow;
 using Tallstack.Game.Levels;
 
 namespace Tallstack.LevelGen;

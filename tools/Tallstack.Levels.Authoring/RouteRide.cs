@@ -2,8 +2,13 @@ using System.Numerics;
 using Tallstack.Game.Levels;
 using Tallstack.Game.Scenes;
 using Tallstack.Game.Track;
+using Tallstack.Platform.Ads;
+using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
+using Tallstack.Platform.Runtime;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Levels.Authoring;
 
@@ -19,7 +24,17 @@ public sealed class RouteRide : IDisposable
     private RouteRide(LevelData level, string? levelsFolder)
     {
         GameSetup.ForgetEarlierLaunch();
-        Engine = new Engine();
+        // A throwaway world: nothing is saved, shown, heard or dated.
+        Engine = EngineSetup.Create(new HostServices
+        {
+            Store = new MemoryStore(),
+            Ads = engine => new InstantAdService(engine),
+            Log = new TextWriterLog(TextWriter.Null),
+            Random = new SeededRandom(1),
+            LocalClock = new FixedLocalClock(new DateTime(2026, 1, 1, 12, 0, 0)),
+            Links = new NoLinkOpener(),
+            Audio = new SilentAudioOutput(),
+        });
         LevelAssets.Install(Engine, levelsFolder);
         Engine.Store.SetInt("level", level.Level);
         Scene = GameScene.Build(Engine);

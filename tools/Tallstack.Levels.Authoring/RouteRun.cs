@@ -1,3 +1,4 @@
+using Tallstack.Game.Flow;
 using Tallstack.Game.Levels;
 using Tallstack.Game.Track;
 using Tallstack.Platform.Physics;

@@ -1,6 +1,5 @@
 using Tallstack.Platform.Audio;
 
-
 namespace Tallstack.Desktop.Audio;
 
 /// <summary>

@@ -1,7 +1,7 @@
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
-
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Desktop.Hosting;
 

@@ -1,7 +1,6 @@
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 
-
 namespace Tallstack.Desktop.Launch;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using Tallstack.Game.Run;
 using Tallstack.Platform.Audio;
 
-
 namespace Tallstack.Game.Audio;
 
 /// <summary>

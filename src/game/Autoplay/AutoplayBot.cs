@@ -1,8 +1,8 @@
 using Tallstack.Game.Flow;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Input;
 using Tallstack.Platform.UI;
-
 
 namespace Tallstack.Game.Autoplay;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;

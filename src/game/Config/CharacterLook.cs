@@ -1,5 +1,4 @@
-using Tallstack.Platform.Rendering;
-
+using Tallstack.Platform.Core;
 
 namespace Tallstack.Game.Config;
 

@@ -1,5 +1,5 @@
+using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
-
 
 namespace Tallstack.Game.Config;
 

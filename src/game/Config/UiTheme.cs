@@ -1,7 +1,6 @@
 using Tallstack.Game.Flow;
 using Tallstack.Game.Run;
-using Tallstack.Platform.Rendering;
-
+using Tallstack.Platform.Core;
 
 namespace Tallstack.Game.Config;
 

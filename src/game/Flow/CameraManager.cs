@@ -3,12 +3,13 @@ using System.Numerics;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Routines;
+using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Tweens;
 
 namespace Tallstack.Game.Flow;
 
 /// <summary>On the camera rig: background colours, lifts on the ladder, the win move, confetti, the reset between levels.</summary>
-public sealed class CameraManager : Component
+public sealed class CameraManager : Behaviour
 {
     public static CameraManager? Instance;
 

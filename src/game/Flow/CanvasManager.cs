@@ -4,13 +4,15 @@ using Tallstack.Platform.Ads;
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
+using Tallstack.Platform.Runtime;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Tweens;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Flow;
 
 /// <summary>The game scene's screen controller: start panel, upgrades, HUD timers, end-of-level sums and panels.</summary>
-public sealed class CanvasManager : Component
+public sealed class CanvasManager : Behaviour
 {
     public static CanvasManager? Instance;
 

@@ -2,11 +2,12 @@ using System.Collections;
 using System.Globalization;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Routines;
+using Tallstack.Platform.Runtime;
 
 namespace Tallstack.Game.Flow;
 
 /// <summary>Keeps exactly one level clone in the game scene and replaces it on request.</summary>
-public sealed class LevelManager : Component
+public sealed class LevelManager : Behaviour
 {
     public static LevelManager? Instance;
 

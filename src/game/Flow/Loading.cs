@@ -1,13 +1,14 @@
 using System.Collections;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Flow;
 
 /// <summary>The start scene's bar: fills for <see cref="timer"/> seconds while the game scene loads behind it.</summary>
-public sealed class Loading : Component
+public sealed class Loading : Behaviour
 {
     private const int GameScene = 1;
 

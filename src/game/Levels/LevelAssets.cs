@@ -1,6 +1,6 @@
 using Tallstack.Game.Track;
 using Tallstack.Platform.Core;
-
+using Tallstack.Platform.Services;
 
 namespace Tallstack.Game.Levels;
 

@@ -1,7 +1,6 @@
 using Tallstack.Game.Run;
 using Tallstack.Game.Track;
 
-
 namespace Tallstack.Game.Levels;
 
 /// <summary>Reads the "objects" array: one reader per kind, then the rules that tie the ladder and the end object.</summary>

@@ -1,12 +1,12 @@
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
-
+using Tallstack.Platform.Runtime;
 
 namespace Tallstack.Game.Run;
 
 /// <summary>On a character model: the front for its animations and the watcher of its wall contacts.</summary>
-public sealed class AnimCharacters : Component
+public sealed class AnimCharacters : Behaviour
 {
     public static AnimCharacters? Instance;
 

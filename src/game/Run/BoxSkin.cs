@@ -1,6 +1,6 @@
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
-
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Game.Run;
 

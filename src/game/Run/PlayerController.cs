@@ -6,6 +6,7 @@ using Tallstack.Platform.Paths;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Routines;
+using Tallstack.Platform.Runtime;
 
 namespace Tallstack.Game.Run;
 
@@ -15,7 +16,7 @@ namespace Tallstack.Game.Run;
 /// children 3 and up, the last child being the top box. Growth, loss and finish live in
 /// PlayerController.Stack.cs; final-phase settling, trail follow and the magnet timer in PlayerController.Settling.cs.
 /// </remarks>
-public sealed partial class PlayerController : Component
+public sealed partial class PlayerController : Behaviour
 {
     public static PlayerController? Instance;
 

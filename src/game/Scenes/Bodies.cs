@@ -1,6 +1,6 @@
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
-
+using Tallstack.Platform.Scenes;
 
 namespace Tallstack.Game.Scenes;
 

@@ -3,7 +3,7 @@ using Tallstack.Game.Flow;
 using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
-
+using Tallstack.Platform.Scenes;
 
 namespace Tallstack.Game.Scenes;
 

@@ -5,6 +5,7 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Scenes;
 
 namespace Tallstack.Game.Scenes;
 

@@ -3,6 +3,7 @@ using Tallstack.Game.Config;
 using Tallstack.Game.Rewards;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Scenes;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Tweens;
 
 namespace Tallstack.Game.Scenes;

@@ -2,7 +2,6 @@ using Tallstack.Game.Levels;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
 
-
 namespace Tallstack.Game.Track;
 
 /// <summary>

@@ -1,4 +1,4 @@
-using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Core;
 
 namespace Tallstack.Platform.UI;
 

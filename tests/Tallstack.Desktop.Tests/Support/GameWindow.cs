@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Desktop.Tests.Support;
 

@@ -1,6 +1,7 @@
 using Tallstack.Desktop.Tests.Support;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Desktop.Tests.Window;
 

@@ -2,7 +2,7 @@ using Tallstack.Game.Autoplay;
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
-
+using Tallstack.TestSupport;
 
 namespace Tallstack.Game.Tests.Autoplay;
 

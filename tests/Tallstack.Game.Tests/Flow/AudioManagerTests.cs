@@ -1,6 +1,6 @@
 using Tallstack.Game.Flow;
 using Tallstack.Game.Scenes;
-
+using Tallstack.Platform.Scenes;
 
 namespace Tallstack.Game.Tests.Flow;
 

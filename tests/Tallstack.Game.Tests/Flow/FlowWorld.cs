@@ -11,6 +11,7 @@ using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.Platform.UI;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Game.Tests.Flow;
 
@@ -28,7 +29,12 @@ internal sealed class FlowWorld : IDisposable
     public FlowWorld()
     {
         GameSetup.ForgetEarlierLaunch();
-        Engine = new Engine { Ads = Ads, Audio = Audio, Store = Store, Log = Log, Random = new SeededRandom(7) };
+        Engine = TestEngine.Create();
+        Engine.Ads = Ads;
+        Engine.Audio = Audio;
+        Engine.Store = Store;
+        Engine.Log = Log;
+        Engine.Random = new SeededRandom(7);
         Host = new HeadlessHost(Engine);
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tallstack.Game.Flow;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Tests.Flow;

@@ -1,7 +1,6 @@
 using Tallstack.Platform.Core;
 using Tallstack.Platform.UI;
 
-
 namespace Tallstack.Game.Tests.Flow;
 
 public class LevelStripTests

@@ -1,7 +1,9 @@
 using Tallstack.Game.Flow;
+using Tallstack.Platform.Ads;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Scenes;
+using Tallstack.Platform.Storage;
 using Tallstack.Platform.UI;
-
 
 namespace Tallstack.Game.Tests.Flow;
 

@@ -1,6 +1,6 @@
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Input;
 using Tallstack.Platform.UI;
-
 
 namespace Tallstack.Game.Tests.Flows;
 

@@ -1,5 +1,5 @@
+using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
-
 
 namespace Tallstack.Game.Tests.Flows;
 

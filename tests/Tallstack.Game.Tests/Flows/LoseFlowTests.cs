@@ -1,6 +1,7 @@
 using Tallstack.Game.Flow;
+using Tallstack.Platform.Ads;
+using Tallstack.Platform.Services;
 using Tallstack.Platform.UI;
-
 
 namespace Tallstack.Game.Tests.Flows;
 

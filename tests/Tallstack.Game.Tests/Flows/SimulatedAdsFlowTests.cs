@@ -1,6 +1,7 @@
 using Tallstack.Platform.Ads;
+using Tallstack.Platform.Input;
+using Tallstack.Platform.Services;
 using Tallstack.Platform.UI;
-
 
 namespace Tallstack.Game.Tests.Flows;
 

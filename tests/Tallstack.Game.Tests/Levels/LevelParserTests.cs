@@ -1,6 +1,5 @@
 using Tallstack.Game.Levels;
 
-
 namespace Tallstack.Game.Tests.Levels;
 
 public class LevelParserTests

@@ -1,7 +1,7 @@
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
-
+using Tallstack.TestSupport;
 
 namespace Tallstack.Game.Tests.Progress;
 

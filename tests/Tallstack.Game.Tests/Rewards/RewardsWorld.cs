@@ -11,8 +11,10 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
 using Tallstack.Platform.Paths;
 using Tallstack.Platform.Physics;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Game.Tests.Rewards;
 
@@ -28,7 +30,12 @@ internal sealed class RewardsWorld : IDisposable
     {
         GameSetup.ForgetEarlierLaunch();
         Random = new ScriptedRandom(seed);
-        Engine = new Engine { Ads = Ads, Audio = Audio, Store = Store, Log = Log, Random = Random };
+        Engine = TestEngine.Create();
+        Engine.Ads = Ads;
+        Engine.Audio = Audio;
+        Engine.Store = Store;
+        Engine.Log = Log;
+        Engine.Random = Random;
         Host = new HeadlessHost(Engine);
         GameSetup.Install(Engine);
         for (var n = 1; n <= LevelCount; n++) Engine.Assets.Add(FixtureLevel(n));

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tallstack.Game.Levels;
 using Tallstack.Game.Scenes;
-using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
+using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Game.Tests.Run;
 
@@ -13,7 +14,7 @@ public class PlayerSceneTests
     public void The_gem_burst_and_the_puff_ride_on_the_chosen_model_through_set_ups_and_runs()
     {
         GameSetup.ForgetEarlierLaunch();
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         LevelAssets.Install(engine);
         engine.Store.SetInt("level", 1);
         engine.Store.SetInt("CHARACTERS", 3);

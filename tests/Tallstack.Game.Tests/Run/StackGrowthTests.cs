@@ -2,6 +2,8 @@ using System.Numerics;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Game.Tests.Run;
 

@@ -1,6 +1,6 @@
 using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;
-
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Game.Tests.Screens;
 

@@ -1,7 +1,6 @@
 using Tallstack.Game.Flow;
 using Tallstack.Game.Scenes;
 
-
 namespace Tallstack.Game.Tests.Screens;
 
 public sealed class LoadingInGameTests

@@ -1,6 +1,6 @@
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Services;
-
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Game.Tests.Screens;
 

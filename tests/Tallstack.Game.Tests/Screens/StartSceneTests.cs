@@ -1,15 +1,17 @@
 using Tallstack.Game.Flow;
 using Tallstack.Game.Scenes;
+using Tallstack.Platform.Ads;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Runtime;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
-
 
 namespace Tallstack.Game.Tests.Screens;
 
 public sealed class StartSceneTests
 {
     /// <summary>Stands in for the game scene: notes what start-up had done by its first frame.</summary>
-    private sealed class GameSceneProbe : Component
+    private sealed class GameSceneProbe : Behaviour
     {
         public int? CountDayAtFirstFrame;
         protected override void FirstFrame() => CountDayAtFirstFrame = Store.GetInt("COUNTDAY", 0);

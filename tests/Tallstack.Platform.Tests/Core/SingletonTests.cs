@@ -1,3 +1,4 @@
+using Tallstack.TestSupport;
 using Tallstack.Platform.Core;
 
 namespace Tallstack.Platform.Tests.Core;
@@ -5,7 +6,7 @@ namespace Tallstack.Platform.Tests.Core;
 /// <summary>All cases share the one static, so they live in one (sequential) class.</summary>
 public sealed class SingletonTests : IDisposable
 {
-    private readonly Engine _engine = new();
+    private readonly Engine _engine = TestEngine.Create();
 
     public SingletonTests() => RegisteringSingleton.Instance = null;
 

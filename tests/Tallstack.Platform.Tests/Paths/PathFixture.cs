@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.Paths;
 
@@ -13,7 +14,7 @@ internal sealed class PathFixture : IDisposable
 
     public PathFixture(params Vector3[] points)
     {
-        Engine = new Engine();
+        Engine = TestEngine.Create();
         PathObject = new GameObject(Engine, "Path");
         Path = PathObject.AddComponent<SplinePath>();
         Path.SetControlPoints(points);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.TestSupport;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 
@@ -13,7 +14,7 @@ internal sealed class PhysicsScene : IDisposable
     public const float FirstBoxY = -12.8f;
     public const float PlayerHeight = 14.3f;
 
-    public Engine Engine { get; } = new();
+    public Engine Engine { get; } = TestEngine.Create();
     public List<string> Journal { get; } = new();
 
     /// <summary>A solid or trigger box; the object's position is the box's centre.</summary>

@@ -1,4 +1,5 @@
 using Tallstack.Platform.Ads;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.Services;
 

@@ -1,5 +1,6 @@
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.Storage;
 

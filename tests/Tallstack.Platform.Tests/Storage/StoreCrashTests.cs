@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.Storage;
 

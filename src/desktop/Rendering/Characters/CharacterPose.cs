@@ -1,6 +1,5 @@
 using Tallstack.Platform.Rendering;
 
-
 namespace Tallstack.Desktop.Rendering.Characters;
 
 /// <summary>

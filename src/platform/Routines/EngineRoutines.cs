@@ -1,0 +1,11 @@
+using Tallstack.Platform.Core;
+
+namespace Tallstack.Platform.Routines;
+
+public static class EngineRoutines
+{
+    extension(Engine engine)
+    {
+        public RoutineScheduler Routines => engine.Get<RoutineScheduler>();
+    }
+}
