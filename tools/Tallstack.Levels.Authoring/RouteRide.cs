@@ -23,7 +23,6 @@ public sealed class RouteRide : IDisposable
 
     private RouteRide(LevelData level, string? levelsFolder)
     {
-        GameSetup.ForgetEarlierLaunch();
         // A throwaway world: nothing is saved, shown, heard or dated.
         Engine = EngineSetup.Create(new HostServices
         {

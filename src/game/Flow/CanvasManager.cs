@@ -14,7 +14,10 @@ namespace Tallstack.Game.Flow;
 /// <summary>The game scene's screen controller: start panel, upgrades, HUD timers, end-of-level sums and panels.</summary>
 public sealed class CanvasManager : Behaviour
 {
-    public static CanvasManager? Instance;
+    private static readonly EngineLocal<CanvasManager> s_instance = new();
+
+    /// <summary>The registered one of the running engine (each launch, and each test, has its own).</summary>
+    public static CanvasManager? Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public GameObject? PanelStartGame;
     public GameObject? StartGame;
@@ -34,7 +37,11 @@ public sealed class CanvasManager : Behaviour
     public GameObject? OnSound;
     public GameObject? OnMute;
     public GameObject? RemoveAdsBtn;
-    public static int CountShowAds;
+
+    private static readonly EngineLocal<int> s_countShowAds = new();
+
+    /// <summary>Adverts offered this launch: it alone outlives scene loads, and each engine counts its own.</summary>
+    public static int CountShowAds { get => s_countShowAds.Value; set => s_countShowAds.Value = value; }
     public AudioSource? MusicBg;
     public Text? Gem;
     public GameObject? ICONDIAMOND;

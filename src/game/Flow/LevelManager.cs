@@ -9,7 +9,10 @@ namespace Tallstack.Game.Flow;
 /// <summary>Keeps exactly one level clone in the game scene and replaces it on request.</summary>
 public sealed class LevelManager : Behaviour
 {
-    public static LevelManager? Instance;
+    private static readonly EngineLocal<LevelManager> s_instance = new();
+
+    /// <summary>The registered one of the running engine (each launch, and each test, has its own).</summary>
+    public static LevelManager? Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public int levelnow;
     public Template? SpawnLevel;

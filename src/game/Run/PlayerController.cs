@@ -18,7 +18,10 @@ namespace Tallstack.Game.Run;
 /// </remarks>
 public sealed partial class PlayerController : Behaviour
 {
-    public static PlayerController? Instance;
+    private static readonly EngineLocal<PlayerController> s_instance = new();
+
+    /// <summary>The registered one of the running engine (each launch, and each test, has its own).</summary>
+    public static PlayerController? Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public Template? BoxChild;
     public Template? BoxChildStart;

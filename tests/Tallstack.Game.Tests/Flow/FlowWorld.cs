@@ -28,7 +28,6 @@ internal sealed class FlowWorld : IDisposable
 
     public FlowWorld()
     {
-        GameSetup.ForgetEarlierLaunch();
         Engine = TestEngine.Create();
         Engine.Ads = Ads;
         Engine.Audio = Audio;

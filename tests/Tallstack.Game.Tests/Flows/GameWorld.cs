@@ -28,7 +28,6 @@ internal sealed class GameWorld : IDisposable
     public GameWorld(IKeyValueStore? store = null, DateTime? now = null, Func<Engine, IAdService>? ads = null)
     {
         // A launch starts with no singletons from an earlier one.
-        GameSetup.ForgetEarlierLaunch();
 
         Store = store ?? new MemoryStore();
         Clock = new FixedLocalClock(now ?? DefaultNow);

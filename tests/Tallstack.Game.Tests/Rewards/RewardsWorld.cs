@@ -28,7 +28,6 @@ internal sealed class RewardsWorld : IDisposable
 
     public RewardsWorld(int seed = 3)
     {
-        GameSetup.ForgetEarlierLaunch();
         Random = new ScriptedRandom(seed);
         Engine = TestEngine.Create();
         Engine.Ads = Ads;
@@ -80,7 +79,6 @@ internal sealed class RewardsWorld : IDisposable
     /// <summary>Builds the game scene at once and runs its first frame.</summary>
     public GameSceneObjects LoadGame()
     {
-        GameSetup.ForgetEarlierLaunch();
         Store.SetInt(SaveKeys.Box(0), 1);
         Store.SetInt(SaveKeys.Human(0), 1);
         var built = GameScene.Build(Engine);

@@ -13,7 +13,6 @@ public class PlayerSceneTests
     [Fact]
     public void The_gem_burst_and_the_puff_ride_on_the_chosen_model_through_set_ups_and_runs()
     {
-        GameSetup.ForgetEarlierLaunch();
         using var engine = TestEngine.Create();
         LevelAssets.Install(engine);
         engine.Store.SetInt("level", 1);

@@ -30,7 +30,6 @@ internal sealed class RunWorld : IDisposable
         Engine = TestEngine.Create();
         foreach (var (key, value) in saved) Engine.Store.SetInt(key, value);
         Host = new HeadlessHost(Engine);
-        CanvasManager.CountShowAds = 0;
 
         BuildGround();
         BuildAudio();

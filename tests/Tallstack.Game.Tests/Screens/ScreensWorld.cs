@@ -17,7 +17,6 @@ internal sealed class ScreensWorld : IDisposable
     public ScreensWorld(DateTime? now = null)
     {
         // The replay pacing counter is static and lives for a launch; every test is a new launch.
-        CanvasManager.CountShowAds = 0;
         Engine = TestEngine.Create();
         Engine.Store = Store;
         Engine.Ads = Ads;
