@@ -96,7 +96,7 @@ public static class ShopScene
     {
         var model = new GameObject(engine, BoxSkins.Get(skin).Name, parent);
         var look = model.AddComponent<Renderer>();
-        look.Shape = "box";
+        look.Shape = ShapeNames.Box;
         look.Size = BoxTemplates.Size;
         look.Material = BoxSkins.Get(skin);
         model.SetActive(false);
@@ -106,7 +106,7 @@ public static class ShopScene
     {
         var model = new GameObject(engine, CharacterLooks.Get(character).Name, parent) { LocalScale = new Vector3(1.2f) };
         var look = model.AddComponent<Renderer>();
-        look.Shape = "character";
+        look.Shape = ShapeNames.Character;
         look.Variant = character;
         look.Size = PlayerObjects.CharacterSize;
         look.Material = CharacterLooks.MaterialOf(character);
