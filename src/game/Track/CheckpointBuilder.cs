@@ -16,8 +16,9 @@ public static class CheckpointBuilder
         var check = TrackPlacement.Create(parent, "Checkpoint", frame, item.At, 0, 0);
         TrackPlacement.Collider(check, new Vector3(TrackMetrics.TrackWidth, TrackMetrics.CheckpointHeight, TrackMetrics.CheckpointDepth),
             trigger: true, center: new Vector3(0, TrackMetrics.CheckpointHeight / 2, 0));
-        // The line is twice the trigger's depth, so it still reads as a line from the camera far behind.
-        const float lineHeight = 0.05f;
+        // The line is twice the trigger's depth, so it still reads from the camera far behind, and stands
+        // clear of the ribbon it lies on.
+        const float lineHeight = 0.1f;
         const float lineDepth = 2 * TrackMetrics.CheckpointDepth;
         TrackPlacement.Look(check, ShapeNames.CheckLine, new Vector3(TrackMetrics.TrackWidth, lineHeight, lineDepth),
             TrackMaterials.CheckLine, new Vector3(0, lineHeight / 2, 0));
