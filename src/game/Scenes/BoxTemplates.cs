@@ -30,7 +30,7 @@ public static class BoxTemplates
         // A "+1" that a box could float up when it joins; nothing shows it yet.
         var floatText = new GameObject(engine, "FloatText", box);
         var label = floatText.AddComponent<Renderer>();
-        label.Shape = "label";
+        label.Shape = ShapeNames.Label;
         label.Label = "+1";
         label.Size = new Vector3(1.5f, 1, 0.1f);
         floatText.SetActive(false);
@@ -42,7 +42,7 @@ public static class BoxTemplates
     {
         var box = new GameObject(engine, name) { Tag = StackTag };
         var look = box.AddComponent<Renderer>();
-        look.Shape = "box";
+        look.Shape = ShapeNames.Box;
         look.Size = Size;
         look.Material = BoxSkins.Get(0);
         box.AddComponent<BoxCollider>().Size = Size;

@@ -80,7 +80,7 @@ internal static class PlayerObjects
         {
             var model = new GameObject(engine, CharacterLooks.Get(i).Name, container);
             var look = model.AddComponent<Renderer>();
-            look.Shape = "character";
+            look.Shape = ShapeNames.Character;
             look.Variant = i;
             look.Size = CharacterSize;
             look.Material = CharacterLooks.MaterialOf(i);
@@ -118,7 +118,7 @@ internal static class PlayerObjects
         var trail = new GameObject(engine, "Trail", rig);
         trail.LocalPosition = new Vector3(0, -16.2f, 0);
         var ribbon = trail.AddComponent<Renderer>();
-        ribbon.Shape = "trail";
+        ribbon.Shape = ShapeNames.Trail;
         ribbon.Size = new Vector3(3, 0.1f, 3);
         ribbon.Material = BoxSkins.Get(0);
         trail.AddComponent<TrailMaterial>().FoodMarl = BoxSkins.Materials();

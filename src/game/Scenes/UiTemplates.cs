@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
@@ -13,7 +14,7 @@ public static class UiTemplates
     {
         var gem = new GameObject(engine, "FlyingGem");
         var image = gem.AddComponent<Image>();
-        image.Shape = "gem";
+        image.Shape = ImageShapes.Gem;
         image.Size = new Vector2(72, 72);
         image.Color = Color.FromHex("#5CE1FF");
         gem.LocalScale = new Vector3(0.6f);

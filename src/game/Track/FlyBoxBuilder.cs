@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
 using Tallstack.Platform.Core;
 
@@ -14,7 +15,7 @@ public static class FlyBoxBuilder
         box.Tag = TrackTags.Fly;
         var size = new Vector3(TrackMetrics.Box);
         TrackPlacement.Collider(box, size, trigger: false);
-        TrackPlacement.Look(box, TrackShapes.FlyBox, size, TrackMaterials.FlyBox).Variant = item.Hover;
+        TrackPlacement.Look(box, ShapeNames.FlyBox, size, TrackMaterials.FlyBox).Variant = item.Hover;
         return box;
     }
 }

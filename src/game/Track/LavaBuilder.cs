@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
 using Tallstack.Platform.Core;
 
@@ -23,7 +24,7 @@ public static class LavaBuilder
                     TrackMetrics.LavaTriggerHeight / 2);
                 tile.Tag = TrackTags.Lava;
                 TrackPlacement.Collider(tile, triggerSize, trigger: true);
-                TrackPlacement.Look(tile, TrackShapes.Lava, lookSize, TrackMaterials.Lava, lookOffset);
+                TrackPlacement.Look(tile, ShapeNames.Lava, lookSize, TrackMaterials.Lava, lookOffset);
             }
         }
         return group;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
 using Tallstack.Platform.Core;
 
@@ -13,7 +14,7 @@ public static class MagnetBuilder
         magnet.Tag = TrackTags.MagnetPickup;
         var size = new Vector3(TrackMetrics.MagnetBox);
         TrackPlacement.Collider(magnet, size, trigger: true);
-        TrackPlacement.Look(magnet, TrackShapes.Magnet, size, TrackMaterials.Magnet);
+        TrackPlacement.Look(magnet, ShapeNames.Magnet, size, TrackMaterials.Magnet);
         return magnet;
     }
 }
