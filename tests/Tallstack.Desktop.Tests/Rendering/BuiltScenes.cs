@@ -5,7 +5,9 @@ using Tallstack.Game.Scenes;
 using Tallstack.Game.Track;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Desktop.Tests.Rendering;
 
@@ -30,8 +32,7 @@ internal static class BuiltScenes
     /// <summary>A fresh engine holding the scene; the caller disposes it.</summary>
     public static Engine Open(string scene)
     {
-        GameSetup.ForgetEarlierLaunch();
-        var engine = new Engine { Store = new MemoryStore() };
+        var engine = TestEngine.Create();
         var host = new HeadlessHost(engine);
         GameSetup.Install(engine);
         switch (scene)
