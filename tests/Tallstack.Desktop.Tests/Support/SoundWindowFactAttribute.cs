@@ -5,9 +5,9 @@ public sealed class SoundWindowFactAttribute : FactAttribute
 {
     public SoundWindowFactAttribute()
     {
-        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (TestDisplay.Unavailable is { } reason)
         {
-            Skip = "needs an X display: run the tests under xvfb-run -a";
+            Skip = reason;
         }
         else if (!NullSoundServer.Installed)
         {
