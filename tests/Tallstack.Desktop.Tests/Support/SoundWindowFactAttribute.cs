@@ -1,11 +1,14 @@
 namespace Tallstack.Desktop.Tests.Support;
 
-/// <summary>A window test with a sound device: skipped, with the reason, without an X display or without PulseAudio.</summary>
+/// <summary>
+/// A window test with a sound device, played through X input: skipped, with the reason, without an X display,
+/// xdotool or PulseAudio.
+/// </summary>
 public sealed class SoundWindowFactAttribute : FactAttribute
 {
     public SoundWindowFactAttribute()
     {
-        if (TestDisplay.Unavailable is { } reason)
+        if (WindowFactAttribute.Missing(xdotool: true) is { } reason)
         {
             Skip = reason;
         }
