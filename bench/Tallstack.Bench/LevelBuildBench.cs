@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tallstack.Game.Levels;
+using Tallstack.Game.Track;
 using Tallstack.Platform.Core;
 using Tallstack.TestSupport;
 

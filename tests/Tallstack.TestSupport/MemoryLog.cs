@@ -1,5 +1,7 @@
 using Tallstack.Platform.Services;
 
+
+
 namespace Tallstack.TestSupport;
 
 /// <summary>Keeps log lines in memory (tests read them) and optionally forwards them.</summary>

@@ -1,5 +1,7 @@
 using Tallstack.Platform.Audio;
 
+
+
 namespace Tallstack.TestSupport;
 
 /// <summary>Records what was played, in order.</summary>

@@ -1,5 +1,7 @@
 using Tallstack.Platform.Services;
 
+
+
 namespace Tallstack.TestSupport;
 
 public sealed class RecordingLinkOpener : ILinkOpener

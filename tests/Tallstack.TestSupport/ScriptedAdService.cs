@@ -1,5 +1,7 @@
 using Tallstack.Platform.Ads;
 
+
+
 namespace Tallstack.TestSupport;
 
 /// <summary>

@@ -4,6 +4,8 @@ using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 
+
+
 namespace Tallstack.TestSupport;
 
 /// <summary>

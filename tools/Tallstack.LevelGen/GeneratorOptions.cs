@@ -1,6 +1,8 @@
 using Tallstack.Game.Flow;
 using Tallstack.Game.Levels;
 
+
+
 namespace Tallstack.LevelGen;
 
 /// <summary>What one run of the generator does: which levels, where, and whether it writes them or only compares.</summary>

@@ -1,5 +1,5 @@
+using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
-using Tallstack.Game.Track;
 using Tallstack.Levels.Authoring;
 using Tallstack.Platform.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
-using Tallstack.Game.Track;
 
 namespace Tallstack.Levels.Authoring;
 

@@ -1,5 +1,8 @@
+using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
 using Tallstack.Game.Track;
+
+
 
 namespace Tallstack.Levels.Authoring;
 

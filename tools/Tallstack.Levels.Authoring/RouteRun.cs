@@ -1,7 +1,9 @@
+using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Levels;
-using Tallstack.Game.Track;
 using Tallstack.Platform.Physics;
+
+
 
 namespace Tallstack.Levels.Authoring;
 

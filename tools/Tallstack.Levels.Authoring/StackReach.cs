@@ -1,5 +1,7 @@
 using Tallstack.Game.Levels;
 
+
+
 namespace Tallstack.Levels.Authoring;
 
 /// <summary>

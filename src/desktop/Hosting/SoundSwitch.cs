@@ -3,6 +3,8 @@ using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Storage;
 
+
+
 namespace Tallstack.Desktop.Hosting;
 
 /// <summary>

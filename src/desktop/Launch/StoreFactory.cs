@@ -1,6 +1,8 @@
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 
+
+
 namespace Tallstack.Desktop.Launch;
 
 /// <summary>

@@ -1,5 +1,7 @@
 using Tallstack.Game.Config;
 
+
+
 namespace Tallstack.Desktop.Rendering;
 
 /// <summary>

@@ -1,6 +1,8 @@
 using Tallstack.Game.Run;
 using Tallstack.Platform.Audio;
 
+
+
 namespace Tallstack.Game.Audio;
 
 /// <summary>

@@ -4,6 +4,8 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Input;
 using Tallstack.Platform.UI;
 
+
+
 namespace Tallstack.Game.Autoplay;
 
 /// <summary>

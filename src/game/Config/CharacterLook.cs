@@ -1,5 +1,7 @@
 using Tallstack.Platform.Core;
 
+
+
 namespace Tallstack.Game.Config;
 
 /// <summary>What a character wears on or about its head or back; each character has its own.</summary>

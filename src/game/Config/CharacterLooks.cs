@@ -1,6 +1,8 @@
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
 
+
+
 namespace Tallstack.Game.Config;
 
 /// <summary>

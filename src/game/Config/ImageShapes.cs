@@ -1,3 +1,6 @@
+using Tallstack.Game.Run;
+
+
 namespace Tallstack.Game.Config;
 
 /// <summary>

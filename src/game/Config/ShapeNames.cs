@@ -1,3 +1,7 @@
+using Tallstack.Game.Levels;
+using Tallstack.Game.Run;
+
+
 namespace Tallstack.Game.Config;
 
 /// <summary>

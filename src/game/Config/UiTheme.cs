@@ -1,6 +1,7 @@
 using Tallstack.Game.Flow;
-using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
+
+
 
 namespace Tallstack.Game.Config;
 

@@ -2,6 +2,8 @@ using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Runtime;
 
+
+
 namespace Tallstack.Game.Flow;
 
 /// <summary>The one sound player of a launch: survives scene loads and plays every effect.</summary>

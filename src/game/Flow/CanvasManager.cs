@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tallstack.Game.Run;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
@@ -160,7 +159,7 @@ public sealed class CanvasManager : Behaviour
     public void PlayGame()
     {
         PanelStartGame?.SetActive(false);
-        PlayerController.Instance?.TrailRender?.SetActive(true);
+        RunPlayer.Instance?.TrailRender?.SetActive(true);
         if (SF is not null) SF.Following = true;
         if (Cameraman is not null) Cameraman.Following = true;
     }
@@ -262,7 +261,7 @@ public sealed class CanvasManager : Behaviour
             {
                 Gems = gems - price;
                 Store.SetInt("BOXPLAYGAME", b + 1);
-                PlayerController.Instance?.InstanceBox();
+                RunPlayer.Instance?.InstanceBox();
                 SetText(Gem, Num(Gems));
             }
             SetPriceBox();
@@ -298,7 +297,7 @@ public sealed class CanvasManager : Behaviour
     private void GrantBoxUpgrade(int level)
     {
         Store.SetInt("BOXPLAYGAME", level);
-        PlayerController.Instance?.InstanceBox();
+        RunPlayer.Instance?.InstanceBox();
     }
 
     public void MultiGem()
@@ -382,13 +381,13 @@ public sealed class CanvasManager : Behaviour
         if (MagNetTime is null) return;
         // Killed without completing, so an earlier timer cannot switch the new magnet off.
         Tweens.Kill(MagNetTime);
-        PlayerController.Instance?.Magnet?.SetActive(true);
+        RunPlayer.Instance?.Magnet?.SetActive(true);
         MagNetTime.FillAmount = 1f;
         TimeMagNet?.SetActive(true);
         var fill = Tweens.Fill(MagNetTime, 0f, MagnetSeconds).OnComplete(() =>
         {
             TimeMagNet?.SetActive(false);
-            PlayerController.Instance?.Magnet?.SetActive(false);
+            RunPlayer.Instance?.Magnet?.SetActive(false);
         });
         SequenceMagnet?.Append(fill);
     }

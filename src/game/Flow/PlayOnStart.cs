@@ -2,6 +2,8 @@ using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Runtime;
 
+
+
 namespace Tallstack.Game.Flow;
 
 /// <summary>Starts the audio source on its object at the scene's first frame (the background music).</summary>

@@ -3,6 +3,8 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Services;
 
+
+
 namespace Tallstack.Game.Flow;
 
 /// <summary>The rate-the-game prompt's three answers.</summary>

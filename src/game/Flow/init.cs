@@ -3,6 +3,8 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Services;
 
+
+
 namespace Tallstack.Game.Flow;
 
 // The scenes know this component by its lower-case name, so the name stays as it is.

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using Tallstack.Game.Track;
+using Tallstack.Game.Config;
 
 namespace Tallstack.Game.Levels;
 

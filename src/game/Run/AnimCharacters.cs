@@ -3,6 +3,8 @@ using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Runtime;
 
+
+
 namespace Tallstack.Game.Run;
 
 /// <summary>On a character model: the front for its animations and the watcher of its wall contacts.</summary>

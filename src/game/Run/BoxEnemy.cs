@@ -1,5 +1,7 @@
 using Tallstack.Platform.Runtime;
 
+
+
 namespace Tallstack.Game.Run;
 
 /// <summary>Marks a wall; what the game tests is the "BoxEnemy" tag, not this class.</summary>

@@ -2,6 +2,8 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Storage;
 
+
+
 namespace Tallstack.Game.Run;
 
 /// <summary>Dresses an object in the chosen box skin ("MATERIALBOX"): stack boxes, pickups and the trail share it.</summary>

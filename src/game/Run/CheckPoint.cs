@@ -4,6 +4,8 @@ using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Runtime;
 
+
+
 namespace Tallstack.Game.Run;
 
 /// <summary>A checkpoint flag: raised once when the stack passes.</summary>

@@ -3,6 +3,8 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
 using Tallstack.Platform.Runtime;
 
+
+
 namespace Tallstack.Game.Run;
 
 /// <summary>On a level's path object: binds the level's path to the player and the camera rig, then resets the player.</summary>

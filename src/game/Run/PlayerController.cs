@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Input;
 using Tallstack.Platform.Paths;
@@ -16,12 +17,10 @@ namespace Tallstack.Game.Run;
 /// children 3 and up, the last child being the top box. Growth, loss and finish live in
 /// PlayerController.Stack.cs; final-phase settling, trail follow and the magnet timer in PlayerController.Settling.cs.
 /// </remarks>
-public sealed partial class PlayerController : Behaviour
+public sealed partial class PlayerController : Behaviour, IRunPlayer
 {
-    private static readonly EngineLocal<PlayerController> s_instance = new();
-
     /// <summary>The registered one of the running engine (each launch, and each test, has its own).</summary>
-    public static PlayerController? Instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static PlayerController? Instance { get => (PlayerController?)RunPlayer.Registered.Value; set => RunPlayer.Registered.Value = value; }
 
     public Template? BoxChild;
     public Template? BoxChildStart;
@@ -35,6 +34,9 @@ public sealed partial class PlayerController : Behaviour
     private int indexcharacter;
     public GameObject? Magnet;
     public GameObject? TrailRender;
+
+    GameObject? IRunPlayer.TrailRender => TrailRender;
+    GameObject? IRunPlayer.Magnet => Magnet;
     private int soundBox;
     private bool Alive;
     public bool CheckFinal;

@@ -3,6 +3,8 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Runtime;
 
+
+
 namespace Tallstack.Game.Run;
 
 /// <summary>A speed-up pad: every stack box entering it starts or restarts the boost.</summary>

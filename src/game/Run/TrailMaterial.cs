@@ -2,6 +2,8 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Runtime;
 
+
+
 namespace Tallstack.Game.Run;
 
 /// <summary>On the trail: wears the chosen box skin.</summary>

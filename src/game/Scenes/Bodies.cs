@@ -2,6 +2,8 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Scenes;
 
+
+
 namespace Tallstack.Game.Scenes;
 
 /// <summary>Rigid bodies of the scene's objects.</summary>

@@ -5,6 +5,8 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
+
+
 namespace Tallstack.Game.Scenes;
 
 /// <summary>

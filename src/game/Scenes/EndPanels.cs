@@ -4,6 +4,8 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
+
+
 namespace Tallstack.Game.Scenes;
 
 /// <summary>The win and lose panels of the game canvas. Both cover the screen and start hidden.</summary>

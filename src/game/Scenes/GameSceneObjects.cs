@@ -7,6 +7,8 @@ using Tallstack.Platform.Paths;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Scenes;
 
+
+
 namespace Tallstack.Game.Scenes;
 
 /// <summary>The game scene's main objects, as <see cref="GameScene.Build"/> made them.</summary>

@@ -1,9 +1,10 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
-using Tallstack.Game.Levels;
-using Tallstack.Game.Run;
+using Tallstack.Game.Track;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Scenes;
+
+
 
 namespace Tallstack.Game.Scenes;
 

@@ -4,6 +4,8 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
+
+
 namespace Tallstack.Game.Scenes;
 
 /// <summary>The rate prompt and the loading overlay of the game canvas; both start hidden.</summary>

@@ -2,6 +2,8 @@ using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Scenes;
 
+
+
 namespace Tallstack.Game.Scenes;
 
 /// <summary>

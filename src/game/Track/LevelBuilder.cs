@@ -2,6 +2,8 @@ using Tallstack.Game.Levels;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
 
+
+
 namespace Tallstack.Game.Track;
 
 /// <summary>

@@ -3,6 +3,8 @@ using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
 
+
+
 namespace Tallstack.Game.Track;
 
 /// <summary>How the track's objects look. Pickups wear the chosen box skin instead (see BoxSkins).</summary>

@@ -1,5 +1,7 @@
 using Tallstack.Game.Levels;
 
+
+
 namespace Tallstack.Game.Track;
 
 /// <summary>The tags the stack boxes test on track objects.</summary>

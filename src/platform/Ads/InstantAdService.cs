@@ -1,6 +1,8 @@
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Routines;
 
+
+
 namespace Tallstack.Platform.Ads;
 
 /// <summary>

@@ -1,5 +1,7 @@
 using Tallstack.Platform.Core;
 
+
+
 namespace Tallstack.Platform.Physics;
 
 /// <summary>Hands a contact or trigger event to every live component of an object that handles it.</summary>

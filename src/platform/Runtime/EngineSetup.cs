@@ -9,6 +9,8 @@ using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.Platform.Tweens;
 
+
+
 namespace Tallstack.Platform.Runtime;
 
 /// <summary>Puts an engine together: its systems, in the order they run within their frame phases, and the host's services.</summary>

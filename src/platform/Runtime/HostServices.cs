@@ -4,6 +4,8 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 
+
+
 namespace Tallstack.Platform.Runtime;
 
 /// <summary>Everything outside the engine that a host hands it; nothing has a default, so a host names each.</summary>

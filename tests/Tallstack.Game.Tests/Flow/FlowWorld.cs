@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Run;
-using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;

@@ -1,6 +1,8 @@
 using Tallstack.Platform.Core;
 using Tallstack.Platform.UI;
 
+
+
 namespace Tallstack.Game.Tests.Flow;
 
 public class LevelStripTests

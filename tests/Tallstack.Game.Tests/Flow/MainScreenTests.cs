@@ -5,6 +5,8 @@ using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Storage;
 using Tallstack.Platform.UI;
 
+
+
 namespace Tallstack.Game.Tests.Flow;
 
 public class MainScreenTests

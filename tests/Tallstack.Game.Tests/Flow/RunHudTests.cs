@@ -1,5 +1,7 @@
 using Tallstack.Game.Flow;
 
+
+
 namespace Tallstack.Game.Tests.Flow;
 
 public class RunHudTests

@@ -2,6 +2,8 @@ using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
 
+
+
 namespace Tallstack.Game.Tests.Flows;
 
 public sealed class CalendarFlowTests : IDisposable

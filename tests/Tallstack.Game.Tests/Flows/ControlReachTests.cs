@@ -2,6 +2,8 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Input;
 using Tallstack.Platform.UI;
 
+
+
 namespace Tallstack.Game.Tests.Flows;
 
 /// <summary>Every control of a screen can be pressed where it is drawn: nothing covers it and the banner leaves it free.</summary>

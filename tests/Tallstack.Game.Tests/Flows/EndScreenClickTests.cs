@@ -1,6 +1,8 @@
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
 
+
+
 namespace Tallstack.Game.Tests.Flows;
 
 public sealed class EndScreenClickTests

@@ -3,6 +3,8 @@ using Tallstack.Platform.Ads;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.UI;
 
+
+
 namespace Tallstack.Game.Tests.Flows;
 
 public sealed class LoseFlowTests

@@ -1,5 +1,7 @@
 using Tallstack.Game.Config;
 
+
+
 namespace Tallstack.Game.Tests.Flows;
 
 public sealed class RatePromptFlowTests

@@ -4,6 +4,8 @@ using Tallstack.Platform.Ads;
 using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
+
+
 namespace Tallstack.Game.Tests.Flows;
 
 public sealed class ShopRoundTripFlowTests

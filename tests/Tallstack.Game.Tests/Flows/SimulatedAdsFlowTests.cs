@@ -3,6 +3,8 @@ using Tallstack.Platform.Input;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.UI;
 
+
+
 namespace Tallstack.Game.Tests.Flows;
 
 /// <summary>The game with the desktop's simulated ad network in place of the scripted one.</summary>

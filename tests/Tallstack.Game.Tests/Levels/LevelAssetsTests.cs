@@ -1,7 +1,9 @@
-using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
+using Tallstack.Game.Track;
 using Tallstack.Platform.Services;
 using Tallstack.TestSupport;
+
+
 
 namespace Tallstack.Game.Tests.Levels;
 

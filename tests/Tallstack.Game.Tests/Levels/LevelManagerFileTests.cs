@@ -1,6 +1,7 @@
 using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
 using Tallstack.Game.Tests.Flow;
+using Tallstack.Game.Track;
 
 namespace Tallstack.Game.Tests.Levels;
 

@@ -1,4 +1,5 @@
 using Tallstack.Game.Levels;
+using Tallstack.Game.Track;
 using Tallstack.Levels.Authoring;
 
 namespace Tallstack.Game.Tests.Levels;

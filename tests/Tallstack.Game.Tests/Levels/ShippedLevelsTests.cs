@@ -1,3 +1,4 @@
+using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
 using Tallstack.Game.Track;
 using Tallstack.Levels.Authoring;

@@ -3,6 +3,8 @@ using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
 
+
+
 namespace Tallstack.Game.Tests.Progress;
 
 public sealed class SaveKeysTests : IDisposable

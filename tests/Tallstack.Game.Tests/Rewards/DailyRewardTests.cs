@@ -6,6 +6,8 @@ using Tallstack.Platform.Ads;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.UI;
 
+
+
 namespace Tallstack.Game.Tests.Rewards;
 
 public class DailyRewardTests

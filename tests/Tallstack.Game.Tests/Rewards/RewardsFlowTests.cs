@@ -11,6 +11,8 @@ using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Storage;
 using Tallstack.Platform.UI;
 
+
+
 namespace Tallstack.Game.Tests.Rewards;
 
 /// <summary>The whole game on the headless host: from the start scene through five won levels, the gifts and the shop.</summary>

@@ -7,6 +7,8 @@ using Tallstack.Platform.Input;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.UI;
 
+
+
 namespace Tallstack.Game.Tests.Rewards;
 
 public class ShopTests

@@ -1,6 +1,8 @@
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 
+
+
 namespace Tallstack.Game.Tests.Run;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tallstack.Game.Levels;
 using Tallstack.Game.Scenes;
+using Tallstack.Game.Track;
 using Tallstack.Platform.Hosting;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;

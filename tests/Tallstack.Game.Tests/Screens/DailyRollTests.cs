@@ -2,6 +2,8 @@ using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Storage;
 
+
+
 namespace Tallstack.Game.Tests.Screens;
 
 public sealed class DailyRollTests

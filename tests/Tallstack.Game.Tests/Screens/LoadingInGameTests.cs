@@ -1,6 +1,8 @@
 using Tallstack.Game.Flow;
 using Tallstack.Game.Scenes;
 
+
+
 namespace Tallstack.Game.Tests.Screens;
 
 public sealed class LoadingInGameTests

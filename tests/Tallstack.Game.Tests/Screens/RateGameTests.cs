@@ -2,6 +2,8 @@ using Tallstack.Game.Scenes;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 
+
+
 namespace Tallstack.Game.Tests.Screens;
 
 public sealed class RateGameTests : IDisposable

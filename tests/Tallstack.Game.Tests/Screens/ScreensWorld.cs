@@ -1,4 +1,3 @@
-using Tallstack.Game.Flow;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
@@ -6,6 +5,8 @@ using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
+
+
 
 namespace Tallstack.Game.Tests.Screens;
 

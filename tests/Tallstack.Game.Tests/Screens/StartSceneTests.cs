@@ -6,6 +6,8 @@ using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
+
+
 namespace Tallstack.Game.Tests.Screens;
 
 public sealed class StartSceneTests

@@ -4,6 +4,8 @@ using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.Platform.UI;
 
+
+
 namespace Tallstack.Game.Tests.Screens;
 
 public sealed class WinPanelTests : IDisposable

@@ -1,5 +1,7 @@
 using Tallstack.Game.Progress;
 
+
+
 namespace Tallstack.Game.Tests.WholeLevel;
 
 /// <summary>Whole levels on the headless host: the ways a run is lost, each showing the lose panel once.</summary>

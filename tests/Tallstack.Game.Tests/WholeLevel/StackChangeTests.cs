@@ -1,5 +1,7 @@
 using Tallstack.Game.Progress;
 
+
+
 namespace Tallstack.Game.Tests.WholeLevel;
 
 /// <summary>Whole levels on the headless host: what the track's objects do to the stack that meets them.</summary>

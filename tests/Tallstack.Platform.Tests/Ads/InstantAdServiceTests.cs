@@ -1,6 +1,7 @@
 using Tallstack.Platform.Ads;
-using Tallstack.Platform.Core;
 using Tallstack.TestSupport;
+
+
 
 namespace Tallstack.Platform.Tests.Ads;
 

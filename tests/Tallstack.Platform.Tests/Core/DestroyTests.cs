@@ -1,6 +1,8 @@
 using Tallstack.Platform.Core;
 using Tallstack.TestSupport;
 
+
+
 namespace Tallstack.Platform.Tests.Core;
 
 public class DestroyTests

@@ -2,6 +2,8 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
 
+
+
 namespace Tallstack.Platform.Tests.Core;
 
 /// <summary>Per-engine statics: what the game's singletons stand on, so one launch never sees another's.</summary>

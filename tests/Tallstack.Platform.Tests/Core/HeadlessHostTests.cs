@@ -1,6 +1,8 @@
 using Tallstack.Platform.Hosting;
 using Tallstack.TestSupport;
 
+
+
 namespace Tallstack.Platform.Tests.Core;
 
 public class HeadlessHostTests

@@ -3,6 +3,8 @@ using Tallstack.Platform.Physics;
 using Tallstack.Platform.Routines;
 using Tallstack.TestSupport;
 
+
+
 namespace Tallstack.Platform.Tests.Core;
 
 public class LifecycleTests

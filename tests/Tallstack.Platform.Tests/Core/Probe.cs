@@ -1,6 +1,8 @@
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Runtime;
 
+
+
 namespace Tallstack.Platform.Tests.Core;
 
 /// <summary>

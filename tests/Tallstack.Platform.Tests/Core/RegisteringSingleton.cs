@@ -1,5 +1,7 @@
 using Tallstack.Platform.Runtime;
 
+
+
 namespace Tallstack.Platform.Tests.Core;
 
 /// <summary>The game's singleton pattern: register when created, only if no live instance is registered.</summary>

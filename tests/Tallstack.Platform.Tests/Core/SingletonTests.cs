@@ -1,5 +1,7 @@
-using Tallstack.TestSupport;
 using Tallstack.Platform.Core;
+using Tallstack.TestSupport;
+
+
 
 namespace Tallstack.Platform.Tests.Core;
 

@@ -1,6 +1,8 @@
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Runtime;
 
+
+
 namespace Tallstack.Platform.Tests.Physics;
 
 /// <summary>Writes every contact and trigger callback of its object into a journal, and runs optional reactions.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Tallstack.TestSupport;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.Physics;
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Tallstack.TestSupport;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Tests.Core;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.Scenes;
 

@@ -1,6 +1,8 @@
 using Tallstack.Platform.Ads;
 using Tallstack.TestSupport;
 
+
+
 namespace Tallstack.Platform.Tests.Services;
 
 public class ScriptedAdServiceTests

@@ -2,6 +2,8 @@ using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
 
+
+
 namespace Tallstack.Platform.Tests.Storage;
 
 /// <summary>What the game relies on from any store; run against each implementation.</summary>

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tallstack.TestSupport;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Tweens;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.Tweens;
 

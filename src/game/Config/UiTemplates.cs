@@ -1,10 +1,8 @@
 using System.Numerics;
-using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
-namespace Tallstack.Game.Scenes;
+namespace Tallstack.Game.Config;
 
 /// <summary>Templates of UI pieces that game objects clone at run time.</summary>
 public static class UiTemplates
