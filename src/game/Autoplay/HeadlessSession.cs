@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
@@ -77,7 +76,7 @@ public sealed class HeadlessSession : IDisposable
 
     private LevelResult PlayOne()
     {
-        var watch = Stopwatch.StartNew();
+        var watch = WallTimer.StartNew();
         var manager = WaitForLevel();
         var number = Engine.Store.GetInt(SaveKeys.Level, SaveKeys.LevelDefault);
         if (manager is null)
