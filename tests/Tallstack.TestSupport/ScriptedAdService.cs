@@ -40,8 +40,6 @@ public sealed class ScriptedAdService : IAdService
         BannerShown = true;
     }
 
-    public void HideBanner() => BannerShown = false;
-
     public bool CanShowAds() => AdsAvailable;
 
     public void ShowInterstitial(Action<string> closed)

@@ -18,7 +18,6 @@ internal sealed partial class TrackPlanner
     /// <summary>Lateral room between the route's stack and an obstacle it passes.</summary>
     public const float Clear = 0.6f;
     private const float Edge = 6f;      // a section's content starts and ends this far inside it
-    private const float Lane = 6f;      // the route's widest lane either side
     private const float BoxesPerUnit = 1 / 9f;   // what a run of pickup sections yields, with the gaps between them
 
     private static readonly float[] Lanes = [-6f, -4.5f, -3f, -1.5f, 0f, 1.5f, 3f, 4.5f, 6f];
@@ -53,9 +52,6 @@ internal sealed partial class TrackPlanner
 
     public IReadOnlyList<TrackObject> Objects => _objects;
     public IReadOnlyList<RoutePoint> Route => _route;
-    /// <summary>The boxes the route is sure to hold at the ladder (from one starting box).</summary>
-    public int Low => _low;
-    public bool MissedRequired => _required.Count > 0;
 
     public void Fill()
     {

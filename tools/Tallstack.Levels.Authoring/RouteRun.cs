@@ -141,7 +141,7 @@ public sealed class RouteRun
                     low++;
                     PickupsTaken++;
                 }
-                Note(f, !square ? "pickup (grazed)" : down ? "pickup" : "pickup (stack still dropping)", low, high);
+                Note(f, !square ? "pickup (grazed)" : down ? "pickup" : "pickup (stack still dropping)", low);
                 continue;
             }
 
@@ -183,15 +183,15 @@ public sealed class RouteRun
                 _problems.Add($"objects[{f.Index}]: the stack loses its last box to a {f.Effect}");
                 Survived = false;
             }
-            Note(f, f.Effect.ToString(), low, high);
+            Note(f, f.Effect.ToString(), low);
         }
         LowAtLadder = low;
         HighAtLadder = high;
     }
 
-    private void Note(in Footprint f, string what, int low, int high) =>
-        _encounters.Add(new RouteEncounter(f.Index, f.From, what, low, high));
+    private void Note(in Footprint f, string what, int low) =>
+        _encounters.Add(new RouteEncounter(f.From, what, low));
 }
 
-/// <summary>One thing the route met: which entry, where, and the box counts after it.</summary>
-public readonly record struct RouteEncounter(int Index, float Distance, string What, int Low, int High);
+/// <summary>One thing the route met: where, and the fewest boxes the stack holds after it.</summary>
+public readonly record struct RouteEncounter(float Distance, string What, int Low);

@@ -20,8 +20,6 @@ internal sealed class DeviceAudioOutput : IAudioOutput, IDisposable
 
     public DeviceAudioOutput(ISoundBackend backend) => _backend = backend;
 
-    public bool IsSilent => !_backend.IsReady;
-
     public void PlayOneShot(AudioClip clip, float volume)
     {
         if (!_backend.IsReady || volume <= 0f) return;
@@ -82,9 +80,6 @@ internal sealed class DeviceAudioOutput : IAudioOutput, IDisposable
         _clips[playing.Clip].ReturnSourceVoice(playing.Voice);
         _sources.RemoveAt(index);
     }
-
-    /// <summary>Sources this output is playing now.</summary>
-    public int PlayingSourceCount => _sources.Count;
 
     private static float VolumeOf(AudioSource source) => source.Mute ? 0f : source.Volume;
 

@@ -21,7 +21,6 @@ internal sealed class CanvasTarget : IDisposable
     public float Supersample { get; }
     public RenderTexture2D Texture => _texture;
     public int Width => 9 * _units;
-    public int Height => 16 * _units;
 
     /// <summary>Target pixels per canvas unit.</summary>
     public float PixelsPerUnit => Width / UiCanvas.Width;

@@ -30,8 +30,6 @@ internal sealed class FrameRenderer : IDisposable
 
     public SceneRenderer Scene { get; }
     public UiRenderer Ui { get; }
-    public int CanvasWidth => _canvas.Width;
-    public int CanvasHeight => _canvas.Height;
 
     /// <summary>Draws the frame; when <paramref name="capturePath"/> is set, writes the window to it. False if that failed.</summary>
     public bool Draw(Engine engine, Letterbox letterbox, bool paused, string? capturePath)

@@ -20,10 +20,4 @@ internal readonly record struct Letterbox(float Scale, float OffsetX, float Offs
 
     public Vector2 WindowToCanvas(Vector2 window) =>
         new((window.X - OffsetX) / Scale, UiCanvas.Height - (window.Y - OffsetY) / Scale);
-
-    public Vector2 CanvasToWindow(Vector2 canvas) =>
-        new(OffsetX + canvas.X * Scale, OffsetY + (UiCanvas.Height - canvas.Y) * Scale);
-
-    public static bool OnCanvas(Vector2 canvas) =>
-        canvas.X >= 0 && canvas.X <= UiCanvas.Width && canvas.Y >= 0 && canvas.Y <= UiCanvas.Height;
 }

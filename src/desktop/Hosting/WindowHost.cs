@@ -90,7 +90,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         var appliedFrameRate = int.MinValue;
         var frames = 0;
 
-        while (!shutdown.Requested && !Raylib.WindowShouldClose() && !engine.Application.QuitRequested)
+        while (!shutdown.Requested && !Raylib.WindowShouldClose())
         {
             var now = clock.Elapsed.TotalSeconds;
             var dt = screenshot is null ? (float)Math.Min(now - last, MaxFrameSeconds) : ScreenshotFrameSeconds;

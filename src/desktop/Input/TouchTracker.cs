@@ -16,8 +16,6 @@ internal sealed class TouchTracker
     private bool _waitForRelease;
     private Vector2 _last;
 
-    public bool IsTouching => _down;
-
     public Touch? Next(bool held, Vector2 position, Vector2 delta)
     {
         if (_cancelPending)

@@ -20,7 +20,4 @@ internal sealed class DrawContext(MeshWriter writer, FacePatterns patterns)
 
     /// <summary>World labels asked for this frame; the canvas pass draws them.</summary>
     public List<WorldLabel> Labels { get; } = new(32);
-
-    /// <summary>Scene-clock seconds since the last frame drawn (for drawers that keep history).</summary>
-    public float FrameSeconds { get; set; }
 }

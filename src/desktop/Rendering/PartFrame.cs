@@ -30,9 +30,6 @@ internal readonly struct PartFrame(Vector3 origin, Quaternion rotation, float sc
     public void Box(DrawContext context, Vector3 centre, Vector3 size, RColor color, float glow = 0f) =>
         s_box.Draw(Part(centre, size, color, color, "plain", glow), context);
 
-    public void Box(DrawContext context, Vector3 centre, Vector3 size, RColor main, RColor accent, string pattern, float glow = 0f) =>
-        s_box.Draw(Part(centre, size, main, accent, pattern, glow), context);
-
     public void Sphere(DrawContext context, Vector3 centre, Vector3 size, RColor color, float glow = 0f) =>
         s_sphere.Draw(Part(centre, size, color, color, "plain", glow), context);
 

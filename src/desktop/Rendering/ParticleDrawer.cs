@@ -32,7 +32,7 @@ internal sealed class ParticleDrawer
             var t = Math.Clamp(age / length, 0f, 1f);
             switch (effect.Kind)
             {
-                case "balloon": Puff(effect, context, age, t); break;
+                case "balloon": Puff(effect, context, t); break;
                 case "gems": Gems(effect, context, age, t); break;
                 case "confetti": Confetti(effect, context, age); break;
                 case "speedlines": SpeedLines(effect, context, age); break;
@@ -42,7 +42,7 @@ internal sealed class ParticleDrawer
         }
     }
 
-    private void Puff(ParticleEffect effect, DrawContext context, float age, float t)
+    private void Puff(ParticleEffect effect, DrawContext context, float t)
     {
         var origin = effect.GameObject.Position;
         var color = effect.Color.ToRaylib();

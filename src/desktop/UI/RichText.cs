@@ -32,16 +32,6 @@ internal static class RichText
         return count;
     }
 
-    /// <summary>The text with tags removed (for logs and tests).</summary>
-    public static string Strip(string text)
-    {
-        var buffer = Array.Empty<int>();
-        var n = ToCodepoints(text, ref buffer);
-        var sb = new StringBuilder(n);
-        for (var k = 0; k < n; k++) sb.Append(char.ConvertFromUtf32(buffer[k]));
-        return sb.ToString();
-    }
-
     private static bool IsKnownTag(ReadOnlySpan<char> name) =>
         name.Equals("b", StringComparison.OrdinalIgnoreCase) || name.Equals("i", StringComparison.OrdinalIgnoreCase) ||
         name.Equals("u", StringComparison.OrdinalIgnoreCase) || name.Equals("s", StringComparison.OrdinalIgnoreCase) ||

@@ -49,7 +49,6 @@ public sealed class HeadlessSession : IDisposable
 
     public Engine Engine { get; }
     public AutoplayBot Bot { get; }
-    public HeadlessHost Host => _host;
 
     /// <summary>
     /// Sets the saved "level" to <paramref name="first"/> (nothing else is touched), launches the game and

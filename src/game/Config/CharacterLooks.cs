@@ -38,8 +38,6 @@ public static class CharacterLooks
         Look("Chef", "#F8F9FA", "#FFDBAC", "#343A40", 1.20f, 1.00f, 1.05f, 0.90f, CharacterAccessory.ChefHat, "#FFFFFF"),
     ];
 
-    public static IReadOnlyList<CharacterLook> All => s_looks;
-
     public static CharacterLook Get(int index) => s_looks[index];
 
     /// <summary>A material in the character's body and limb colours, for drawers that only read materials.</summary>

@@ -26,6 +26,4 @@ internal static class UiTheme
     public static readonly Color PillOnCard = Color.FromHex("#2B2D42").WithAlpha(0.82f);
     public static readonly Color Dim = Color.Black.WithAlpha(0.62f);
     public static readonly Color Loading = Color.FromHex("#4FB3E8");
-
-    public const float Margin = 40f;
 }

@@ -36,8 +36,6 @@ public sealed class LevelManager : Behaviour
     /// <summary>Advances: the caller has already raised "level"; the build reads it when it runs.</summary>
     public void nextLevel()
     {
-        // Every way in comes after a write of "level", so the default never shows; the build reads it again.
-        _ = Store.GetInt("level", 0);
         ReplaceLevel();
     }
 

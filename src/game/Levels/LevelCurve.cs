@@ -51,11 +51,9 @@ public sealed class LevelCurve
             }
         }
         Length = (float)length;
-        PointCount = n;
     }
 
     public float Length { get; }
-    public int PointCount { get; }
 
     /// <summary>The point at a distance along the curve (clamped to 0..Length).</summary>
     public Vector2 PositionAt(float distance)

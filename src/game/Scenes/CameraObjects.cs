@@ -23,7 +23,7 @@ internal static class CameraObjects
     public static readonly Vector3 CamEuler = new(-24, 0, 0);
     public const float FieldOfView = 70f;
 
-    public sealed record Parts(CameraManager Manager, PathFollower Follower, Camera Cam, ParticleEffect SpeedEffect, ParticleEffect Confett);
+    public sealed record Parts(CameraManager Manager, PathFollower Follower, Camera Cam);
 
     public static Parts Build(Engine engine)
     {
@@ -49,6 +49,6 @@ internal static class CameraObjects
         manager.Cam = cam;
         manager.newCol = colours;
 
-        return new Parts(manager, follower, cam, speed, confetti);
+        return new Parts(manager, follower, cam);
     }
 }

@@ -21,14 +21,6 @@ internal static class DailyPanel
     /// <summary>What the daily reward's manager is wired to.</summary>
     public sealed record Parts(
         GameObject Panel,
-        Text Gem,
-        Button Claim,
-        Button Claimx2,
-        Button Close,
-        GameObject[] ListWeek,
-        int[] ListGift,
-        GameObject Parent,
-        GameObject EndCoinPos,
         DailyRewardManager Manager);
 
     // Cell centres: four on the first row, three under them.
@@ -74,7 +66,7 @@ internal static class DailyPanel
         manager.EndCoinPos = gemIcon;
 
         panel.SetActive(false);
-        return new Parts(panel, gem, claim, claimx2, close, week, gifts, burst, gemIcon, manager);
+        return new Parts(panel, manager);
     }
 
     // Child 0 marks a reached day and child 4 a claimed one; both start hidden and only the panel shows them.

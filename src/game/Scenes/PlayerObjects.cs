@@ -34,12 +34,7 @@ internal static class PlayerObjects
     public sealed record Parts(
         PlayerController Controller,
         PathFollower Follower,
-        GameObject Character,
-        GameObject Rig,
-        GameObject Magnet,
-        GameObject Trail,
-        ParticleEffect GemEffect,
-        ParticleEffect Balloon);
+        GameObject Rig);
 
     public static Parts Build(Engine engine)
     {
@@ -67,7 +62,7 @@ internal static class PlayerObjects
         controller.Magnet = magnet;
         controller.TrailRender = trail;
 
-        return new Parts(controller, follower, character, rig, magnet, trail, gems, balloon);
+        return new Parts(controller, follower, rig);
     }
 
     private static GameObject BuildCharacters(Engine engine, GameObject player)

@@ -8,7 +8,6 @@ namespace Tallstack.Game.Track;
 /// </summary>
 public interface ITrackFrame
 {
-    float Length { get; }
     Vector2 PointAt(float distance, float lateral);
     Vector2 DirectionAt(float distance);
 }

@@ -12,8 +12,6 @@ namespace Tallstack.Game.Track;
 /// </summary>
 public sealed class SplineTrackFrame(SplinePath path) : ITrackFrame
 {
-    public float Length => path.Length;
-
     public Vector2 PointAt(float distance, float lateral)
     {
         var f = Fraction(distance);

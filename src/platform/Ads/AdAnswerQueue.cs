@@ -8,8 +8,6 @@ internal sealed class AdAnswerQueue
 {
     private readonly List<(long Frame, Action Answer)> _pending = new();
 
-    public int Count => _pending.Count;
-
     public void Add(long frame, Action answer) => _pending.Add((frame, answer));
 
     /// <summary>Runs every answer made before <paramref name="frame"/>; answers queued meanwhile wait for a later frame.</summary>

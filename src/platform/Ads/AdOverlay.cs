@@ -41,8 +41,6 @@ internal sealed class AdOverlay : Component
         BringToFront();
     }
 
-    public void HideBanner() => Views.Banner.SetActive(false);
-
     public void ShowInterstitial(Action<string> closed)
     {
         _interstitialClosed = closed;

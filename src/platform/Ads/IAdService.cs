@@ -1,7 +1,7 @@
 namespace Tallstack.Platform.Ads;
 
 public enum BannerPosition { Bottom, Top }
-public enum BannerType { Smart, Standard }
+public enum BannerType { Smart }
 
 /// <summary>
 /// The advertising service the game calls. Callbacks arrive on the main thread, between frames' callbacks,
@@ -11,7 +11,6 @@ public interface IAdService
 {
     void Initialize();
     void ShowBanner(BannerPosition position, BannerType type);
-    void HideBanner();
 
     /// <summary>Whether adverts can be shown at all (the remove-ads control shows only then).</summary>
     bool CanShowAds();

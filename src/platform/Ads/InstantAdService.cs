@@ -30,8 +30,6 @@ public sealed class InstantAdService : IAdService, IEngineSystem
 
     public void ShowBanner(BannerPosition position, BannerType type) { }
 
-    public void HideBanner() { }
-
     public bool CanShowAds() => true;
 
     public void ShowInterstitial(Action<string> closed) =>

@@ -10,7 +10,7 @@ namespace Tallstack.Platform.Ads;
 /// countdown of <see cref="RewardedSeconds"/> that completes when it runs out or is forfeited by closing early.
 /// Its objects are made on the first request, kept across scene loads and drawn over everything; while a card
 /// is up it catches every click. Answers come on the main thread in a later frame's tick, never inside the
-/// request or another callback. The game never waits for them. With <see cref="Enabled"/> off nothing is
+/// request or another callback. The game never waits for them. Switched off (enabled false), nothing is
 /// shown: banners and interstitials do nothing (no closed callback), a rewarded video answers not completed.
 /// </summary>
 public sealed class SimulatedAdService : IAdService
@@ -32,21 +32,9 @@ public sealed class SimulatedAdService : IAdService
         _enabled = enabled;
     }
 
-    /// <summary>Off: no adverts at all. Turning it off hides the banner; a card already up plays out.</summary>
-    public bool Enabled
-    {
-        get => _enabled;
-        set
-        {
-            _enabled = value;
-            if (!value) HideBanner();
-        }
-    }
-
     public float InterstitialLockSeconds { get; init; } = 2f;
     public float RewardedSeconds { get; init; } = 5f;
 
-    public bool Initialized { get; private set; }
     public bool IsBannerShown => Live?.BannerShown ?? false;
     public bool IsInterstitialShowing => Live?.InterstitialShowing ?? false;
     public bool IsRewardedShowing => Live?.RewardedShowing ?? false;
@@ -54,21 +42,16 @@ public sealed class SimulatedAdService : IAdService
     /// <summary>True while a card covers the screen (a host may stop turning drags into touches meanwhile).</summary>
     public bool CoversScreen => Live?.CoversScreen ?? false;
 
-    /// <summary>Answers made and not yet delivered.</summary>
-    public int PendingAnswers => _answers.Count;
-
     internal AdOverlay? Live => _overlay is { Exists: true } overlay ? overlay : null;
 
     // Start-up runs again on every return to the start scene; a second call changes nothing.
-    public void Initialize() => Initialized = true;
+    public void Initialize() { }
 
     public void ShowBanner(BannerPosition position, BannerType type)
     {
         if (!_enabled) return;
         Overlay().ShowBanner(position);
     }
-
-    public void HideBanner() => Live?.HideBanner();
 
     public bool CanShowAds() => _enabled;
 

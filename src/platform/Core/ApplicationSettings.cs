@@ -8,8 +8,4 @@ public sealed class ApplicationSettings
 
     /// <summary>The game's package identifier, as the store knows it.</summary>
     public string Identifier { get; set; } = "com.tallstack.game";
-
-    public bool QuitRequested { get; private set; }
-
-    public void Quit() => QuitRequested = true;
 }

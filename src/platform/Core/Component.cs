@@ -78,7 +78,7 @@ public abstract class Component
         }
         else
         {
-            owner.Engine.OnComponentNotLive(this);
+            owner.Engine.OnComponentNotLive();
             Deactivated();
         }
     }

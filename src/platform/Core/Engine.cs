@@ -27,7 +27,6 @@ public sealed class Engine : IDisposable
     private readonly List<GameObject> _builtThisBuild = new();
     private double _fixedAccumulator;
     private int _buildDepth;
-    private long _creationCounter;
     private long _transformStamps;
     private bool _tickingDirty;
     private int _objectCount;
@@ -133,8 +132,6 @@ public sealed class Engine : IDisposable
     public int ObjectCount => _objectCount;
     internal bool IsBuilding => _buildDepth > 0;
 
-    internal long NextCreationOrder() => ++_creationCounter;
-
     internal long NextTransformStamp() => ++_transformStamps;
 
     internal void Register(GameObject obj)
@@ -153,7 +150,7 @@ public sealed class Engine : IDisposable
         _builtThisBuild.Add(obj);
     }
 
-    internal void Unregister(GameObject obj)
+    internal void Unregister()
     {
         _objectCount--;
         _tickingDirty = true;
@@ -278,7 +275,7 @@ public sealed class Engine : IDisposable
         }
     }
 
-    internal void OnComponentNotLive(Component component) => _tickingDirty = true;
+    internal void OnComponentNotLive() => _tickingDirty = true;
 
     private static bool OverridesTick(Type type) => s_overridesTick.GetOrAdd(type, static t =>
         t.GetMethod(nameof(Component.Tick), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!

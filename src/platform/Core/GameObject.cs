@@ -18,7 +18,6 @@ public sealed class GameObject
     {
         Engine = engine;
         Name = name;
-        CreationOrder = engine.NextCreationOrder();
         ActiveSelf = true;
         engine.Register(this);
         if (parent is not null)
@@ -43,7 +42,6 @@ public sealed class GameObject
     /// <summary>True from the moment a destroy was requested, even while the object still exists this frame.</summary>
     public bool IsDestroyRequested { get; internal set; }
 
-    internal long CreationOrder { get; }
     internal bool SurvivesSceneLoads { get; set; }
 
     /// <summary>
@@ -272,7 +270,7 @@ public sealed class GameObject
         if (Parent is null) Engine.RemoveRoot(this);
         else Parent._children.Remove(this);
         Parent = null;
-        Engine.Unregister(this);
+        Engine.Unregister();
     }
 
     public override string ToString() => $"{Name} [{Tag}]";

@@ -14,8 +14,6 @@ public sealed class SceneClock
     /// <summary>Number of the current frame; 0 before the first frame.</summary>
     public long FrameCount { get; private set; }
 
-    public float FixedDeltaTime => FixedStep;
-
     /// <summary>Fixed physics steps run since the engine started.</summary>
     public long FixedStepCount { get; internal set; }
 

@@ -79,9 +79,6 @@ public sealed class SplinePath : Component
         return new PathFrame(position, direction);
     }
 
-    /// <summary>The rotation that faces along the path at a fraction (-Z along travel, +Y up).</summary>
-    public Quaternion RotationAt(float fraction) => FrameAt(fraction).Rotation;
-
     /// <summary>
     /// World point at a distance along the path (clamped to the path), moved <paramref name="lateral"/> to the
     /// right of travel and <paramref name="height"/> up: where a level places its track objects.

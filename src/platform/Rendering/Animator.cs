@@ -19,11 +19,4 @@ public sealed class Animator : Component
         TriggeredAt = Engine.Clock.Time;
         _history.Add(name);
     }
-
-    /// <summary>Back to idle (a new level).</summary>
-    public void ResetToIdle()
-    {
-        CurrentTrigger = null;
-        TriggeredAt = Engine.Clock.Time;
-    }
 }

@@ -56,12 +56,4 @@ public sealed class RoutineScheduler : IEngineSystem, IObjectStopListener
             if (routine.Owner.GameObject == owner) routine.Stop();
         }
     }
-
-    internal void StopAllOwnedBy(Component owner)
-    {
-        foreach (var routine in _routines)
-        {
-            if (routine.Owner == owner) routine.Stop();
-        }
-    }
 }

@@ -36,8 +36,4 @@ public abstract class Behaviour : Component, IContactHandler, ITriggerHandler
 
     /// <summary>Runs the routine's first step now; later steps run in the routine phase of later frames.</summary>
     public Routine StartRoutine(IEnumerator steps) => Engine.Routines.Start(this, steps);
-
-    public void StopRoutine(Routine routine) => routine.Stop();
-
-    public void StopAllRoutines() => Engine.Routines.StopAllOwnedBy(this);
 }

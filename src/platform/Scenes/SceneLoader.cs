@@ -27,8 +27,6 @@ public sealed class SceneLoader : IEngineSystem
     public void Register(int buildIndex, string name, Action<Engine> build) =>
         _scenes[buildIndex] = new SceneDefinition(buildIndex, name, build);
 
-    public bool Has(int buildIndex) => _scenes.ContainsKey(buildIndex);
-
     /// <summary>Loads the scene at the end of this frame.</summary>
     public void Load(int buildIndex)
     {

@@ -6,8 +6,5 @@ public sealed class StoreLockedException : StoreException
     public StoreLockedException(string folder, Exception? inner = null)
         : base($"Another copy of Tallstack is already using {folder}.", inner)
     {
-        Folder = folder;
     }
-
-    public string Folder { get; }
 }

@@ -6,10 +6,7 @@ public sealed class StoreUnavailableException : StoreException
     public StoreUnavailableException(string path, string reason, Exception? inner = null)
         : base($"Cannot use {path} for saved progress: {OneLine(reason)}", inner)
     {
-        Path = path;
     }
-
-    public string Path { get; }
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 }

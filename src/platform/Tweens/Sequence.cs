@@ -22,9 +22,6 @@ public sealed class Sequence : Tween
 
     internal Sequence(TweenRunner runner, object? target) : base(runner, target) => State = TweenState.Idle;
 
-    /// <summary>Tweens of the current run, played or still to play.</summary>
-    public int Count => _items.Count;
-
     internal IReadOnlyList<Tween> Items => _items;
 
     public Sequence Append(Tween tween)

@@ -24,22 +24,11 @@ public sealed class LetterboxTests
     [InlineData(1080, 960, 270f, 0f, 0f, 1920f)]      // top left of the canvas is its (0, 1920)
     [InlineData(1080, 960, 810f, 960f, 1080f, 0f)]    // bottom right is (1080, 0)
     [InlineData(1080, 960, 540f, 480f, 540f, 960f)]   // centre
-    public void Window_pixels_map_to_canvas_units_with_y_up_and_back(int w, int h, float wx, float wy, float cx, float cy)
+    public void Window_pixels_map_to_canvas_units_with_y_up(int w, int h, float wx, float wy, float cx, float cy)
     {
         var box = Letterbox.For(w, h);
         var canvas = box.WindowToCanvas(new Vector2(wx, wy));
         Assert.Equal(cx, canvas.X, 2);
         Assert.Equal(cy, canvas.Y, 2);
-        var back = box.CanvasToWindow(canvas);
-        Assert.Equal(wx, back.X, 2);
-        Assert.Equal(wy, back.Y, 2);
-    }
-
-    [Fact]
-    public void A_click_on_a_bar_is_off_the_canvas()
-    {
-        var box = Letterbox.For(1080, 960);
-        Assert.False(Letterbox.OnCanvas(box.WindowToCanvas(new Vector2(100, 480))));
-        Assert.True(Letterbox.OnCanvas(box.WindowToCanvas(new Vector2(300, 480))));
     }
 }

@@ -110,10 +110,6 @@ public sealed class SimulatedAdServiceTests
         var texts = new List<Text>();
         banner.GetComponentsInChildren(texts);
         Assert.Contains(texts, t => t.Content == House);
-
-        world.Ads.HideBanner();
-        Assert.False(world.Ads.IsBannerShown);
-        Assert.False(banner.ActiveInHierarchy);
     }
 
     [Fact]

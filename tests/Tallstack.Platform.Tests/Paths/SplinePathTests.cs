@@ -176,7 +176,7 @@ public class SplinePathTests
         Near(Vector3.UnitY, frame.Up, 1e-5f);
         Near(heading, Vector3.Transform(-Vector3.UnitZ, frame.Rotation), 1e-5f);
         Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, frame.Rotation), 1e-5f);
-        Assert.Equal(yaw, Euler.ToEuler(fx.Path.RotationAt(0.5f)).Y, 2);
+        Assert.Equal(yaw, Euler.ToEuler(frame.Rotation).Y, 2);
     }
 
     [Fact]

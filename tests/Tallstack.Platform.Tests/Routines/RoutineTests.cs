@@ -311,30 +311,6 @@ public class RoutineTests
         Assert.False(routine.IsRunning);
     }
 
-    [Fact]
-    public void Stopping_one_routine_or_all_of_a_components_routines()
-    {
-        var (engine, owner) = Setup();
-        using var _ = engine;
-        var other = owner.GameObject.AddComponent<Probe>();
-        var a = new List<long>();
-        var b = new List<long>();
-        var c = new List<long>();
-        var ra = owner.StartRoutine(Forever(a, engine));
-        owner.StartRoutine(Forever(b, engine));
-        var rc = other.StartRoutine(Forever(c, engine));
-
-        owner.StopRoutine(ra);
-        engine.Frame(Frame60);
-        owner.StopAllRoutines();
-        engine.Frame(Frame60);
-
-        Assert.Equal(new long[] { 0 }, a);
-        Assert.Equal(new long[] { 0, 1 }, b);
-        Assert.Equal(new long[] { 0, 1, 2 }, c);
-        Assert.True(rc.IsRunning);
-    }
-
     private static IEnumerator YieldsSomethingElse()
     {
         yield return 5;

@@ -92,7 +92,6 @@ public sealed class SceneLoaderTests : IDisposable
         };
 
         Assert.Throws<ArgumentOutOfRangeException>(act);
-        Assert.False(_engine.Scenes.Has(7));
     }
 
     [Fact]

@@ -87,10 +87,8 @@ public class ScriptedAdServiceTests
         ads.ShowBanner(BannerPosition.Bottom, BannerType.Smart);
         ads.ShowBanner(BannerPosition.Bottom, BannerType.Smart);
         Assert.True(ads.BannerShown);
-        ads.HideBanner();
 
         Assert.True(ads.Initialized);
-        Assert.False(ads.BannerShown);
         Assert.Equal(2, ads.BannerRequests);
         Assert.False(ads.CanShowAds());
     }
