@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Audio;
@@ -95,16 +96,15 @@ public sealed class CanvasManager : Component
 
     private int Gems
     {
-        get => Store.GetInt("GEM", 0);
-        set => Store.SetInt("GEM", value);
+        get => Store.Gems();
+        set => Store.SetGems(value);
     }
 
-    private int BoxLevel => Math.Clamp(Store.GetInt("BOXPLAYGAME", 0), 0, TopUpgrade);
-    private int GemLevel => Math.Clamp(Store.GetInt("MULTIGEM", 0), 0, TopUpgrade);
-    private bool SoundIsOn => Store.GetInt("Sound", 1) == 1;
-    private bool DailyWaiting => Store.GetInt("COUNTDAY", 0) != Store.GetInt("COUNTDAYDONE", 0);
+    private int BoxLevel => Math.Clamp(Store.BoxPlayGame(), 0, TopUpgrade);
+    private int GemLevel => Math.Clamp(Store.MultiGem(), 0, TopUpgrade);
+    private bool SoundIsOn => Store.SoundOn();
+    private bool DailyWaiting => Store.CountDay() != Store.CountDayDone();
 
-    private static string BoxUpKey(int level) => "BOXUP" + Num(level);
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static void SetText(Text? text, string content)
@@ -129,7 +129,7 @@ public sealed class CanvasManager : Component
 
     public void OnBtnSound()
     {
-        Store.SetInt("Sound", 0);
+        Store.SetSound(on: false);
         if (MusicBg is not null) MusicBg.Mute = true;
         OnSound?.SetActive(false);
         OnMute?.SetActive(true);
@@ -138,7 +138,7 @@ public sealed class CanvasManager : Component
 
     public void OnBtnMute()
     {
-        Store.SetInt("Sound", 1);
+        Store.SetSound(on: true);
         if (MusicBg is not null) MusicBg.Mute = false;
         OnSound?.SetActive(true);
         OnMute?.SetActive(false);
@@ -159,7 +159,7 @@ public sealed class CanvasManager : Component
     /// <summary>The strip shows the four ordinary levels of the current group of five.</summary>
     public void CheckMap()
     {
-        var level = Math.Max(1, Store.GetInt("level", 1));
+        var level = Math.Max(1, Store.Level());
         var inGroup = level % 5;
         for (var i = 0; i < ListMap.Length; i++)
         {
@@ -208,7 +208,7 @@ public sealed class CanvasManager : Component
         else
         {
             ShowBoxButtons(priceButton: false);
-            var videos = Math.Clamp(Store.GetInt(BoxUpKey(b), 0), 0, b);
+            var videos = Math.Clamp(Store.BoxUp(b), 0, b);
             SetText(TxtFreeBox, Num(videos) + "/" + Num(b + 1) + " FREE");
         }
     }
@@ -252,7 +252,7 @@ public sealed class CanvasManager : Component
             else
             {
                 Gems = gems - price;
-                Store.SetInt("BOXPLAYGAME", b + 1);
+                Store.SetBoxPlayGame(b + 1);
                 PlayerController.Instance?.InstanceBox();
                 SetText(Gem, Num(Gems));
             }
@@ -275,9 +275,8 @@ public sealed class CanvasManager : Component
             }
             else
             {
-                var key = BoxUpKey(b);
-                var videos = Store.GetInt(key, 0) + 1;
-                Store.SetInt(key, videos);
+                var videos = Store.BoxUp(b) + 1;
+                Store.SetBoxUp(b, videos);
                 // At least, not exactly: a hand-edited count past the goal must not lock the upgrade away.
                 if (videos >= b + 1) GrantBoxUpgrade(b + 1);
             }
@@ -288,20 +287,20 @@ public sealed class CanvasManager : Component
 
     private void GrantBoxUpgrade(int level)
     {
-        Store.SetInt("BOXPLAYGAME", level);
+        Store.SetBoxPlayGame(level);
         PlayerController.Instance?.InstanceBox();
     }
 
     public void MultiGem()
     {
         Click();
-        var m = Math.Max(0, Store.GetInt("MULTIGEM", 0));
+        var m = Math.Max(0, Store.MultiGem());
         if (m >= TopUpgrade) return;
         var gems = Gems;
         if (gems >= Price_Gem[m])
         {
             Gems = gems - Price_Gem[m];
-            Store.SetInt("MULTIGEM", m + 1);
+            Store.SetMultiGem(m + 1);
             SetText(Gem, Num(Gems));
         }
         SetPriceBox();

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Routines;
 
@@ -33,7 +34,7 @@ public sealed class LevelManager : Component
     public void nextLevel()
     {
         // Every way in comes after a write of "level", so the default never shows; the build reads it again.
-        _ = Store.GetInt("level", 0);
+        _ = Store.GetInt(SaveKeys.Level, 0);
         ReplaceLevel();
     }
 
@@ -63,7 +64,7 @@ public sealed class LevelManager : Component
 
     private void BuildLevel()
     {
-        levelnow = TemplateNumber(Store.GetInt("level", 1));
+        levelnow = TemplateNumber(Store.Level());
         var name = "LEVEL_" + levelnow.ToString(CultureInfo.InvariantCulture);
         SpawnLevel = Engine.Assets.Load(name);
         if (SpawnLevel is null)

@@ -13,7 +13,7 @@ public sealed class RateGame : Component
     public void Close()
     {
         PlayClick();
-        Store.SetInt(SaveKeys.RateGame, 1);
+        Store.EndRatePrompt();
         GameObject.SetActive(false);
     }
 
@@ -31,7 +31,7 @@ public sealed class RateGame : Component
         var url = StorePage + Engine.Application.Identifier;
         // The player chose to rate: that answer stands even when this device has nothing to open the page with.
         if (!TryOpen(url)) Log.Info("Could not open the store page: " + url);
-        Store.SetInt(SaveKeys.RateGame, 1);
+        Store.EndRatePrompt();
     }
 
     private bool TryOpen(string url)

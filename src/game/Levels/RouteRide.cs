@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Game.Track;
 using Tallstack.Platform.Core;
@@ -20,7 +21,7 @@ public sealed class RouteRide : IDisposable
         GameSetup.ForgetEarlierLaunch();
         Engine = new Engine();
         LevelAssets.Install(Engine, levelsFolder);
-        Engine.Store.SetInt("level", level.Level);
+        Engine.Store.SetLevel(level.Level);
         Scene = GameScene.Build(Engine);
         Host = new HeadlessHost(Engine, Step);
         Host.RunSeconds(1);   // the opening glide

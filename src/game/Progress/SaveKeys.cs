@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tallstack.Game.Flow;
 
 namespace Tallstack.Game.Progress;
 

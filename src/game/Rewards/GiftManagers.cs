@@ -71,8 +71,8 @@ public sealed class GiftManagers : GemBurstPanel
 
     private int Gems
     {
-        get => Store.GetInt(SaveKeys.Gem, 0);
-        set => Store.SetInt(SaveKeys.Gem, value);
+        get => Store.Gems();
+        set => Store.SetGems(value);
     }
 
     protected override GameObject BurstSource(int num) => ListGift[num]!.GameObject;
@@ -191,15 +191,15 @@ public sealed class GiftManagers : GemBurstPanel
 
     private void BoxPrize(int num, bool firstSet)
     {
-        if (AllOwned(SaveKeys.Box, BoxSkinCount))
+        if (AllOwned(Store.OwnsBox, BoxSkinCount))
         {
             SpecialGems(num);
             return;
         }
         int r;
         do r = Random.Range(1, BoxSkinCount);
-        while (Store.GetInt(SaveKeys.Box(r), 0) != 0);
-        Store.SetInt(SaveKeys.Box(r), 1);
+        while (Store.OwnsBox(r));
+        Store.UnlockBox(r);
 
         var cell = Cell(num);
         ShowSkinCell(cell, BoxHolder);
@@ -210,15 +210,15 @@ public sealed class GiftManagers : GemBurstPanel
 
     private void HumanPrize(int num)
     {
-        if (AllOwned(SaveKeys.Human, countHuman))
+        if (AllOwned(Store.OwnsHuman, countHuman))
         {
             SpecialGems(num);
             return;
         }
         int r;
         do r = Random.Range(1, countHuman);
-        while (Store.GetInt(SaveKeys.Human(r), 0) != 0);
-        Store.SetInt(SaveKeys.Human(r), 1);
+        while (Store.OwnsHuman(r));
+        Store.UnlockHuman(r);
 
         var cell = Cell(num);
         ShowSkinCell(cell, HumanHolder);
@@ -242,11 +242,11 @@ public sealed class GiftManagers : GemBurstPanel
         preview.LocalPosition = Vector3.Zero;
     }
 
-    private bool AllOwned(Func<int, string> key, int count)
+    private static bool AllOwned(Func<int, bool> owned, int count)
     {
         for (var i = 0; i < count; i++)
         {
-            if (Store.GetInt(key(i), 0) == 0) return false;
+            if (!owned(i)) return false;
         }
         return true;
     }

@@ -59,8 +59,8 @@ public sealed class ShopManager : Component
     protected override void Created()
     {
         countHuman = CharacterLooks.Count;
-        indexcharacter = Store.GetInt(SaveKeys.Characters, 0);
-        indexBox = Store.GetInt(SaveKeys.MaterialBox, 0);
+        indexcharacter = Store.Characters();
+        indexBox = Store.MaterialBox();
         SetText(Gem, Num(Gems));
         ChooseRandom = 0;
         RamdOMbOX = 0;
@@ -79,12 +79,12 @@ public sealed class ShopManager : Component
 
     private int Gems
     {
-        get => Store.GetInt(SaveKeys.Gem, 0);
-        set => Store.SetInt(SaveKeys.Gem, value);
+        get => Store.Gems();
+        set => Store.SetGems(value);
     }
 
-    private bool BoxOwned(int i) => Store.GetInt(SaveKeys.Box(i), 0) != 0;
-    private bool HumanOwned(int i) => Store.GetInt(SaveKeys.Human(i), 0) != 0;
+    private bool BoxOwned(int i) => Store.OwnsBox(i);
+    private bool HumanOwned(int i) => Store.OwnsHuman(i);
 
     // ---- tabs ----
 
@@ -97,7 +97,7 @@ public sealed class ShopManager : Component
         Human3D?.SetActive(false);
         btnBox?.GameObject.GetChild(0).SetActive(true);
         btnCharacter?.GameObject.GetChild(0).SetActive(false);
-        indexBox = Store.GetInt(SaveKeys.MaterialBox, 0);
+        indexBox = Store.MaterialBox();
         for (var i = 0; i < BoxCount; i++) ListBox_3D?.GetChild(i).SetActive(i == indexBox);
         MenuBox();
     }
@@ -111,7 +111,7 @@ public sealed class ShopManager : Component
         Box3D?.SetActive(false);
         btnCharacter?.GameObject.GetChild(0).SetActive(true);
         btnBox?.GameObject.GetChild(0).SetActive(false);
-        indexcharacter = Store.GetInt(SaveKeys.Characters, 0);
+        indexcharacter = Store.Characters();
         for (var i = 0; i < countHuman; i++) ListHuman_3D?.GetChild(i).SetActive(i == indexcharacter);
         MenuHuman();
     }
@@ -127,7 +127,7 @@ public sealed class ShopManager : Component
             countUnlockBox++;
             Unlocked(ListBox!.GetChild(i));
         }
-        indexBox = Store.GetInt(SaveKeys.MaterialBox, 0);
+        indexBox = Store.MaterialBox();
         ListBox!.GetChild(indexBox).GetChild(Marker).SetActive(true);
         ShowMenuPrice(countUnlockBox, BoxCount - 1, TxtPriceBox, BtnPriceBox);
     }
@@ -141,7 +141,7 @@ public sealed class ShopManager : Component
             countUnlockHuman++;
             Unlocked(ListHuman!.GetChild(i));
         }
-        indexcharacter = Store.GetInt(SaveKeys.Characters, 0);
+        indexcharacter = Store.Characters();
         ListHuman!.GetChild(indexcharacter).GetChild(Marker).SetActive(true);
         ShowMenuPrice(countUnlockHuman, countHuman - 1, TxtPriceHuman, BtnPriceHuman);
     }
@@ -176,8 +176,8 @@ public sealed class ShopManager : Component
         Click();
         ListBox_3D?.GetChild(indexBox).SetActive(false);
         ListBox!.GetChild(indexBox).GetChild(Marker).SetActive(false);
-        Store.SetInt(SaveKeys.MaterialBox, num);
-        indexBox = Store.GetInt(SaveKeys.MaterialBox, 0);
+        Store.SetMaterialBox(num);
+        indexBox = Store.MaterialBox();
         ListBox.GetChild(indexBox).GetChild(Marker).SetActive(true);
         ListBox_3D?.GetChild(indexBox).SetActive(true);
     }
@@ -187,8 +187,8 @@ public sealed class ShopManager : Component
         Click();
         ListHuman_3D?.GetChild(indexcharacter).SetActive(false);
         ListHuman!.GetChild(indexcharacter).GetChild(Marker).SetActive(false);
-        Store.SetInt(SaveKeys.Characters, num);
-        indexcharacter = Store.GetInt(SaveKeys.Characters, 0);
+        Store.SetCharacters(num);
+        indexcharacter = Store.Characters();
         ListHuman.GetChild(indexcharacter).GetChild(Marker).SetActive(true);
         ListHuman_3D?.GetChild(indexcharacter).SetActive(true);
     }
@@ -279,9 +279,9 @@ public sealed class ShopManager : Component
         while (BoxOwned(p)) p = Random.Range(0, BoxCount);
         ListBox_3D?.GetChild(indexBox).SetActive(false);
         RamdOMbOX = p;
-        Store.SetInt(SaveKeys.Box(p), 1);
-        Store.SetInt(SaveKeys.MaterialBox, p);
-        indexBox = Store.GetInt(SaveKeys.MaterialBox, 0);
+        Store.UnlockBox(p);
+        Store.SetMaterialBox(p);
+        indexBox = Store.MaterialBox();
         ListBox_3D?.GetChild(indexBox).SetActive(true);
 
         countUnlockBox = -1;
@@ -323,9 +323,9 @@ public sealed class ShopManager : Component
         while (HumanOwned(p)) p = Random.Range(0, countHuman);
         ListHuman_3D?.GetChild(indexcharacter).SetActive(false);
         RamdOmHuman = p;
-        Store.SetInt(SaveKeys.Human(p), 1);
-        Store.SetInt(SaveKeys.Characters, p);
-        indexcharacter = Store.GetInt(SaveKeys.Characters, 0);
+        Store.UnlockHuman(p);
+        Store.SetCharacters(p);
+        indexcharacter = Store.Characters();
         ListHuman_3D?.GetChild(indexcharacter).SetActive(true);
 
         countUnlockHuman = -1;

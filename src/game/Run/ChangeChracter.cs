@@ -1,3 +1,4 @@
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 
 
@@ -11,7 +12,7 @@ public sealed class ChangeChracter : Component
     protected override void FirstFrame()
     {
         var container = GameObject;
-        index = SavedIndex.Within(Store.GetInt("CHARACTERS", 0), container.ChildCount);
+        index = SavedIndex.Within(Store.Characters(), container.ChildCount);
         // The models are inactive in the scene, so activating the chosen one is enough.
         if (container.ChildCount > 0) container.GetChild(index).SetActive(true);
     }

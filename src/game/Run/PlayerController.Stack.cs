@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Tweens;
@@ -55,7 +56,7 @@ public sealed partial class PlayerController
         if (GameObject.ChildCount > FixedChildren) return;
         AudioManager.Instance?.OnSoundSuccess();
         RaiseLevel();
-        Log.Info(Store.GetInt("level", 1).ToString(CultureInfo.InvariantCulture));
+        Log.Info(Store.Level().ToString(CultureInfo.InvariantCulture));
         CanvasManager.Instance?.EndGameWin();
         SetFollowing(false);
         AnimCharacters.Instance?.Dance();
@@ -110,7 +111,7 @@ public sealed partial class PlayerController
         ChosenBody?.AddForce(new Vector3(0f, -5000f, 0f));
     }
 
-    private void RaiseLevel() => Store.SetInt("level", Store.GetInt("level", 1) + 1);
+    private void RaiseLevel() => Store.SetLevel(Store.Level() + 1);
 
     private static void StopSpeedEffect()
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Input;
 using Tallstack.Platform.Paths;
@@ -71,7 +72,7 @@ public sealed partial class PlayerController : Component
         soundBox = -1;
         Alive = true;
         CheckFinal = false;
-        indexcharacter = SavedIndex.Within(Store.GetInt("CHARACTERS", 0), Character?.ChildCount ?? 0);
+        indexcharacter = SavedIndex.Within(Store.Characters(), Character?.ChildCount ?? 0);
         parentGemEffect();
         SF?.SetPercent(StartFraction);
         Cameraman?.SetPercent(StartFraction);
@@ -108,7 +109,7 @@ public sealed partial class PlayerController : Component
 
     private void InstanceBoxStart()
     {
-        var n = Store.GetInt("BOXPLAYGAME", 0);
+        var n = Store.BoxPlayGame();
         if (n < 1) return;
         // The upgrade has four levels; a hand-edited store must not build a tower of millions.
         n = Math.Min(n, MaxStartBoxes);

@@ -99,7 +99,7 @@ internal static class PlayerObjects
         var rig = new GameObject(engine, "Rig", player);
         Bodies.AddInert(rig);
 
-        var magnet = new GameObject(engine, "Magnet", rig) { Tag = "MagNet" };
+        var magnet = new GameObject(engine, "Magnet", rig) { Tag = TrackTags.MagnetField };
         magnet.LocalPosition = MagnetPosition;
         var field = magnet.AddComponent<BoxCollider>();
         field.IsTrigger = true;

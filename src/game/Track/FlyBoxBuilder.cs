@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
 using Tallstack.Platform.Core;
 

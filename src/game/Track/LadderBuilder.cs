@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
 using Tallstack.Platform.Core;
 
