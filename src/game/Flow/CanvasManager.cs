@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Ads;
@@ -61,10 +62,6 @@ public sealed class CanvasManager : Component
 
     // Both upgrades run from level 0 to 4; the price arrays cover levels 0 to 3.
     private const int TopUpgrade = 4;
-    private const float MagnetSeconds = 5f;
-    private const float SpeedSeconds = 4f;
-    private const float BoostSpeed = 55f;
-    private const float AfterBoostSpeed = 45f;
 
     private enum MapState { Completed, Current, Future }
 
@@ -322,7 +319,7 @@ public sealed class CanvasManager : Component
     public void OnShop()
     {
         Click();
-        Engine.Scenes.Load(2);
+        Engine.Scenes.Load(Gameplay.ShopSceneIndex);
     }
 
     /// <summary>On the first frame: an unclaimed day shows the badge and opens the daily panel by itself.</summary>
@@ -375,7 +372,7 @@ public sealed class CanvasManager : Component
         PlayerController.Instance?.Magnet?.SetActive(true);
         MagNetTime.FillAmount = 1f;
         TimeMagNet?.SetActive(true);
-        var fill = Tweens.Fill(MagNetTime, 0f, MagnetSeconds).OnComplete(() =>
+        var fill = Tweens.Fill(MagNetTime, 0f, Gameplay.MagnetSeconds).OnComplete(() =>
         {
             TimeMagNet?.SetActive(false);
             PlayerController.Instance?.Magnet?.SetActive(false);
@@ -394,10 +391,10 @@ public sealed class CanvasManager : Component
             effect.GameObject.SetActive(true);
             effect.Play();
         }
-        SetFollowSpeed(BoostSpeed);
+        SetFollowSpeed(Gameplay.BoostSpeed);
         SpeedTime.FillAmount = 1f;
         TimeSpeed?.SetActive(true);
-        var fill = Tweens.Fill(SpeedTime, 0f, SpeedSeconds).OnComplete(() =>
+        var fill = Tweens.Fill(SpeedTime, 0f, Gameplay.SpeedSeconds).OnComplete(() =>
         {
             TimeSpeed?.SetActive(false);
             var ended = CameraManager.Instance?.SpeedEffect;
@@ -406,7 +403,7 @@ public sealed class CanvasManager : Component
                 ended.Stop();
                 ended.GameObject.SetActive(false);
             }
-            SetFollowSpeed(AfterBoostSpeed);
+            SetFollowSpeed(Gameplay.AfterBoostSpeed);
         });
         SequenceSpeed?.Append(fill);
     }

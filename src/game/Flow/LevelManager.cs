@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Tallstack.Game.Levels;
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Routines;
@@ -22,7 +23,7 @@ public sealed class LevelManager : Component
 
     protected override void Created()
     {
-        MaxLevel = 80;
+        MaxLevel = LevelNames.Count;
         if (Instance is null || !Instance.Exists) Instance = this;
         BuildLevel();
     }

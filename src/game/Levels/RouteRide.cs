@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Game.Track;
@@ -34,7 +35,7 @@ public sealed class RouteRide : IDisposable
             var distance = follower.Percent * path.Length;
             follower.Offset = new Vector2(RouteRun.LateralAt(level.Route, distance), 0);
             if (BoxesAtLadder is null && distance >= level.Ladder.At - TrackMetrics.HalfBox - 2)
-                BoxesAtLadder = Scene.Player.GameObject.ChildCount - 3;
+                BoxesAtLadder = Scene.Player.GameObject.ChildCount - Gameplay.FixedChildren;
         };
     }
 

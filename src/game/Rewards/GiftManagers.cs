@@ -19,7 +19,6 @@ public sealed class GiftManagers : GemBurstPanel
     public const int Cells = 9;
     public const int SpecialCode = 8;
     public const int OpensPerSet = 3;
-    public const int BoxSkinCount = 9;
 
     // Children of a gift cell, by index.
     public const int ClosedChild = 0;
@@ -191,13 +190,13 @@ public sealed class GiftManagers : GemBurstPanel
 
     private void BoxPrize(int num, bool firstSet)
     {
-        if (AllOwned(Store.OwnsBox, BoxSkinCount))
+        if (AllOwned(Store.OwnsBox, BoxSkins.Count))
         {
             SpecialGems(num);
             return;
         }
         int r;
-        do r = Random.Range(1, BoxSkinCount);
+        do r = Random.Range(1, BoxSkins.Count);
         while (Store.OwnsBox(r));
         Store.UnlockBox(r);
 

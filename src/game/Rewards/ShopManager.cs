@@ -16,7 +16,6 @@ namespace Tallstack.Game.Rewards;
 /// </summary>
 public sealed class ShopManager : Component
 {
-    public const int BoxCount = 9;
     public const int VideoGems = 500;
 
 
@@ -98,7 +97,7 @@ public sealed class ShopManager : Component
         btnBox?.GameObject.GetChild(0).SetActive(true);
         btnCharacter?.GameObject.GetChild(0).SetActive(false);
         indexBox = Store.MaterialBox();
-        for (var i = 0; i < BoxCount; i++) ListBox_3D?.GetChild(i).SetActive(i == indexBox);
+        for (var i = 0; i < BoxSkins.Count; i++) ListBox_3D?.GetChild(i).SetActive(i == indexBox);
         MenuBox();
     }
 
@@ -121,7 +120,7 @@ public sealed class ShopManager : Component
     public void MenuBox()
     {
         countUnlockBox = -1;
-        for (var i = 0; i < BoxCount; i++)
+        for (var i = 0; i < BoxSkins.Count; i++)
         {
             if (!BoxOwned(i)) continue;
             countUnlockBox++;
@@ -129,7 +128,7 @@ public sealed class ShopManager : Component
         }
         indexBox = Store.MaterialBox();
         ListBox!.GetChild(indexBox).GetChild(Marker).SetActive(true);
-        ShowMenuPrice(countUnlockBox, BoxCount - 1, TxtPriceBox, BtnPriceBox);
+        ShowMenuPrice(countUnlockBox, BoxSkins.Count - 1, TxtPriceBox, BtnPriceBox);
     }
 
     public void MenuHuman()
@@ -210,8 +209,8 @@ public sealed class ShopManager : Component
 
         countUnlockHuman = CountOwned(HumanOwned, countHuman) - 1;
         if (countUnlockHuman < countHuman - 1 && Gems >= ListPrice[countUnlockHuman]) SetInteractable(BtnPriceHuman, true);
-        countUnlockBox = CountOwned(BoxOwned, BoxCount) - 1;
-        if (countUnlockBox < BoxCount - 1 && Gems >= ListPrice[countUnlockBox]) SetInteractable(BtnPriceBox, true);
+        countUnlockBox = CountOwned(BoxOwned, BoxSkins.Count) - 1;
+        if (countUnlockBox < BoxSkins.Count - 1 && Gems >= ListPrice[countUnlockBox]) SetInteractable(BtnPriceBox, true);
     }
 
     // ---- random box unlock ----
@@ -220,7 +219,7 @@ public sealed class ShopManager : Component
     {
         Click();
         var n = -1;
-        for (var i = 0; i < BoxCount; i++)
+        for (var i = 0; i < BoxSkins.Count; i++)
         {
             if (!BoxOwned(i)) continue;
             n++;
@@ -243,7 +242,7 @@ public sealed class ShopManager : Component
         while (true)
         {
             // A lap with nothing locked would spin within one frame for ever; let the frame end instead.
-            if (skipped > BoxCount)
+            if (skipped > BoxSkins.Count)
             {
                 skipped = 0;
                 yield return null;
@@ -266,7 +265,7 @@ public sealed class ShopManager : Component
             {
                 skipped++;
             }
-            ChooseRandom = ChooseRandom + 1 >= BoxCount ? 0 : ChooseRandom + 1;
+            ChooseRandom = ChooseRandom + 1 >= BoxSkins.Count ? 0 : ChooseRandom + 1;
         }
     }
 
@@ -274,9 +273,9 @@ public sealed class ShopManager : Component
     {
         yield return Wait.Seconds(BoxDrawDelay);
         // Only reachable with everything owned if the price button was left on: there is nothing to draw.
-        if (CountOwned(BoxOwned, BoxCount) == BoxCount) yield break;
+        if (CountOwned(BoxOwned, BoxSkins.Count) == BoxSkins.Count) yield break;
         var p = 0;
-        while (BoxOwned(p)) p = Random.Range(0, BoxCount);
+        while (BoxOwned(p)) p = Random.Range(0, BoxSkins.Count);
         ListBox_3D?.GetChild(indexBox).SetActive(false);
         RamdOMbOX = p;
         Store.UnlockBox(p);
@@ -285,13 +284,13 @@ public sealed class ShopManager : Component
         ListBox_3D?.GetChild(indexBox).SetActive(true);
 
         countUnlockBox = -1;
-        for (var i = 0; i < BoxCount; i++)
+        for (var i = 0; i < BoxSkins.Count; i++)
         {
             if (!BoxOwned(i)) continue;
             countUnlockBox++;
             SetInteractable(ListBox!.GetChild(i).GetComponent<Button>(), true);
         }
-        DrawnPrice(countUnlockBox, BoxCount - 1, TxtPriceBox, BtnPriceBox);
+        DrawnPrice(countUnlockBox, BoxSkins.Count - 1, TxtPriceBox, BtnPriceBox);
     }
 
     // ---- random character unlock ----
@@ -358,7 +357,7 @@ public sealed class ShopManager : Component
         }
     }
 
-    public void Close() => Engine.Scenes.Load(0);
+    public void Close() => Engine.Scenes.Load(Gameplay.StartSceneIndex);
 
     private static int CountOwned(Func<int, bool> owned, int count)
     {

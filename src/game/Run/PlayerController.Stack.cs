@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
@@ -30,7 +31,7 @@ public sealed partial class PlayerController
 
     public void CheckChildFail()
     {
-        if (GameObject.ChildCount > FixedChildren || !Alive) return;
+        if (GameObject.ChildCount > Gameplay.FixedChildren || !Alive) return;
         Lose();
     }
 
@@ -53,7 +54,7 @@ public sealed partial class PlayerController
     /// <summary>Called after a box was left on a final box: the run is won once none is left.</summary>
     public void CheckChild2()
     {
-        if (GameObject.ChildCount > FixedChildren) return;
+        if (GameObject.ChildCount > Gameplay.FixedChildren) return;
         AudioManager.Instance?.OnSoundSuccess();
         RaiseLevel();
         Log.Info(Store.Level().ToString(CultureInfo.InvariantCulture));
@@ -97,7 +98,7 @@ public sealed partial class PlayerController
     {
         var player = GameObject;
         var count = player.ChildCount;
-        if (count < FixedChildren + 1) return;
+        if (count < Gameplay.FixedChildren + 1) return;
         // From child 2: the rig's body is stopped with the boxes.
         for (var i = 2; i < count; i++)
         {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Input;
@@ -36,13 +37,10 @@ public sealed partial class PlayerController : Component
     private bool Alive;
     public bool CheckFinal;
 
-    private const int FixedChildren = 3;
     private const float BoxSpacing = 3f;
     private const float FirstBoxY = -12.8f;
-    private const float LateralLimit = 7.1f;
     private const float StartFraction = 0.01f;
     private const float GlideEndFraction = 0.015f;
-    private const float StartFollowSpeed = 50f;
     private const int MaxStartBoxes = 4;
 
     // Every box sits in the player's frame turned by this (cosmetic for cubes, but it is the stack's look).
@@ -56,7 +54,7 @@ public sealed partial class PlayerController : Component
 
     protected override void Created()
     {
-        swipspeed = 40f;
+        swipspeed = Gameplay.SwipeSpeed;
         soundBox = -1;
         CheckFinal = false;
         if (Instance is null || !Instance.Exists) Instance = this;
@@ -76,8 +74,8 @@ public sealed partial class PlayerController : Component
         parentGemEffect();
         SF?.SetPercent(StartFraction);
         Cameraman?.SetPercent(StartFraction);
-        if (SF is not null) SF.FollowSpeed = StartFollowSpeed;
-        if (Cameraman is not null) Cameraman.FollowSpeed = StartFollowSpeed;
+        if (SF is not null) SF.FollowSpeed = Gameplay.FollowSpeed;
+        if (Cameraman is not null) Cameraman.FollowSpeed = Gameplay.FollowSpeed;
         TrailRender?.SetActive(false);
         // Both run their first step now, before the stack is rebuilt; older ones are left to finish.
         StartRoutine(TimeTrailShow());
@@ -93,7 +91,7 @@ public sealed partial class PlayerController : Component
         if (Magnet is not null) Magnet.LocalPosition = new Vector3(1.2f, -10.5f, -7.7f);
 
         // The old boxes go at the end of the frame; the new ones are appended behind them meanwhile.
-        for (var i = FixedChildren; i < player.ChildCount; i++) Engine.Destroy(player.GetChild(i));
+        for (var i = Gameplay.FixedChildren; i < player.ChildCount; i++) Engine.Destroy(player.GetChild(i));
 
         AddBox(BoxChildStart, FirstBoxY);
         InstanceBoxStart();
@@ -188,9 +186,9 @@ public sealed partial class PlayerController : Component
         var dx = touch.DeltaPosition.X;
         var offset = SF.Offset;
         // In 32-bit floats, in this order; not scaled by the frame time.
-        var x = offset.X + dx * swipspeed / 18f * 0.017453292f;
+        var x = offset.X + dx * swipspeed / Gameplay.SwipeDivisor * Gameplay.DegToRad;
         SF.Offset = new Vector2(x, offset.Y);
-        SF.Offset = new Vector2(Math.Clamp(x, -LateralLimit, LateralLimit), 0f);
+        SF.Offset = new Vector2(Math.Clamp(x, -Gameplay.SteerLimit, Gameplay.SteerLimit), 0f);
     }
 
     // ---- shared helpers --------------------------------------------------------------------
@@ -212,7 +210,7 @@ public sealed partial class PlayerController : Component
     private void PlaceTrailUnderStack(float below)
     {
         var player = GameObject;
-        if (TrailRender is null || player.ChildCount <= FixedChildren) return;
-        TrailRender.Position = player.GetChild(FixedChildren).Position + new Vector3(0f, below, 0f);
+        if (TrailRender is null || player.ChildCount <= Gameplay.FixedChildren) return;
+        TrailRender.Position = player.GetChild(Gameplay.FixedChildren).Position + new Vector3(0f, below, 0f);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
@@ -13,7 +14,7 @@ namespace Tallstack.Game.Scenes;
 /// </summary>
 public static class StartScene
 {
-    public const int BuildIndex = 0;
+    public const int BuildIndex = Gameplay.StartSceneIndex;
     public const string Name = "Start";
 
     private static readonly Color Sky = Color.FromHex("#8FD3F4");

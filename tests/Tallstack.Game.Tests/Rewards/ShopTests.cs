@@ -42,8 +42,8 @@ public class ShopTests
         Assert.Equal(label, shop.TxtPriceBox!.Content);
         Assert.Equal(canBuy, shop.BtnPriceBox!.Interactable);
         Assert.Equal(owned - 1, shop.countUnlockBox);
-        for (var i = 0; i < ShopManager.BoxCount; i++) Assert.Equal(i < owned, IsUnlockedCell(BoxCell(shop, i)));
-        Assert.Equal([owned - 1], Marked(shop.ListBox!, ShopManager.BoxCount));
+        for (var i = 0; i < BoxSkins.Count; i++) Assert.Equal(i < owned, IsUnlockedCell(BoxCell(shop, i)));
+        Assert.Equal([owned - 1], Marked(shop.ListBox!, BoxSkins.Count));
         Assert.Equal([owned - 1], ActivePreviews(shop.ListBox_3D!));
         Assert.Equal(gems.ToString(), shop.Gem!.Content);
     }
