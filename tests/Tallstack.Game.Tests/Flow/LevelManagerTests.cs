@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Tests.Flow;
@@ -21,7 +22,7 @@ public class LevelManagerTests
     {
         using var world = new FlowWorld();
         world.AddAllLevels();
-        world.Set("level", level);
+        world.Set(SaveKeys.Level, level);
 
         var manager = world.BuildLevelManager();
 
@@ -78,7 +79,7 @@ public class LevelManagerTests
     {
         using var world = new FlowWorld();
         world.AddLevels(6, 7, 8);
-        world.Set("level", 7);
+        world.Set(SaveKeys.Level, 7);
         var manager = world.BuildLevelManager();
         var old = manager.NewLevel!;
         world.Engine.Destroy(old.FindChild("Pickup")!); // taken during the run
@@ -112,7 +113,7 @@ public class LevelManagerTests
         Assert.Equal(7, manager.levelnow);
         Assert.Equal(2, world.BuildsOf(7));
         Assert.Equal(0, world.BuildsOf(8));
-        Assert.Equal(7, world.Get("level"));
+        Assert.Equal(7, world.Get(SaveKeys.Level));
         Assert.Same(fresh, Assert.Single(world.LevelsInScene()));
     }
 
@@ -124,17 +125,17 @@ public class LevelManagerTests
     {
         using var world = new FlowWorld();
         world.AddAllLevels();
-        world.Set("level", before);
+        world.Set(SaveKeys.Level, before);
         var manager = world.BuildLevelManager();
         world.Host.RunFrames(2);
 
-        world.Set("level", raised); // the run or the lose screen raises it first
+        world.Set(SaveKeys.Level, raised); // the run or the lose screen raises it first
         manager.nextLevel();
         world.Host.RunSeconds(0.5);
 
         Assert.Equal(template, manager.levelnow);
         Assert.Equal("LEVEL_" + template, Assert.Single(world.LevelsInScene()).Name);
-        Assert.Equal(raised, world.Get("level"));
+        Assert.Equal(raised, world.Get(SaveKeys.Level));
     }
 
     [Fact]
@@ -142,7 +143,7 @@ public class LevelManagerTests
     {
         using var world = new FlowWorld();
         world.AddLevels(1, 2);
-        world.Set("level", 3);
+        world.Set(SaveKeys.Level, 3);
 
         var manager = world.BuildLevelManager();
 
@@ -151,12 +152,12 @@ public class LevelManagerTests
         Assert.Empty(world.LevelsInScene());
         Assert.Equal(["Level template LEVEL_3 is missing"], world.Log.Lines);
 
-        world.Set("level", 2);
+        world.Set(SaveKeys.Level, 2);
         manager.nextLevel(); // with nothing to remove
         world.Host.RunSeconds(0.5);
         Assert.Equal("LEVEL_2", manager.NewLevel?.Name);
 
-        world.Set("level", 4);
+        world.Set(SaveKeys.Level, 4);
         manager.nextLevel();
         world.Host.RunSeconds(0.5);
         Assert.Null(manager.SpawnLevel);
@@ -170,13 +171,13 @@ public class LevelManagerTests
     {
         using var world = new FlowWorld();
         world.AddLevels(4, 5);
-        world.Set("level", 4);
+        world.Set(SaveKeys.Level, 4);
         var manager = world.BuildLevelManager();
         world.Host.RunFrames(1);
 
         manager.ReloadLevel();
         world.Host.RunFrames(2);
-        world.Set("level", 5);
+        world.Set(SaveKeys.Level, 5);
         manager.nextLevel();
         world.Host.RunSeconds(1);
 
@@ -213,7 +214,7 @@ public class LevelManagerTests
     {
         using var world = new FlowWorld();
         world.AddLevels(3);
-        world.Set("level", 3);
+        world.Set(SaveKeys.Level, 3);
         var canvas = world.BuildCanvas(awake: true);
         var manager = world.BuildLevelManager();
         world.Host.RunFrames(1);
@@ -221,7 +222,7 @@ public class LevelManagerTests
         canvas.StartGame!.SetActive(false);
         canvas.Coin = 12;
         canvas.multiple = 5;
-        world.Set("GEM", 1000);
+        world.Set(SaveKeys.Gem, 1000);
 
         manager.ReloadLevel();
 

@@ -1,4 +1,7 @@
+using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
+using Tallstack.Game.Scenes;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.UI;
 
@@ -27,12 +30,12 @@ public class MainScreenTests
     public void The_first_frame_shows_the_banner_and_the_start_panel_and_hides_the_end_panels()
     {
         using var world = new FlowWorld();
-        world.Set("GEM", 130);
-        world.Set("BOXPLAYGAME", 1);
-        world.Set("MULTIGEM", 1);
-        world.Set("level", 7);
-        world.Set("COUNTDAY", 2);
-        world.Set("COUNTDAYDONE", 1);
+        world.Set(SaveKeys.Gem, 130);
+        world.Set(SaveKeys.BoxPlayGame, 1);
+        world.Set(SaveKeys.MultiGem, 1);
+        world.Set(SaveKeys.Level, 7);
+        world.Set(SaveKeys.CountDay, 2);
+        world.Set(SaveKeys.CountDayDone, 1);
         var canvas = world.BuildCanvas(awake: true);
 
         world.Host.RunFrames(1);
@@ -57,7 +60,7 @@ public class MainScreenTests
     public void Sound_off_at_the_first_frame_mutes_the_music_and_shows_the_muted_face()
     {
         using var world = new FlowWorld();
-        world.Set("Sound", 0);
+        world.Set(SaveKeys.Sound, 0);
         world.BuildAudio();
         var canvas = world.BuildCanvas(awake: true);
 
@@ -78,7 +81,7 @@ public class MainScreenTests
     {
         using var world = new FlowWorld();
         var canvas = world.BuildCanvas();
-        if (sound is { } s) world.Set("Sound", s);
+        if (sound is { } s) world.Set(SaveKeys.Sound, s);
         world.Ads.AdsAvailable = ads;
         canvas.MusicBg!.Mute = on;
         canvas.RemoveAdsBtn!.SetActive(!ads);
@@ -95,7 +98,7 @@ public class MainScreenTests
     public void Switching_sound_on_applies_it_before_the_click_so_the_click_is_heard_and_switching_off_plays_nothing()
     {
         using var world = new FlowWorld();
-        world.Set("Sound", 0);
+        world.Set(SaveKeys.Sound, 0);
         var audio = world.BuildAudio();
         var canvas = world.BuildCanvas();
         world.Host.RunFrames(1);
@@ -104,7 +107,7 @@ public class MainScreenTests
 
         canvas.OnBtnMute();
 
-        Assert.Equal(1, world.Get("Sound"));
+        Assert.Equal(1, world.Get(SaveKeys.Sound));
         Assert.False(canvas.MusicBg!.Mute);
         Assert.True(canvas.OnSound!.ActiveSelf);
         Assert.False(canvas.OnMute!.ActiveSelf);
@@ -112,7 +115,7 @@ public class MainScreenTests
 
         canvas.OnBtnSound();
 
-        Assert.Equal(0, world.Get("Sound"));
+        Assert.Equal(0, world.Get(SaveKeys.Sound));
         Assert.True(canvas.MusicBg.Mute);
         Assert.False(canvas.OnSound.ActiveSelf);
         Assert.True(canvas.OnMute.ActiveSelf);
@@ -130,8 +133,8 @@ public class MainScreenTests
     {
         using var world = new FlowWorld();
         var canvas = world.BuildCanvas();
-        if (day is { } d) world.Set("COUNTDAY", d);
-        if (done is { } c) world.Set("COUNTDAYDONE", c);
+        if (day is { } d) world.Set(SaveKeys.CountDay, d);
+        if (done is { } c) world.Set(SaveKeys.CountDayDone, c);
         canvas.Notefi!.SetActive(!waiting);
 
         canvas.setGetDailyStart();
@@ -147,9 +150,9 @@ public class MainScreenTests
     {
         using var world = new FlowWorld();
         var canvas = world.BuildCanvas();
-        world.Set("COUNTDAY", day);
-        world.Set("COUNTDAYDONE", done);
-        world.Set("GEM", 80);
+        world.Set(SaveKeys.CountDay, day);
+        world.Set(SaveKeys.CountDayDone, done);
+        world.Set(SaveKeys.Gem, 80);
         canvas.Notefi!.SetActive(!waiting);
 
         canvas.setGetDaily();
@@ -184,7 +187,7 @@ public class MainScreenTests
     public void OnShop_clicks_and_replaces_the_game_scene_with_the_shop_while_the_sound_player_stays()
     {
         using var world = new FlowWorld();
-        world.Engine.Scenes.Register(2, "Shop", e => _ = new GameObject(e, "ShopMarker"));
+        world.Engine.Scenes.Register(ShopScene.BuildIndex, "Shop", e => _ = new GameObject(e, "ShopMarker"));
         var audio = world.BuildAudio();
         var canvas = world.BuildCanvas();
         world.Host.RunFrames(1);
@@ -194,7 +197,7 @@ public class MainScreenTests
         Assert.True(canvas.GameObject.IsAlive); // the load happens at the end of the frame
         world.Host.RunFrames(1);
 
-        Assert.Equal(2, world.Engine.Scenes.ActiveIndex);
+        Assert.Equal(ShopScene.BuildIndex, world.Engine.Scenes.ActiveIndex);
         Assert.Contains(world.Engine.Roots, r => r.Name == "ShopMarker");
         Assert.False(canvas.GameObject.IsAlive);
         Assert.True(audio.Exists);
@@ -205,10 +208,10 @@ public class MainScreenTests
     {
         using var world = new FlowWorld();
         var canvas = world.BuildCanvas();
-        world.Set("level", 12);
-        world.Set("GEM", 300);
-        world.Set("BOXPLAYGAME", 2);
-        world.Set("MULTIGEM", 3);
+        world.Set(SaveKeys.Level, 12);
+        world.Set(SaveKeys.Gem, 300);
+        world.Set(SaveKeys.BoxPlayGame, 2);
+        world.Set(SaveKeys.MultiGem, 3);
         canvas.PanelStartGame!.SetActive(false);
         canvas.StartGame!.SetActive(false);
 
@@ -222,7 +225,7 @@ public class MainScreenTests
         Assert.False(canvas.BtnPriceGem!.Interactable);
         Assert.Equal(0, canvas.Coin);
         Assert.Equal(1, canvas.multiple);
-        Assert.Equal(300, world.Get("GEM"));
+        Assert.Equal(300, world.Get(SaveKeys.Gem));
     }
 
     [Fact]
@@ -230,12 +233,12 @@ public class MainScreenTests
     {
         using var world = new FlowWorld();
         var canvas = world.BuildCanvas();
-        world.Set("GEM", 20);
+        world.Set(SaveKeys.Gem, 20);
 
         canvas.hACK();
         canvas.hACK();
 
-        Assert.Equal(1020, world.Get("GEM"));
+        Assert.Equal(1020, world.Get(SaveKeys.Gem));
         Assert.Equal("stale", canvas.Gem!.Content);
     }
 
@@ -252,7 +255,7 @@ public class MainScreenTests
         Assert.True(player.TrailRender!.ActiveSelf);
         Assert.True(canvas.SF!.Following);
         Assert.True(canvas.Cameraman!.Following);
-        Assert.Equal(50f, canvas.SF.FollowSpeed);
+        Assert.Equal(Gameplay.FollowSpeed, canvas.SF.FollowSpeed);
     }
 
     [Fact]
@@ -262,7 +265,7 @@ public class MainScreenTests
         var canvas = world.BuildCanvas(awake: true);
         world.Host.RunFrames(1);
         canvas.Gem!.Content = "1000";
-        world.Set("GEM", 2345);
+        world.Set(SaveKeys.Gem, 2345);
 
         canvas.GettxtGem();
         world.Host.RunSeconds(0.35);

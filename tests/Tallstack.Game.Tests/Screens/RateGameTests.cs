@@ -1,3 +1,4 @@
+using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Services;
 
@@ -33,7 +34,7 @@ public sealed class RateGameTests : IDisposable
     {
         _panels.Rate.Close();
 
-        Assert.Equal(1, _world.Store.GetInt("RATEGAME", 0));
+        Assert.Equal(1, _world.Store.RateGame());
         Assert.False(_panels.Prompt.ActiveSelf);
     }
 
@@ -52,7 +53,7 @@ public sealed class RateGameTests : IDisposable
         _panels.Rate.OnMarket();
 
         Assert.Equal([Link], _world.Links.Opened);
-        Assert.Equal(1, _world.Store.GetInt("RATEGAME", 0));
+        Assert.Equal(1, _world.Store.RateGame());
         Assert.True(_panels.Prompt.ActiveSelf);
         Assert.Empty(_world.Log.Lines);
     }
@@ -65,7 +66,7 @@ public sealed class RateGameTests : IDisposable
         _panels.Rate.OnMarket();
 
         Assert.Equal(["Could not open the store page: " + Link], _world.Log.Lines);
-        Assert.Equal(1, _world.Store.GetInt("RATEGAME", 0));
+        Assert.Equal(1, _world.Store.RateGame());
         Assert.True(_panels.Prompt.ActiveSelf);
     }
 
@@ -77,6 +78,6 @@ public sealed class RateGameTests : IDisposable
         _panels.Rate.OnMarket();
 
         Assert.Equal(["Could not open the store page: " + Link], _world.Log.Lines);
-        Assert.Equal(1, _world.Store.GetInt("RATEGAME", 0));
+        Assert.Equal(1, _world.Store.RateGame());
     }
 }
