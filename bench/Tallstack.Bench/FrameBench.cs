@@ -3,8 +3,11 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
+using Tallstack.Platform.Input;
 using Tallstack.Platform.Routines;
+using Tallstack.Platform.Runtime;
 using Tallstack.Platform.UI;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Bench;
 
@@ -29,7 +32,7 @@ public class FrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Engine();
+        _engine = TestEngine.Create();
         _host = new HeadlessHost(_engine);
         var made = 0;
         for (var r = 0; made < Objects; r++)
@@ -60,7 +63,7 @@ public class FrameBench
     public void Frame() => _host.Step();
 
     /// <summary>Turns its object a little every frame.</summary>
-    private sealed class Spinner : Component
+    private sealed class Spinner : Behaviour
     {
         private static readonly Quaternion Turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f);
 
@@ -68,7 +71,7 @@ public class FrameBench
     }
 
     /// <summary>Scales its object up and down from a routine that waits between steps.</summary>
-    private sealed class Pulser : Component
+    private sealed class Pulser : Behaviour
     {
         private static readonly WaitSeconds Pause = Wait.Seconds(0.25f);
 
@@ -87,7 +90,7 @@ public class FrameBench
     }
 
     /// <summary>A component with no per-frame work, like most of a level's.</summary>
-    private sealed class Marker : Component
+    private sealed class Marker : Behaviour
     {
     }
 }

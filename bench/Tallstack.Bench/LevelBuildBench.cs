@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Tallstack.Game.Levels;
+using Tallstack.Game.Track;
 using Tallstack.Platform.Core;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Bench;
 
@@ -34,7 +36,7 @@ public class LevelBuildBench
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Engine();
+        _engine = TestEngine.Create();
         LevelAssets.Install(_engine);
         _template = _engine.Assets.Load(LevelNames.TemplateName(Level))
             ?? throw new InvalidOperationException($"no level file for level {Level} in {LevelAssets.DefaultFolder}");

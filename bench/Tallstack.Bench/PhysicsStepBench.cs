@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Bench;
 
@@ -25,7 +26,7 @@ public class PhysicsStepBench
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Engine();
+        _engine = TestEngine.Create();
         var statics = 0;
         for (var i = 0; i < 6; i++, statics++)
         {

@@ -7,8 +7,10 @@ using BenchmarkDotNet.Running;
 using Tallstack.Game.Autoplay;
 using Tallstack.Game.Levels;
 using Tallstack.Game.Progress;
+using Tallstack.Game.Track;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Bench;
 

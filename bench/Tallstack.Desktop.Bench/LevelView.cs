@@ -5,8 +5,10 @@ using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Desktop.Bench;
 
@@ -20,12 +22,10 @@ internal static class LevelView
         store.SetCountDay(1);
         store.SetCountDayDone(1);
         store.SetDateNow("01/01/2026");
-        var engine = new Engine
-        {
-            Store = store,
-            Audio = new SilentAudio(),
-            LocalClock = new FixedLocalClock(new DateTime(2026, 1, 1, 12, 0, 0)),
-        };
+        var engine = TestEngine.Create();
+        engine.Store = store;
+        engine.Audio = new SilentAudio();
+        engine.LocalClock = new FixedLocalClock(new DateTime(2026, 1, 1, 12, 0, 0));
         engine.Ads = new SimulatedAdService(engine, enabled: false);
         GameSetup.Install(engine);
         engine.Scenes.LoadNow(GameScene.BuildIndex);

@@ -12,7 +12,7 @@ using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
-using Tallstack.Platform.Services;
+using Tallstack.TestSupport;
 using Color = Raylib_cs.Color;
 
 // Window figures, under a real or virtual screen:

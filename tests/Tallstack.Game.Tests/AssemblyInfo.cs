@@ -1,2 +1,2 @@
-// Game components register static singletons, so game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Singletons and counters live per engine, so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = -1)]

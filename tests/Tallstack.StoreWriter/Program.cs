@@ -2,6 +2,7 @@ using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 
 
+
 namespace Tallstack.StoreWriter;
 
 /// <summary>

@@ -1,6 +1,6 @@
+using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
-using Tallstack.Game.Track;
-
+using Tallstack.Levels.Authoring;
 
 namespace Tallstack.LevelGen;
 

@@ -1,8 +1,7 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
-using Tallstack.Game.Track;
+using Tallstack.Levels.Authoring;
 using Tallstack.Platform.UI;
-
 
 namespace Tallstack.LevelGen;
 

@@ -1,6 +1,6 @@
 using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
-
+using Tallstack.Levels.Authoring;
 
 namespace Tallstack.LevelGen;
 

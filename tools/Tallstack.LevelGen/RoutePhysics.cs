@@ -1,5 +1,5 @@
 using Tallstack.Game.Levels;
-
+using Tallstack.Levels.Authoring;
 
 namespace Tallstack.LevelGen;
 

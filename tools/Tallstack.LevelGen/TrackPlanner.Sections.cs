@@ -1,7 +1,7 @@
+using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
-using Tallstack.Game.Track;
-
+using Tallstack.Levels.Authoring;
 
 namespace Tallstack.LevelGen;
 

@@ -1,6 +1,7 @@
 using Tallstack.Platform.Audio;
 
 
+
 namespace Tallstack.Desktop.Audio;
 
 /// <summary>

@@ -1,5 +1,7 @@
 using Tallstack.Game.Flow;
 
+
+
 namespace Tallstack.Desktop.CommandLine;
 
 /// <summary>

@@ -4,6 +4,7 @@ using Tallstack.Desktop.Rendering;
 using Tallstack.Desktop.UI;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Services;
 using RColor = Raylib_cs.Color;
 
@@ -16,7 +17,7 @@ namespace Tallstack.Desktop.Hosting;
 internal sealed class FrameRenderer : IDisposable
 {
     private static readonly RColor s_bars = new((byte)16, (byte)18, (byte)24, (byte)255);
-    private static readonly Platform.Rendering.Color s_noCamera = Platform.Rendering.Color.FromHex("#20242C");
+    private static readonly Platform.Core.Color s_noCamera = Platform.Core.Color.FromHex("#20242C");
 
     private readonly CanvasTarget _canvas;
 

@@ -8,7 +8,10 @@ using Tallstack.Desktop.Launch;
 using Tallstack.Game.Autoplay;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
+using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Input;
+using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 
@@ -61,18 +64,18 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         // Declared before the engine so they outlive it: destroying the scene stops its sounds.
         using var audio = new DeviceAudioOutput(new RaylibSoundBackend(log));
         using var renderer = new FrameRenderer(log, Supersample);
-        using var engine = new Engine
+        using var engine = EngineSetup.Create(new HostServices
         {
             Store = store,
+            // The bot cannot close an advert card, so under --autoplay adverts answer by themselves, as in headless play.
+            Ads = e => options.Autoplay ? new InstantAdService(e) : new SimulatedAdService(e, options.Ads),
             Log = log,
             Random = new SeededRandom(seed),
             LocalClock = new SystemLocalClock(),
             Links = new XdgLinkOpener(log),
             Audio = audio,
-        };
-        // The bot cannot close an advert card, so under --autoplay adverts answer at once, as in headless play.
-        var ads = options.Autoplay ? null : new SimulatedAdService(engine, options.Ads);
-        engine.Ads = ads ?? (IAdService)new ScriptedAdService { AutoAnswerRewarded = true, AutoCloseInterstitials = true, Advertiser = SimulatedAdService.NoAdvertiser };
+        });
+        var ads = engine.Ads as SimulatedAdService;
         if (!options.Ads && ads is not null) log.Info("ad simulation is off");
         var bot = options.Autoplay ? new AutoplayBot() : null;
         if (bot is not null) log.Info("autoplay: the bot plays; mouse and steering keys are ignored");

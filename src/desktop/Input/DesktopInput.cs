@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tallstack.Desktop.Hosting;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Input;
 
 namespace Tallstack.Desktop.Input;
 

@@ -1,6 +1,7 @@
 using Tallstack.Platform.Services;
 
 
+
 namespace Tallstack.Desktop.Launch;
 
 /// <summary>The machine's local wall clock (for the daily calendar).</summary>

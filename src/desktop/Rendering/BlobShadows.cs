@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tallstack.Game.Levels;
 using RColor = Raylib_cs.Color;
 
 namespace Tallstack.Desktop.Rendering;

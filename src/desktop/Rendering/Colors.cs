@@ -5,7 +5,7 @@ namespace Tallstack.Desktop.Rendering;
 /// <summary>Conversions from the engine's 0..1 colours to raylib's bytes.</summary>
 internal static class Colors
 {
-    public static RColor ToRaylib(this Platform.Rendering.Color c) =>
+    public static RColor ToRaylib(this Platform.Core.Color c) =>
         new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     public static RColor Scaled(this RColor c, float factor) =>

@@ -100,7 +100,7 @@ internal sealed class LightingShader : IDisposable
     public float FogStart { get; set; } = 130f;
     public float FogEnd { get; set; } = 320f;
 
-    public void Begin(Vector3 cameraPosition, Platform.Rendering.Color background)
+    public void Begin(Vector3 cameraPosition, Platform.Core.Color background)
     {
         if (!IsValid) return;
         Raylib.SetShaderValue(_shader, _viewPos, cameraPosition, ShaderUniformDataType.Vec3);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Services;
@@ -104,7 +105,7 @@ internal sealed class SceneRenderer : IDisposable
                 case Renderer { IsLive: true } renderer:
                     var shape = new ShapeInstance(renderer);
                     // The ribbon spans the level: it culls its own pieces.
-                    if (renderer.Shape != "track" && !InView(_context, shape.Centre, Vector3.Distance(shape.Min, shape.Max) / 2)) break;
+                    if (renderer.Shape != ShapeNames.Track && !InView(_context, shape.Centre, Vector3.Distance(shape.Min, shape.Max) / 2)) break;
                     (shape.IsTransparent ? _transparent : _opaque).Add(shape);
                     break;
                 case UiElement:

@@ -1,6 +1,13 @@
+using Tallstack.Game.Config;
+
+
+
 namespace Tallstack.Desktop.Rendering;
 
-/// <summary>The drawers by renderer shape name. A shape nobody draws yet shows as a box, so nothing goes missing.</summary>
+/// <summary>
+/// The drawers by renderer shape name (<see cref="ShapeNames"/>). A name nobody registered still shows as a box,
+/// so nothing goes missing; a test keeps every name the game assigns off that fallback.
+/// </summary>
 internal sealed class ShapeDrawers
 {
     private readonly Dictionary<string, IShapeDrawer> _drawers = new(StringComparer.Ordinal);
@@ -11,22 +18,26 @@ internal sealed class ShapeDrawers
     {
         Fallback = new BoxDrawer();
         _last = Fallback;
-        Register("box", Fallback);
-        Register("sphere", new SphereDrawer());
-        Register("cylinder", new CylinderDrawer());
-        Register("character", new Characters.CharacterDrawer());
-        Register("label", new Track.LabelDrawer());
-        Register("track", new Track.RibbonDrawer());
-        Register("wall", new Track.WallDrawer());
-        Register("flybox", new Track.FlyBoxDrawer());
-        Register("lava", new Track.LavaDrawer());
-        Register("gembox", new Track.GemBoxDrawer());
-        Register("magnet", new Track.MagnetDrawer());
-        Register("speedpad", new Track.SpeedPadDrawer());
-        Register("flag", new Track.FlagDrawer());
-        Register("ladder", new Track.LadderDrawer());
-        Register("chest", new Track.ChestDrawer());
-        Register("trail", new Track.TrailDrawer());
+        Register(ShapeNames.Box, Fallback);
+        // A big box is a box of its size, framed like the pickups.
+        Register(ShapeNames.BigBox, Fallback);
+        Register(ShapeNames.Sphere, new SphereDrawer());
+        Register(ShapeNames.Cylinder, new CylinderDrawer());
+        Register(ShapeNames.Character, new Characters.CharacterDrawer());
+        Register(ShapeNames.Label, new Track.LabelDrawer());
+        Register(ShapeNames.Trail, new Track.TrailDrawer());
+        Register(ShapeNames.Track, new Track.RibbonDrawer());
+        Register(ShapeNames.Wall, new Track.WallDrawer());
+        Register(ShapeNames.FlyBox, new Track.FlyBoxDrawer());
+        Register(ShapeNames.Lava, new Track.LavaDrawer());
+        Register(ShapeNames.GemBox, new Track.GemBoxDrawer());
+        Register(ShapeNames.Magnet, new Track.MagnetDrawer());
+        Register(ShapeNames.SpeedPad, new Track.SpeedPadDrawer());
+        Register(ShapeNames.CheckLine, new Track.CheckLineDrawer());
+        Register(ShapeNames.Flag, new Track.FlagDrawer());
+        Register(ShapeNames.Ladder, new Track.LadderDrawer());
+        Register(ShapeNames.Landing, new Track.LandingDrawer());
+        Register(ShapeNames.Chest, new Track.ChestDrawer());
     }
 
     public IShapeDrawer Fallback { get; }
@@ -36,6 +47,9 @@ internal sealed class ShapeDrawers
         _drawers[shape] = drawer;
         _lastName = null;
     }
+
+    /// <summary>True when a drawer was registered for <paramref name="shape"/>, so it does not fall back.</summary>
+    public bool Draws(string shape) => _drawers.ContainsKey(shape);
 
     public IShapeDrawer Get(string shape)
     {

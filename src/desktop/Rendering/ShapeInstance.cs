@@ -11,7 +11,7 @@ namespace Tallstack.Desktop.Rendering;
 /// </summary>
 internal readonly struct ShapeInstance
 {
-    private static readonly Material s_default = new("default", Platform.Rendering.Color.FromHex("#B8BEC6"));
+    private static readonly Material s_default = new("default", Platform.Core.Color.FromHex("#B8BEC6"));
 
     public ShapeInstance(Renderer renderer) : this(renderer, renderer.GameObject, renderer.Material ?? s_default)
     {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Core;
 using Tallstack.Platform.UI;
 using RColor = Raylib_cs.Color;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tallstack.Game.Config;
 using Tallstack.Game.Run;
 using RColor = Raylib_cs.Color;
 
@@ -13,24 +14,24 @@ internal static class UiIcons
 {
     public static void Register(UiShapes shapes)
     {
-        shapes.Register("gem", new Icon(Gem));
-        shapes.Register("box", new Icon(Box));
-        shapes.Register("check", new Icon(Check));
-        shapes.Register("ring", new Icon(Ring));
-        shapes.Register("sound_on", new Icon((b, c) => Speaker(b, c, on: true)));
-        shapes.Register("sound_off", new Icon((b, c) => Speaker(b, c, on: false)));
-        shapes.Register("calendar", new Icon(Calendar));
-        shapes.Register("shop", new Icon(Shop));
-        shapes.Register("no_ads", new Icon(NoAds));
-        shapes.Register("video", new Icon(Video));
-        shapes.Register("magnet", new Icon(Magnet));
-        shapes.Register("speed", new Icon(Speed));
-        shapes.Register("gift", new Icon(Gift));
-        shapes.Register("balloon", new Icon(Balloon));
-        shapes.Register("star", new Icon(Star));
-        shapes.Register("close", new Icon(Close));
-        shapes.Register("retry", new Icon(Retry));
-        shapes.Register("hand", new Icon(Hand));
+        shapes.Register(ImageShapes.Gem, new Icon(Gem));
+        shapes.Register(ImageShapes.Box, new Icon(Box));
+        shapes.Register(ImageShapes.Check, new Icon(Check));
+        shapes.Register(ImageShapes.Ring, new Icon(Ring));
+        shapes.Register(ImageShapes.SoundOn, new Icon((b, c) => Speaker(b, c, on: true)));
+        shapes.Register(ImageShapes.SoundOff, new Icon((b, c) => Speaker(b, c, on: false)));
+        shapes.Register(ImageShapes.Calendar, new Icon(Calendar));
+        shapes.Register(ImageShapes.Shop, new Icon(Shop));
+        shapes.Register(ImageShapes.NoAds, new Icon(NoAds));
+        shapes.Register(ImageShapes.Video, new Icon(Video));
+        shapes.Register(ImageShapes.Magnet, new Icon(Magnet));
+        shapes.Register(ImageShapes.Speed, new Icon(Speed));
+        shapes.Register(ImageShapes.Gift, new Icon(Gift));
+        shapes.Register(ImageShapes.Balloon, new Icon(Balloon));
+        shapes.Register(ImageShapes.Star, new Icon(Star));
+        shapes.Register(ImageShapes.Close, new Icon(Close));
+        shapes.Register(ImageShapes.Retry, new Icon(Retry));
+        shapes.Register(ImageShapes.Hand, new Icon(Hand));
     }
 
     /// <summary>The icon's square: centre and half side.</summary>

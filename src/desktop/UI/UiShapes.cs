@@ -1,9 +1,13 @@
 using Raylib_cs;
+using Tallstack.Game.Config;
 using RColor = Raylib_cs.Color;
 
 namespace Tallstack.Desktop.UI;
 
-/// <summary>Image shapes by name ("rect", "round", "circle"); icons nobody draws yet show as a rounded plate.</summary>
+/// <summary>
+/// Image shapes by name (<see cref="ImageShapes"/>): the plain plates here, the icons from <see cref="UiIcons"/>. A name
+/// nobody registered shows as a rounded plate; a test keeps every name the game gives off that fallback.
+/// </summary>
 internal sealed class UiShapes
 {
     private readonly Dictionary<string, IUiShape> _shapes = new(StringComparer.Ordinal);
@@ -11,14 +15,17 @@ internal sealed class UiShapes
     public UiShapes()
     {
         Fallback = new RoundShape();
-        Register("rect", new RectShape());
-        Register("round", Fallback);
-        Register("circle", new CircleShape());
+        Register(ImageShapes.Rect, new RectShape());
+        Register(ImageShapes.Round, Fallback);
+        Register(ImageShapes.Circle, new CircleShape());
     }
 
     public IUiShape Fallback { get; }
 
     public void Register(string name, IUiShape shape) => _shapes[name] = shape;
+
+    /// <summary>True when a shape was registered for <paramref name="name"/>, so it does not fall back.</summary>
+    public bool Draws(string name) => _shapes.ContainsKey(name);
 
     public IUiShape Get(string name) => _shapes.GetValueOrDefault(name, Fallback);
 

@@ -2,6 +2,7 @@ using Tallstack.Game.Run;
 using Tallstack.Platform.Audio;
 
 
+
 namespace Tallstack.Game.Audio;
 
 /// <summary>

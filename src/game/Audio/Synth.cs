@@ -1,6 +1,7 @@
 using Tallstack.Platform.Audio;
 
 
+
 namespace Tallstack.Game.Audio;
 
 /// <summary>Waveforms of <see cref="Synth.Tone"/>, all soft enough not to alias audibly at 44.1 kHz.</summary>

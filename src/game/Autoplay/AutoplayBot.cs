@@ -2,7 +2,9 @@ using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Input;
 using Tallstack.Platform.UI;
+
 
 
 namespace Tallstack.Game.Autoplay;

@@ -34,6 +34,14 @@ internal sealed class Clicker
             engine.Pointer.SetAbsent();
             return;
         }
+        // A button that went away before the press comes down is let go: the press would land on whatever
+        // is under it now (an answer arriving a frame later can close the panel between two presses).
+        if (_stage == 1 && !(target.IsLive && target.GameObject.ActiveInHierarchy && target.Interactable))
+        {
+            _target = null;
+            engine.Pointer.SetAbsent();
+            return;
+        }
         var at = target.Centre;
         var touchAt = new Vector2(at.X, at.Y);
         switch (_stage)

@@ -3,8 +3,10 @@ using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
+using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
+using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 
@@ -31,15 +33,16 @@ public sealed class HeadlessSession : IDisposable
     public HeadlessSession(IKeyValueStore store, ILocalClock clock, IGameLog log, string? levelsFolder = null, int seed = 1,
         float frameSeconds = 1f / 60f)
     {
-        Ads = new ScriptedAdService { AutoAnswerRewarded = true, AutoCloseInterstitials = true };
-        Engine = new Engine
+        Engine = EngineSetup.Create(new HostServices
         {
             Store = store,
-            LocalClock = clock,
+            Ads = engine => new InstantAdService(engine),
             Log = log,
             Random = new SeededRandom(seed),
-            Ads = Ads,
-        };
+            LocalClock = clock,
+            Links = new NoLinkOpener(),
+            Audio = new SilentAudioOutput(),
+        });
         GameSetup.Install(Engine, levelsFolder);
         Bot = new AutoplayBot();
         _host = new HeadlessHost(Engine, frameSeconds) { BeforeFrame = Bot.BeforeFrame };
@@ -47,7 +50,6 @@ public sealed class HeadlessSession : IDisposable
 
     public Engine Engine { get; }
     public AutoplayBot Bot { get; }
-    public ScriptedAdService Ads { get; }
     public HeadlessHost Host => _host;
 
     /// <summary>

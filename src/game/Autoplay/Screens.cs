@@ -2,6 +2,7 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.UI;
 
 
+
 namespace Tallstack.Game.Autoplay;
 
 /// <summary>What the bot can see of the game canvas: which panel is up and which of its buttons can be pressed.</summary>

@@ -1,6 +1,8 @@
 using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
 
+
+
 namespace Tallstack.Game.Autoplay;
 
 /// <summary>What a seen track object does to a stack that meets it.</summary>

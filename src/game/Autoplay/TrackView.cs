@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tallstack.Game.Config;
-using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;

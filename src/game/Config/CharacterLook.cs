@@ -1,4 +1,5 @@
-using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Core;
+
 
 
 namespace Tallstack.Game.Config;

@@ -1,4 +1,6 @@
+using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
+
 
 
 namespace Tallstack.Game.Config;

@@ -1,11 +1,11 @@
 using Tallstack.Game.Flow;
-using Tallstack.Game.Run;
-using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Core;
+
 
 
 namespace Tallstack.Game.Config;
 
-/// <summary>Colours and icon names of the game's screens, so every panel speaks the same look.</summary>
+/// <summary>Colours of the game's screens, so every panel speaks the same look (the icons are <see cref="ImageShapes"/>).</summary>
 internal static class UiTheme
 {
     public static readonly Color Green = Color.FromHex("#2ECC71");
@@ -28,24 +28,4 @@ internal static class UiTheme
     public static readonly Color Loading = Color.FromHex("#4FB3E8");
 
     public const float Margin = 40f;
-
-    // Icon names the desktop draws for an Image's Shape.
-    public const string Gem = "gem";
-    public const string Box = "box";
-    public const string Check = "check";
-    public const string Ring = "ring";
-    public const string SoundOn = "sound_on";
-    public const string SoundOff = "sound_off";
-    public const string Calendar = "calendar";
-    public const string Shop = "shop";
-    public const string NoAds = "no_ads";
-    public const string VideoIcon = "video";
-    public const string Magnet = "magnet";
-    public const string Speed = "speed";
-    public const string Gift = "gift";
-    public const string Balloon = "balloon";
-    public const string Star = "star";
-    public const string Close = "close";
-    public const string Retry = "retry";
-    public const string Hand = "hand";
 }

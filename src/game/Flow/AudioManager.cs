@@ -1,14 +1,19 @@
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Runtime;
+
 
 
 namespace Tallstack.Game.Flow;
 
 /// <summary>The one sound player of a launch: survives scene loads and plays every effect.</summary>
-public sealed class AudioManager : Component
+public sealed class AudioManager : Behaviour
 {
-    public static AudioManager? Instance;
+    private static readonly EngineLocal<AudioManager> s_instance = new();
+
+    /// <summary>The registered one of the running engine (each launch, and each test, has its own).</summary>
+    public static AudioManager? Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public AudioSource? audioSource;
     public AudioClip? SoundBtn;

@@ -3,14 +3,18 @@ using System.Numerics;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Routines;
+using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Tweens;
 
 namespace Tallstack.Game.Flow;
 
 /// <summary>On the camera rig: background colours, lifts on the ladder, the win move, confetti, the reset between levels.</summary>
-public sealed class CameraManager : Component
+public sealed class CameraManager : Behaviour
 {
-    public static CameraManager? Instance;
+    private static readonly EngineLocal<CameraManager> s_instance = new();
+
+    /// <summary>The registered one of the running engine (each launch, and each test, has its own).</summary>
+    public static CameraManager? Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public ParticleEffect? SpeedEffect;
     public ParticleEffect? Confett;

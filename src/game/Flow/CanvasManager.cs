@@ -1,20 +1,24 @@
 using System.Globalization;
 using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
-using Tallstack.Game.Run;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
+using Tallstack.Platform.Runtime;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Tweens;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Flow;
 
 /// <summary>The game scene's screen controller: start panel, upgrades, HUD timers, end-of-level sums and panels.</summary>
-public sealed class CanvasManager : Component
+public sealed class CanvasManager : Behaviour
 {
-    public static CanvasManager? Instance;
+    private static readonly EngineLocal<CanvasManager> s_instance = new();
+
+    /// <summary>The registered one of the running engine (each launch, and each test, has its own).</summary>
+    public static CanvasManager? Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public GameObject? PanelStartGame;
     public GameObject? StartGame;
@@ -34,7 +38,11 @@ public sealed class CanvasManager : Component
     public GameObject? OnSound;
     public GameObject? OnMute;
     public GameObject? RemoveAdsBtn;
-    public static int CountShowAds;
+
+    private static readonly EngineLocal<int> s_countShowAds = new();
+
+    /// <summary>Adverts offered this launch: it alone outlives scene loads, and each engine counts its own.</summary>
+    public static int CountShowAds { get => s_countShowAds.Value; set => s_countShowAds.Value = value; }
     public AudioSource? MusicBg;
     public Text? Gem;
     public GameObject? ICONDIAMOND;
@@ -148,7 +156,7 @@ public sealed class CanvasManager : Component
     public void PlayGame()
     {
         PanelStartGame?.SetActive(false);
-        PlayerController.Instance?.TrailRender?.SetActive(true);
+        RunPlayer.Instance?.TrailRender?.SetActive(true);
         if (SF is not null) SF.Following = true;
         if (Cameraman is not null) Cameraman.Following = true;
     }
@@ -250,7 +258,7 @@ public sealed class CanvasManager : Component
             {
                 Gems = gems - price;
                 Store.SetBoxPlayGame(b + 1);
-                PlayerController.Instance?.InstanceBox();
+                RunPlayer.Instance?.InstanceBox();
                 SetText(Gem, Num(Gems));
             }
             SetPriceBox();
@@ -285,7 +293,7 @@ public sealed class CanvasManager : Component
     private void GrantBoxUpgrade(int level)
     {
         Store.SetBoxPlayGame(level);
-        PlayerController.Instance?.InstanceBox();
+        RunPlayer.Instance?.InstanceBox();
     }
 
     public void MultiGem()
@@ -369,13 +377,13 @@ public sealed class CanvasManager : Component
         if (MagNetTime is null) return;
         // Killed without completing, so an earlier timer cannot switch the new magnet off.
         Tweens.Kill(MagNetTime);
-        PlayerController.Instance?.Magnet?.SetActive(true);
+        RunPlayer.Instance?.Magnet?.SetActive(true);
         MagNetTime.FillAmount = 1f;
         TimeMagNet?.SetActive(true);
         var fill = Tweens.Fill(MagNetTime, 0f, Gameplay.MagnetSeconds).OnComplete(() =>
         {
             TimeMagNet?.SetActive(false);
-            PlayerController.Instance?.Magnet?.SetActive(false);
+            RunPlayer.Instance?.Magnet?.SetActive(false);
         });
         SequenceMagnet?.Append(fill);
     }

@@ -3,12 +3,13 @@ using System.Numerics;
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Routines;
+using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Tweens;
 
 namespace Tallstack.Game.Flow;
 
 /// <summary>On the lose panel: the held-back replay, and the skip for a rewarded video.</summary>
-public sealed class EndGameLose : Component
+public sealed class EndGameLose : Behaviour
 {
     private const float ReplayDelay = 2f;
     private const float RiseSeconds = 0.4f;

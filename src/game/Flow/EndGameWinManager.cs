@@ -2,12 +2,13 @@ using System.Collections;
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Routines;
+using Tallstack.Platform.Runtime;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Flow;
 
 /// <summary>On the win panel: chooses its buttons, may raise the rate prompt, leads on.</summary>
-public sealed class EndGameWinManager : Component
+public sealed class EndGameWinManager : Behaviour
 {
     private const float RateDelay = 1.5f;
 

@@ -4,13 +4,17 @@ using Tallstack.Game.Levels;
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Routines;
+using Tallstack.Platform.Runtime;
 
 namespace Tallstack.Game.Flow;
 
 /// <summary>Keeps exactly one level clone in the game scene and replaces it on request.</summary>
-public sealed class LevelManager : Component
+public sealed class LevelManager : Behaviour
 {
-    public static LevelManager? Instance;
+    private static readonly EngineLocal<LevelManager> s_instance = new();
+
+    /// <summary>The registered one of the running engine (each launch, and each test, has its own).</summary>
+    public static LevelManager? Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public int levelnow;
     public Template? SpawnLevel;

@@ -1,13 +1,14 @@
 using System.Collections;
 using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Flow;
 
 /// <summary>The start scene's bar: fills for <see cref="timer"/> seconds while the game scene loads behind it.</summary>
-public sealed class Loading : Component
+public sealed class Loading : Behaviour
 {
     // Float sums of frame times land a hair short of a full bar; this much short counts as full.
     private const float FullTolerance = 1e-4f;

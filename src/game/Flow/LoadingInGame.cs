@@ -1,11 +1,12 @@
 using System.Collections;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Runtime;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Flow;
 
 /// <summary>The overlay that covers a change of level for about 1.5 seconds.</summary>
-public sealed class LoadingInGame : Component
+public sealed class LoadingInGame : Behaviour
 {
     private const float Duration = 1.5f;
 

@@ -1,11 +1,14 @@
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Runtime;
+using Tallstack.Platform.Services;
+
 
 
 namespace Tallstack.Game.Flow;
 
 /// <summary>The rate-the-game prompt's three answers.</summary>
-public sealed class RateGame : Component
+public sealed class RateGame : Behaviour
 {
     private const string StorePage = "market://details?id=";
 

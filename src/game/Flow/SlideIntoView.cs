@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Runtime;
 
 namespace Tallstack.Game.Flow;
 
@@ -7,7 +8,7 @@ namespace Tallstack.Game.Flow;
 /// Each time its object is shown, slides it from wherever it was put to <see cref="Target"/> (a local
 /// position) with a small overshoot. The lose panel's replay control parks below the screen and rises this way.
 /// </summary>
-public sealed class SlideIntoView : Component
+public sealed class SlideIntoView : Behaviour
 {
     public Vector3 Target;
     public float Duration = 0.4f;

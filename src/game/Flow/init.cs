@@ -1,6 +1,8 @@
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Services;
+
 
 
 namespace Tallstack.Game.Flow;
@@ -11,7 +13,7 @@ namespace Tallstack.Game.Flow;
 /// Start-up of a launch: frame rate, ad service, the first owned skins and the daily calendar roll.
 /// It sits in the start scene so the roll is done before the game scene's main screen reads the calendar.
 /// </summary>
-public sealed class init : Component
+public sealed class init : Behaviour
 #pragma warning restore CS8981
 {
     private string dateold = SaveKeys.DateNowDefault;

@@ -1,5 +1,7 @@
 using Tallstack.Game.Run;
 
+
+
 namespace Tallstack.Game.Levels;
 
 /// <summary>

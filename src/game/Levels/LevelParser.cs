@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Tallstack.Game.Config;
-using Tallstack.Game.Track;
 
 namespace Tallstack.Game.Levels;
 

@@ -1,5 +1,6 @@
+using Tallstack.Game.Config;
 using Tallstack.Game.Run;
-using Tallstack.Game.Track;
+
 
 
 namespace Tallstack.Game.Levels;

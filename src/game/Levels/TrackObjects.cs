@@ -1,4 +1,7 @@
+using Tallstack.Game.Config;
 using Tallstack.Game.Run;
+
+
 
 namespace Tallstack.Game.Levels;
 
@@ -81,10 +84,10 @@ public sealed record FinalLadder(float At, int Steps, IReadOnlyList<int> FinalBo
 {
     public override string Kind => TrackKinds.Ladder;
 
-    public float StepFace(int step) => At + (step - 1) * Track.TrackMetrics.LadderStepDepth;
-    public float End => At + Steps * Track.TrackMetrics.LadderStepDepth;
-    public float LandingEnd => End + Track.TrackMetrics.LandingLength;
-    public float Top => Steps * Track.TrackMetrics.Box;
+    public float StepFace(int step) => At + (step - 1) * TrackMetrics.LadderStepDepth;
+    public float End => At + Steps * TrackMetrics.LadderStepDepth;
+    public float LandingEnd => End + TrackMetrics.LandingLength;
+    public float Top => Steps * TrackMetrics.Box;
 
     public bool RaisesMultiplier(int step) => !FinalBox1Steps.Contains(step);
 

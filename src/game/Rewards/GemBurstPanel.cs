@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Tweens;
 
 namespace Tallstack.Game.Rewards;
@@ -10,7 +11,7 @@ namespace Tallstack.Game.Rewards;
 /// fly to the gem counter, each clicking the coin sound as it lands. Purely visual; the caller pays.
 /// Clones are pooled: the first 30 are made, later images reuse them in slot order.
 /// </summary>
-public abstract class GemBurstPanel : Component
+public abstract class GemBurstPanel : Behaviour
 {
     public const int PoolSize = 30;
     public const int ImagesPerBurst = 10;

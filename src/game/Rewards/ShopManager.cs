@@ -6,6 +6,8 @@ using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Routines;
+using Tallstack.Platform.Runtime;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Rewards;
@@ -14,10 +16,9 @@ namespace Tallstack.Game.Rewards;
 /// The shop: box-skin and character tabs, each with a grid of cells, a turning preview of the current choice
 /// and a price button that unlocks a random locked item. A rewarded video grants 500 gems.
 /// </summary>
-public sealed class ShopManager : Component
+public sealed class ShopManager : Behaviour
 {
     public const int VideoGems = 500;
-
 
     // Children of a grid cell, by index.
     private const int Marker = 0;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Input;
+using Tallstack.Platform.Runtime;
 
 namespace Tallstack.Game.Rewards;
 
@@ -7,7 +9,7 @@ namespace Tallstack.Game.Rewards;
 /// The character grid's scroll view: a drag inside the viewport moves the content up and down by whole rows
 /// once released, and only the cells whose centre lies inside the viewport are shown.
 /// </summary>
-public sealed class ShopScroll : Component
+public sealed class ShopScroll : Behaviour
 {
     public GameObject? Content;
     public GameObject? Cells;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Runtime;
 
 namespace Tallstack.Game.Rewards;
 
 /// <summary>Turns its object about the vertical axis at a steady pace, as the shop's previews do.</summary>
-public sealed class TurnSlowly : Component
+public sealed class TurnSlowly : Behaviour
 {
     public float DegreesPerSecond = 40f;
 

@@ -2,14 +2,19 @@ using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Runtime;
+
 
 
 namespace Tallstack.Game.Run;
 
 /// <summary>On a character model: the front for its animations and the watcher of its wall contacts.</summary>
-public sealed class AnimCharacters : Component
+public sealed class AnimCharacters : Behaviour
 {
-    public static AnimCharacters? Instance;
+    private static readonly EngineLocal<AnimCharacters> s_instance = new();
+
+    /// <summary>The registered one of the running engine (each launch, and each test, has its own).</summary>
+    public static AnimCharacters? Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     private Animator? Anim;
 

@@ -1,9 +1,10 @@
-using Tallstack.Platform.Core;
+using Tallstack.Platform.Runtime;
+
 
 
 namespace Tallstack.Game.Run;
 
 /// <summary>Marks a wall; what the game tests is the "BoxEnemy" tag, not this class.</summary>
-public sealed class BoxEnemy : Component
+public sealed class BoxEnemy : Behaviour
 {
 }

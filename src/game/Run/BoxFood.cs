@@ -3,11 +3,12 @@ using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Runtime;
 
 namespace Tallstack.Game.Run;
 
 /// <summary>A pickup box on the track, wearing the chosen box skin; drawn to the player by the magnet.</summary>
-public sealed class BoxFood : Component
+public sealed class BoxFood : Behaviour
 {
     public Material?[] FoodMarl = new Material?[9];
     private int indexMaterialBox;

@@ -4,13 +4,15 @@ using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
+using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Tweens;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Run;
 
 /// <summary>A gem box: pays "MULTIGEM" + 1 gems once and launches a flying gem to the HUD.</summary>
-public sealed class BoxGem : Component
+public sealed class BoxGem : Behaviour
 {
     public GameObject? Effect;
     public Template? Coin;

@@ -1,11 +1,13 @@
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Runtime;
+
 
 
 namespace Tallstack.Game.Run;
 
 /// <summary>On the character container: shows the chosen character model.</summary>
-public sealed class ChangeChracter : Component
+public sealed class ChangeChracter : Behaviour
 {
     private int index;
 

@@ -3,12 +3,14 @@ using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Runtime;
+
 
 
 namespace Tallstack.Game.Run;
 
 /// <summary>A checkpoint flag: raised once when the stack passes.</summary>
-public sealed class CheckPoint : Component
+public sealed class CheckPoint : Behaviour
 {
     public Animator? Flag;
     public GameObject? Effect;

@@ -1,9 +1,10 @@
-using Tallstack.Platform.Core;
+using Tallstack.Platform.Runtime;
+
 
 
 namespace Tallstack.Game.Run;
 
 /// <summary>Marks the magnet field; what the game tests is the "MagNet" tag, not this class.</summary>
-public sealed class Magnet : Component
+public sealed class Magnet : Behaviour
 {
 }

@@ -1,12 +1,14 @@
 using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
+using Tallstack.Platform.Runtime;
+
 
 
 namespace Tallstack.Game.Run;
 
 /// <summary>On a level's path object: binds the level's path to the player and the camera rig, then resets the player.</summary>
-public sealed class PathMnager : Component
+public sealed class PathMnager : Behaviour
 {
     public PathFollower? Instance;
     public PathFollower? Instance_1;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tallstack.Game.Config;
+using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Input;
@@ -8,6 +9,7 @@ using Tallstack.Platform.Paths;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Routines;
+using Tallstack.Platform.Runtime;
 
 namespace Tallstack.Game.Run;
 
@@ -17,9 +19,10 @@ namespace Tallstack.Game.Run;
 /// children 3 and up, the last child being the top box. Growth, loss and finish live in
 /// PlayerController.Stack.cs; final-phase settling, trail follow and the magnet timer in PlayerController.Settling.cs.
 /// </remarks>
-public sealed partial class PlayerController : Component
+public sealed partial class PlayerController : Behaviour, IRunPlayer
 {
-    public static PlayerController? Instance;
+    /// <summary>The registered one of the running engine (each launch, and each test, has its own).</summary>
+    public static PlayerController? Instance { get => (PlayerController?)RunPlayer.Registered.Value; set => RunPlayer.Registered.Value = value; }
 
     public Template? BoxChild;
     public Template? BoxChildStart;
@@ -33,6 +36,9 @@ public sealed partial class PlayerController : Component
     private int indexcharacter;
     public GameObject? Magnet;
     public GameObject? TrailRender;
+
+    GameObject? IRunPlayer.TrailRender => TrailRender;
+    GameObject? IRunPlayer.Magnet => Magnet;
     private int soundBox;
     private bool Alive;
     public bool CheckFinal;

@@ -1,6 +1,8 @@
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Runtime;
+
 
 
 namespace Tallstack.Game.Run;
@@ -9,7 +11,7 @@ namespace Tallstack.Game.Run;
 /// What every box of the stack shares: it wears the chosen skin and reports what it touches to the stack's
 /// rules. Once it has left the stack (<c>alive</c> false) it reports nothing more.
 /// </summary>
-public abstract class StackBox : Component
+public abstract class StackBox : Behaviour
 {
     public Material?[] FoodMarl = new Material?[9];
     private bool alive;

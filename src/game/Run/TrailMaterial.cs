@@ -1,11 +1,13 @@
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Runtime;
+
 
 
 namespace Tallstack.Game.Run;
 
 /// <summary>On the trail: wears the chosen box skin.</summary>
-public sealed class TrailMaterial : Component
+public sealed class TrailMaterial : Behaviour
 {
     public Material?[] FoodMarl = new Material?[9];
     private int indexMaterialBox;

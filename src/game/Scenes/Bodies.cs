@@ -1,5 +1,7 @@
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
+using Tallstack.Platform.Scenes;
+
 
 
 namespace Tallstack.Game.Scenes;

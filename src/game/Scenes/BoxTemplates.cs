@@ -4,6 +4,7 @@ using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Scenes;
 
 namespace Tallstack.Game.Scenes;
 
@@ -28,7 +29,7 @@ public static class BoxTemplates
         // A "+1" that a box could float up when it joins; nothing shows it yet.
         var floatText = new GameObject(engine, "FloatText", box);
         var label = floatText.AddComponent<Renderer>();
-        label.Shape = "label";
+        label.Shape = ShapeNames.Label;
         label.Label = "+1";
         label.Size = new Vector3(1.5f, 1, 0.1f);
         floatText.SetActive(false);
@@ -40,7 +41,7 @@ public static class BoxTemplates
     {
         var box = new GameObject(engine, name) { Tag = TrackTags.StackBox };
         var look = box.AddComponent<Renderer>();
-        look.Shape = "box";
+        look.Shape = ShapeNames.Box;
         look.Size = Size;
         look.Material = BoxSkins.Get(0);
         box.AddComponent<BoxCollider>().Size = Size;

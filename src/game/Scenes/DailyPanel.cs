@@ -2,8 +2,9 @@ using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Rewards;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
+
 
 
 namespace Tallstack.Game.Scenes;
@@ -46,7 +47,7 @@ internal static class DailyPanel
         Ui.Text(panel, "Title", CentreX, 1500, 900, 110, "DAILY REWARD", 84, UiTheme.Orange);
 
         var pill = Ui.Image(panel, "GemPill", CentreX, 1395, 320, 84, UiTheme.PillOnCard).GameObject;
-        var gemIcon = Ui.Image(pill, "GemIcon", CentreX - 105, 1395, 66, 66, UiTheme.GemBlue, UiTheme.Gem).GameObject;
+        var gemIcon = Ui.Image(pill, "GemIcon", CentreX - 105, 1395, 66, 66, UiTheme.GemBlue, ImageShapes.Gem).GameObject;
         var gem = Ui.Text(pill, "Gem", CentreX + 30, 1395, 220, 70, "0", 50, Color.White);
 
         var gifts = GameConfig.ListGift;
@@ -55,9 +56,9 @@ internal static class DailyPanel
 
         var claim = Ui.LabelButton(panel, "Claim", 330, 640, 390, 135, UiTheme.Green, "CLAIM", 60, manager.OnBtnClaim);
         var claimx2 = Ui.LabelButton(panel, "Claimx2", 750, 640, 390, 135, UiTheme.Video, "CLAIM x2", 54, manager.OnBtnClaimX2,
-            UiTheme.VideoIcon);
-        var close = Ui.Button(panel, "Close", 985, 1545, 92, 92, UiTheme.Red, manager.Close, "circle");
-        Ui.Image(close.GameObject, "Icon", 985, 1545, 48, 48, Color.White, UiTheme.Close);
+            ImageShapes.Video);
+        var close = Ui.Button(panel, "Close", 985, 1545, 92, 92, UiTheme.Red, manager.Close, ImageShapes.Circle);
+        Ui.Image(close.GameObject, "Icon", 985, 1545, 48, 48, Color.White, ImageShapes.Close);
 
         // Drawn last, so the burst flies over the cells.
         var burst = Ui.Node(panel, "CoinBurst", CentreX, UiCanvas.Height / 2);
@@ -85,11 +86,11 @@ internal static class DailyPanel
             .GameObject;
         Ui.Image(cell, "Reached", x, y, CellWidth - 14, CellHeight - 14, Color.FromHex("#FFD96A")).GameObject.SetActive(false);
         Ui.Text(cell, "Label", x, y + 88, CellWidth - 20, 50, "DAY " + (day + 1), 36, UiTheme.Ink, outline: false);
-        Ui.Image(cell, "GemIcon", x, y + 8, last ? 96 : 80, last ? 96 : 80, UiTheme.GemBlue, UiTheme.Gem);
+        Ui.Image(cell, "GemIcon", x, y + 8, last ? 96 : 80, last ? 96 : 80, UiTheme.GemBlue, ImageShapes.Gem);
         Ui.Text(cell, "Amount", x, y - 80, CellWidth - 20, 56, gems.ToString(), 46, UiTheme.Ink, outline: false);
         // A pale wash, not black: black over the gold of a reached day turned it a muddy olive.
         var claimed = Ui.Image(cell, "Claimed", x, y, CellWidth, CellHeight, Color.FromHex("#C9CED6").WithAlpha(0.82f)).GameObject;
-        Ui.Image(claimed, "Tick", x, y, 110, 110, UiTheme.Green, UiTheme.Check);
+        Ui.Image(claimed, "Tick", x, y, 110, 110, UiTheme.Green, ImageShapes.Check);
         claimed.SetActive(false);
         return cell;
     }

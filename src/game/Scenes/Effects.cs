@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Scenes;
 
 namespace Tallstack.Game.Scenes;
 

@@ -1,8 +1,9 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
+
 
 
 namespace Tallstack.Game.Scenes;
@@ -26,14 +27,14 @@ internal static class EndPanels
         Ui.Text(card, "MultiLabel", CentreX, 1345, 600, 60, "MULTIPLIER", 40, UiTheme.Muted, outline: false);
         screen.Multi = Ui.Text(card, "Multi", CentreX, 1235, 600, 150, "1 X", 120, UiTheme.Orange);
         // Icon and left-aligned total sit so a three- or four-digit sum reads centred on the card.
-        Ui.Image(card, "GemIcon", CentreX - 110, 1010, 96, 96, UiTheme.GemBlue, UiTheme.Gem);
+        Ui.Image(card, "GemIcon", CentreX - 110, 1010, 96, 96, UiTheme.GemBlue, ImageShapes.Gem);
         screen.TotalCoin = Ui.Text(card, "TotalCoin", CentreX + 120, 1010, 320, 120, "0", 100, UiTheme.Ink, outline: false,
             align: TextAlign.Left);
 
         var claim = Ui.LabelButton(panel, "BtnClaimx2", CentreX, 720, 620, 150, UiTheme.Green, "CLAIM x2", 64, screen.ClainX2Win,
-            UiTheme.VideoIcon);
+            ImageShapes.Video);
         var balloon = Ui.LabelButton(panel, "BtnBaloon", CentreX, 720, 620, 150, UiTheme.Orange, "OPEN GIFTS", 64, win.OnBaloon,
-            UiTheme.Balloon);
+            ImageShapes.Balloon);
         balloon.GameObject.SetActive(false);
         var next = Ui.LabelButton(panel, "BtnNextLevel", CentreX, 540, 460, 120, Color.White.WithAlpha(0.92f), "NEXT", 56, win.OnNext,
             labelColor: UiTheme.Ink);
@@ -55,13 +56,13 @@ internal static class EndPanels
 
         Ui.Text(panel, "Title", CentreX, 1450, 1000, 170, "OOPS!", 140, Color.FromHex("#FF6B6B"));
         Ui.Text(panel, "Subtitle", CentreX, 1310, 1000, 80, "THE STACK FELL APART", 54, Color.White);
-        Ui.Image(panel, "BrokenBox", CentreX, 1110, 200, 200, UiTheme.Orange, UiTheme.Box);
+        Ui.Image(panel, "BrokenBox", CentreX, 1110, 200, 200, UiTheme.Orange, ImageShapes.Box);
 
-        Ui.LabelButton(panel, "BtnSkip", CentreX, 860, 620, 150, UiTheme.Video, "SKIP LEVEL", 64, lose.Skip, UiTheme.VideoIcon);
+        Ui.LabelButton(panel, "BtnSkip", CentreX, 860, 620, 150, UiTheme.Video, "SKIP LEVEL", 64, lose.Skip, ImageShapes.Video);
 
         // The panel parks the replay control below the screen each time it opens; it rises into its place when shown.
         var replay = Ui.LabelButton(panel, "Replay", CentreX, ReplayRestY, 480, 130, UiTheme.Green, "TRY AGAIN", 58, lose.OnReplay,
-            UiTheme.Retry);
+            ImageShapes.Retry);
         var slide = replay.GameObject.AddComponent<SlideIntoView>();
         slide.Target = replay.GameObject.LocalPosition;
 

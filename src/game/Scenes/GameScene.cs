@@ -3,6 +3,8 @@ using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Scenes;
+
 
 
 namespace Tallstack.Game.Scenes;

@@ -5,6 +5,8 @@ using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
 using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Scenes;
+
 
 
 namespace Tallstack.Game.Scenes;

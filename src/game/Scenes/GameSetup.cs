@@ -1,8 +1,9 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
-using Tallstack.Game.Levels;
-using Tallstack.Game.Run;
+using Tallstack.Game.Track;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Scenes;
+
 
 
 namespace Tallstack.Game.Scenes;
@@ -23,22 +24,6 @@ public static class GameSetup
         engine.Scenes.Register(GameScene.BuildIndex, "Game", e => GameScene.Build(e));
         engine.Scenes.Register(ShopScene.BuildIndex, ShopScene.Name, e => ShopScene.Build(e));
         LevelAssets.Install(engine, levelsFolder);
-    }
-
-    /// <summary>
-    /// Forgets what an earlier engine in this process left in the game's statics: its singletons and the
-    /// advert count. A process normally holds one launch; tests and tools that build engine after engine call
-    /// this before each.
-    /// </summary>
-    public static void ForgetEarlierLaunch()
-    {
-        LevelManager.Instance = null;
-        CanvasManager.Instance = null;
-        CameraManager.Instance = null;
-        AudioManager.Instance = null;
-        PlayerController.Instance = null;
-        AnimCharacters.Instance = null;
-        CanvasManager.CountShowAds = 0;
     }
 
     /// <summary>Starts a launch: the advert counter begins again, the store identifier is set and scene 0 is built.</summary>

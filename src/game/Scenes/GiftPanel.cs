@@ -2,8 +2,9 @@ using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Rewards;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
+
 
 
 namespace Tallstack.Game.Scenes;
@@ -34,7 +35,7 @@ internal static class GiftPanel
         Ui.Text(panel, "Hint", CentreX, 1370, 900, 60, "PICK 3 GIFTS", 42, UiTheme.Muted, outline: false);
 
         var pill = Ui.Image(panel, "GemPill", CentreX, 1460, 320, 84, UiTheme.PillOnCard).GameObject;
-        var gemIcon = Ui.Image(pill, "GemIcon", CentreX - 105, 1460, 66, 66, UiTheme.GemBlue, UiTheme.Gem).GameObject;
+        var gemIcon = Ui.Image(pill, "GemIcon", CentreX - 105, 1460, 66, 66, UiTheme.GemBlue, ImageShapes.Gem).GameObject;
         var gem = Ui.Text(pill, "Gem", CentreX + 30, 1460, 220, 70, "0", 50, Color.White);
 
         for (var i = 0; i < GiftManagers.Cells; i++)
@@ -51,7 +52,7 @@ internal static class GiftPanel
         for (var r = 1; r < CharacterLooks.Count; r++) gifts.ListChildHuman.Add(HumanPreview(home.GetChild(GiftManagers.HumanHolder), r));
 
         var more = Ui.LabelButton(panel, "BtnMoreGift", CentreX, 475, 560, 130, UiTheme.Video, "MORE GIFTS", 56, gifts.BtnMore_gIFT,
-            UiTheme.VideoIcon);
+            ImageShapes.Video);
         more.GameObject.SetActive(false);
         var noThanks = Ui.LabelButton(panel, "Btn_Nothanks", CentreX, 335, 420, 100, Color.White.WithAlpha(0.92f), "NO, THANKS", 46,
             gifts.On_Notahnks, labelColor: UiTheme.Ink);
@@ -82,19 +83,19 @@ internal static class GiftPanel
 
         // The bow stays inside the cell, clear of the hint above the first row.
         var closed = Ui.Image(cell, "Closed", x, y - 22, 170, 140, s_wrap).GameObject;
-        Ui.Image(closed, "RibbonV", x, y - 22, 34, 140, s_ribbon, "rect");
+        Ui.Image(closed, "RibbonV", x, y - 22, 34, 140, s_ribbon, ImageShapes.Rect);
         Ui.Image(closed, "Lid", x, y + 56, 196, 44, Color.FromHex("#E84A5F"));
-        Ui.Image(closed, "RibbonLid", x, y + 56, 34, 44, s_ribbon, "rect");
-        Ui.Image(closed, "BowLeft", x - 30, y + 90, 56, 40, s_ribbon, "circle");
-        Ui.Image(closed, "BowRight", x + 30, y + 90, 56, 40, s_ribbon, "circle");
+        Ui.Image(closed, "RibbonLid", x, y + 56, 34, 44, s_ribbon, ImageShapes.Rect);
+        Ui.Image(closed, "BowLeft", x - 30, y + 90, 56, 40, s_ribbon, ImageShapes.Circle);
+        Ui.Image(closed, "BowRight", x + 30, y + 90, 56, 40, s_ribbon, ImageShapes.Circle);
 
         var open = Ui.Image(cell, "Open", x, y, CellSize - 16, CellSize - 16, s_opened).GameObject;
-        Ui.Image(open, "Glow", x, y + 10, 170, 170, Color.White.WithAlpha(0.7f), "circle");
+        Ui.Image(open, "Glow", x, y + 10, 170, 170, Color.White.WithAlpha(0.7f), ImageShapes.Circle);
         open.SetActive(false);
 
         var amount = Ui.Text(cell, "Amount", x, y - 70, 160, 70, "0", 56, UiTheme.Ink, outline: false);
         amount.GameObject.SetActive(false);
-        var gem = Ui.Image(cell, "GemIcon", x, y + 25, 120, 120, UiTheme.GemBlue, UiTheme.Gem).GameObject;
+        var gem = Ui.Image(cell, "GemIcon", x, y + 25, 120, 120, UiTheme.GemBlue, ImageShapes.Gem).GameObject;
         gem.SetActive(false);
 
         Ui.Node(cell, "HumanHolder", x, y).SetActive(false);
@@ -105,7 +106,7 @@ internal static class GiftPanel
     {
         var material = BoxSkins.Get(skin);
         var (x, y) = (holder.Position.X, holder.Position.Y);
-        var preview = Ui.Image(holder, "Box" + skin, x, y + 15, 130, 130, material.Color, UiTheme.Box).GameObject;
+        var preview = Ui.Image(holder, "Box" + skin, x, y + 15, 130, 130, material.Color, ImageShapes.Box).GameObject;
         Ui.Image(preview, "Face", x, y + 15, 84, 84, material.Accent);
         Ui.Text(preview, "Name", x, y - 85, 220, 50, material.Name.ToUpperInvariant(), 36, UiTheme.Ink, outline: false);
         preview.SetActive(false);
@@ -117,7 +118,7 @@ internal static class GiftPanel
         var look = CharacterLooks.Get(character);
         var (x, y) = (holder.Position.X, holder.Position.Y);
         var preview = Ui.Image(holder, "Human" + character, x, y - 5, 110, 100, look.Body).GameObject;
-        Ui.Image(preview, "Head", x, y + 75, 84, 84, look.Head, "circle");
+        Ui.Image(preview, "Head", x, y + 75, 84, 84, look.Head, ImageShapes.Circle);
         Ui.Image(preview, "Hat", x, y + 118, 70, 26, look.AccessoryColor);
         Ui.Text(preview, "Name", x, y - 85, 220, 50, look.Name.ToUpperInvariant(), 36, UiTheme.Ink, outline: false);
         preview.SetActive(false);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Scenes;
@@ -28,8 +28,8 @@ internal static class MainScreen
     /// <summary>The power-up timers, drawn under every panel.</summary>
     public static void BuildTimers(GameObject canvas, CanvasManager screen)
     {
-        (screen.TimeMagNet, screen.MagNetTime) = Timer(canvas, "TimeMagNet", "MagNetTime", 1560, Color.FromHex("#FF5A5F"), UiTheme.Magnet);
-        (screen.TimeSpeed, screen.SpeedTime) = Timer(canvas, "TimeSpeed", "SpeedTime", 1400, Color.FromHex("#FFB627"), UiTheme.Speed);
+        (screen.TimeMagNet, screen.MagNetTime) = Timer(canvas, "TimeMagNet", "MagNetTime", 1560, Color.FromHex("#FF5A5F"), ImageShapes.Magnet);
+        (screen.TimeSpeed, screen.SpeedTime) = Timer(canvas, "TimeSpeed", "SpeedTime", 1400, Color.FromHex("#FFB627"), ImageShapes.Speed);
     }
 
     public static void BuildStartPanel(GameObject canvas, CanvasManager screen)
@@ -38,10 +38,10 @@ internal static class MainScreen
         screen.PanelStartGame = panel;
 
         // The whole middle of the screen starts the run; the controls drawn after it keep their own clicks.
-        var play = Ui.Button(panel, "StartGame", CentreX, 1030, UiCanvas.Width, 900, Color.Clear, screen.PlayGame, "rect");
+        var play = Ui.Button(panel, "StartGame", CentreX, 1030, UiCanvas.Width, 900, Color.Clear, screen.PlayGame, ImageShapes.Rect);
         var pill = Ui.Image(play.GameObject, "PlayPill", CentreX, 1080, 640, 140, UiTheme.Shade);
         Ui.Text(pill.GameObject, "Label", CentreX, 1080, 600, 120, "TAP TO PLAY", 84, Color.White);
-        Ui.Image(play.GameObject, "Hand", CentreX + 250, 980, 110, 110, Color.White, UiTheme.Hand);
+        Ui.Image(play.GameObject, "Hand", CentreX + 250, 980, 110, 110, Color.White, ImageShapes.Hand);
         screen.StartGame = play.GameObject;
 
         BuildLevelStrip(panel, screen);
@@ -55,7 +55,7 @@ internal static class MainScreen
     public static void BuildGemCounter(GameObject canvas, CanvasManager screen)
     {
         var counter = Ui.Image(canvas, "GemCounter", 890, GemIconY, 320, 100, UiTheme.Shade);
-        var icon = Ui.Image(counter.GameObject, "ICONDIAMOND", GemIconX, GemIconY, 84, 84, UiTheme.GemBlue, UiTheme.Gem);
+        var icon = Ui.Image(counter.GameObject, "ICONDIAMOND", GemIconX, GemIconY, 84, 84, UiTheme.GemBlue, ImageShapes.Gem);
         screen.ICONDIAMOND = icon.GameObject;
         screen.Gem = Ui.Text(counter.GameObject, "Gem", 920, GemIconY, 200, 84, "0", 60, Color.White, align: TextAlign.Right);
     }
@@ -71,11 +71,11 @@ internal static class MainScreen
 
     private static (GameObject Group, Image Fill) Timer(GameObject canvas, string name, string fillName, float y, Color color, string icon)
     {
-        var group = Ui.Image(canvas, name, SideLeftX + 10, y, 140, 140, UiTheme.Shade, "circle").GameObject;
-        var fill = Ui.Image(group, fillName, SideLeftX + 10, y, 128, 128, color, "circle");
+        var group = Ui.Image(canvas, name, SideLeftX + 10, y, 140, 140, UiTheme.Shade, ImageShapes.Circle).GameObject;
+        var fill = Ui.Image(group, fillName, SideLeftX + 10, y, 128, 128, color, ImageShapes.Circle);
         fill.Fill = FillMethod.Radial;
         fill.FillAmount = 1;
-        Ui.Image(group, "Inner", SideLeftX + 10, y, 100, 100, Color.FromHex("#2B2D42").WithAlpha(0.85f), "circle");
+        Ui.Image(group, "Inner", SideLeftX + 10, y, 100, 100, Color.FromHex("#2B2D42").WithAlpha(0.85f), ImageShapes.Circle);
         Ui.Image(group, "Icon", SideLeftX + 10, y, 64, 64, Color.White, icon);
         group.SetActive(false);
         return (group, fill);
@@ -89,19 +89,19 @@ internal static class MainScreen
             screen.ListMap[i] = Slot(strip, i, StripX[i]);
         }
         // Every fifth level opens the gift boxes, so the strip ends on a gift.
-        Ui.Image(strip, "GiftLevel", 880, StripY, 100, 100, UiTheme.Gold, UiTheme.Gift);
+        Ui.Image(strip, "GiftLevel", 880, StripY, 100, 100, UiTheme.Gold, ImageShapes.Gift);
     }
 
     // Children 0..3 are the state marks, child 4 the number: the screen controller switches them.
     private static GameObject Slot(GameObject strip, int index, float x)
     {
-        var slot = Ui.Image(strip, "Slot" + index, x, StripY, SlotSize, SlotSize, Color.White.WithAlpha(0.55f), "circle").GameObject;
-        Ui.Image(slot, "Done", x, StripY, SlotSize, SlotSize, UiTheme.Green, "circle").GameObject.SetActive(false);
-        var check = Ui.Image(slot, "Check", x + 38, StripY + 38, 46, 46, Color.White, "circle");
-        Ui.Image(check.GameObject, "Tick", x + 38, StripY + 38, 30, 30, UiTheme.Green, UiTheme.Check);
+        var slot = Ui.Image(strip, "Slot" + index, x, StripY, SlotSize, SlotSize, Color.White.WithAlpha(0.55f), ImageShapes.Circle).GameObject;
+        Ui.Image(slot, "Done", x, StripY, SlotSize, SlotSize, UiTheme.Green, ImageShapes.Circle).GameObject.SetActive(false);
+        var check = Ui.Image(slot, "Check", x + 38, StripY + 38, 46, 46, Color.White, ImageShapes.Circle);
+        Ui.Image(check.GameObject, "Tick", x + 38, StripY + 38, 30, 30, UiTheme.Green, ImageShapes.Check);
         check.GameObject.SetActive(false);
-        Ui.Image(slot, "Current", x, StripY, SlotSize + 28, SlotSize + 28, UiTheme.Gold, UiTheme.Ring).GameObject.SetActive(false);
-        var link = Ui.Image(slot, "Link", x + (StripX[1] - StripX[0]) / 2, StripY, 60, 14, UiTheme.Green, "rect");
+        Ui.Image(slot, "Current", x, StripY, SlotSize + 28, SlotSize + 28, UiTheme.Gold, ImageShapes.Ring).GameObject.SetActive(false);
+        var link = Ui.Image(slot, "Link", x + (StripX[1] - StripX[0]) / 2, StripY, 60, 14, UiTheme.Green, ImageShapes.Rect);
         link.GameObject.SetActive(false);
         Ui.Text(slot, "Number", x, StripY, SlotSize, SlotSize - 20, (index + 1).ToString(), 54, Color.White);
         return slot;
@@ -118,15 +118,15 @@ internal static class MainScreen
     {
         const float x = 250;
         var card = Card(panel, "BoxUpgrade", x, "MORE BOXES");
-        Ui.Image(card, "Icon", x - 80, 430, 96, 96, UiTheme.Orange, UiTheme.Box);
+        Ui.Image(card, "Icon", x - 80, 430, 96, 96, UiTheme.Orange, ImageShapes.Box);
         screen.BoxLV = Ui.Text(card, "BoxLV", x + 60, 430, 200, 70, "LV 1", 54, UiTheme.Ink, outline: false);
 
         (screen.BtnPriceBox, screen.PriceBoxTxt) = PriceButton(card, "BtnPriceBox", "PriceBoxTxt", x, UiTheme.Green,
-            UiTheme.Gem, GameConfig.Price_Box[0].ToString(), screen.PlusBox);
+            ImageShapes.Gem, GameConfig.Price_Box[0].ToString(), screen.PlusBox);
 
         // The same upgrade through rewarded videos, in the same place when the gems fall short.
         (screen.BtnFreeBox, screen.TxtFreeBox) = PriceButton(card, "BtnFreeBox", "TxtFreeBox", x, UiTheme.Video,
-            UiTheme.VideoIcon, "FREE", screen.PlusBox);
+            ImageShapes.Video, "FREE", screen.PlusBox);
         screen.BtnFreeBox.GameObject.SetActive(false);
     }
 
@@ -134,11 +134,11 @@ internal static class MainScreen
     {
         const float x = UiCanvas.Width - 250;
         var card = Card(panel, "GemUpgrade", x, "MORE GEMS");
-        Ui.Image(card, "Icon", x - 80, 430, 96, 96, UiTheme.GemBlue, UiTheme.Gem);
+        Ui.Image(card, "Icon", x - 80, 430, 96, 96, UiTheme.GemBlue, ImageShapes.Gem);
         screen.GemLV = Ui.Text(card, "GemLV", x + 60, 430, 200, 70, "LV 1", 54, UiTheme.Ink, outline: false);
 
         (screen.BtnPriceGem, screen.PriceGemTxt) = PriceButton(card, "BtnPriceGem", "PriceGemTxt", x, UiTheme.Green,
-            UiTheme.Gem, GameConfig.Price_Gem[0].ToString(), screen.MultiGem);
+            ImageShapes.Gem, GameConfig.Price_Gem[0].ToString(), screen.MultiGem);
     }
 
     // The action button at the foot of an upgrade card: an icon and the text the screen controller rewrites.
@@ -147,7 +147,7 @@ internal static class MainScreen
     {
         const float y = 295;
         var button = Ui.Button(card, name, x, y, 340, 110, color, onClick);
-        Ui.Image(button.GameObject, "Icon", x - 115, y, 58, 58, icon == UiTheme.Gem ? UiTheme.GemBlue : Color.White, icon);
+        Ui.Image(button.GameObject, "Icon", x - 115, y, 58, 58, icon == ImageShapes.Gem ? UiTheme.GemBlue : Color.White, icon);
         var text = Ui.Text(button.GameObject, labelName, x + 30, y, 230, 80, label, 50, Color.White);
         return (button, text);
     }
@@ -156,18 +156,18 @@ internal static class MainScreen
     {
         // Sound: two faces in one place; the screen controller shows the one that matches the setting.
         var sound = Ui.Node(panel, "SoundSwitch", SideLeftX, 1420);
-        screen.OnSound = Ui.IconButton(sound, "OnSound", SideLeftX, 1420, SideButton, UiTheme.Blue, UiTheme.SoundOn, null, screen.OnBtnSound).GameObject;
-        screen.OnMute = Ui.IconButton(sound, "OnMute", SideLeftX, 1420, SideButton, UiTheme.Muted, UiTheme.SoundOff, null, screen.OnBtnMute).GameObject;
+        screen.OnSound = Ui.IconButton(sound, "OnSound", SideLeftX, 1420, SideButton, UiTheme.Blue, ImageShapes.SoundOn, null, screen.OnBtnSound).GameObject;
+        screen.OnMute = Ui.IconButton(sound, "OnMute", SideLeftX, 1420, SideButton, UiTheme.Muted, ImageShapes.SoundOff, null, screen.OnBtnMute).GameObject;
         screen.OnMute.SetActive(false);
 
-        var daily = Ui.IconButton(panel, "BtnDaily", SideLeftX, 1265, SideButton, UiTheme.Orange, UiTheme.Calendar, "DAILY", screen.OnDailyReward);
-        var badge = Ui.Image(daily.GameObject, "Notefi", SideLeftX + 44, 1265 + 44, 46, 46, Color.FromHex("#FF3B30"), "circle");
+        var daily = Ui.IconButton(panel, "BtnDaily", SideLeftX, 1265, SideButton, UiTheme.Orange, ImageShapes.Calendar, "DAILY", screen.OnDailyReward);
+        var badge = Ui.Image(daily.GameObject, "Notefi", SideLeftX + 44, 1265 + 44, 46, 46, Color.FromHex("#FF3B30"), ImageShapes.Circle);
         Ui.Text(badge.GameObject, "Mark", SideLeftX + 44, 1265 + 44, 40, 40, "!", 34, Color.White);
         badge.GameObject.SetActive(false);
         screen.Notefi = badge.GameObject;
 
-        Ui.IconButton(panel, "BtnShop", SideLeftX, 1085, SideButton, UiTheme.Video, UiTheme.Shop, "SHOP", screen.OnShop);
+        Ui.IconButton(panel, "BtnShop", SideLeftX, 1085, SideButton, UiTheme.Video, ImageShapes.Shop, "SHOP", screen.OnShop);
 
-        screen.RemoveAdsBtn = Ui.IconButton(panel, "RemoveAdsBtn", SideRightX, 1420, SideButton, UiTheme.Red, UiTheme.NoAds, "NO ADS", screen.RemoveAds).GameObject;
+        screen.RemoveAdsBtn = Ui.IconButton(panel, "RemoveAdsBtn", SideRightX, 1420, SideButton, UiTheme.Red, ImageShapes.NoAds, "NO ADS", screen.RemoveAds).GameObject;
     }
 }

@@ -5,6 +5,7 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Scenes;
 
 namespace Tallstack.Game.Scenes;
 
@@ -78,7 +79,7 @@ internal static class PlayerObjects
         {
             var model = new GameObject(engine, CharacterLooks.Get(i).Name, container);
             var look = model.AddComponent<Renderer>();
-            look.Shape = "character";
+            look.Shape = ShapeNames.Character;
             look.Variant = i;
             look.Size = CharacterSize;
             look.Material = CharacterLooks.MaterialOf(i);
@@ -116,7 +117,7 @@ internal static class PlayerObjects
         var trail = new GameObject(engine, "Trail", rig);
         trail.LocalPosition = new Vector3(0, -16.2f, 0);
         var ribbon = trail.AddComponent<Renderer>();
-        ribbon.Shape = "trail";
+        ribbon.Shape = ShapeNames.Trail;
         ribbon.Size = new Vector3(3, 0.1f, 3);
         ribbon.Material = BoxSkins.Get(0);
         trail.AddComponent<TrailMaterial>().FoodMarl = BoxSkins.Materials();

@@ -1,8 +1,9 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
+
 
 
 namespace Tallstack.Game.Scenes;
@@ -21,7 +22,7 @@ internal static class Popups
         Ui.Text(card, "Title", CentreX, 1300, 800, 90, "ENJOYING TALLSTACK?", 60, UiTheme.Ink, outline: false);
         for (var i = 0; i < 5; i++)
         {
-            Ui.Image(card, "Star" + i, CentreX + (i - 2) * 115, 1170, 100, 100, UiTheme.Gold, UiTheme.Star);
+            Ui.Image(card, "Star" + i, CentreX + (i - 2) * 115, 1170, 100, 100, UiTheme.Gold, ImageShapes.Star);
         }
         Ui.Text(card, "Message", CentreX, 1055, 760, 60, "Give us five stars!", 44, UiTheme.Muted, outline: false);
 

@@ -1,6 +1,7 @@
 using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Scenes;
+
 
 
 namespace Tallstack.Game.Scenes;
@@ -27,7 +28,7 @@ internal static class ShopCells
         const float size = BoxSize;
         var (cell, face) = Cell(grid, "Box" + skin, skin, x, y, size, choose);
         var material = BoxSkins.Get(skin);
-        var icon = Ui.Image(face, "Icon", x, y + 18, 124, 124, material.Color, UiTheme.Box).GameObject;
+        var icon = Ui.Image(face, "Icon", x, y + 18, 124, 124, material.Color, ImageShapes.Box).GameObject;
         Ui.Image(icon, "Face", x, y + 18, 78, 78, material.Accent);
         Ui.Text(face, "Name", x, y - 80, size - 30, 46, material.Name.ToUpperInvariant(), 34, UiTheme.Ink, outline: false);
         Lock(cell, x, y, size);
@@ -40,7 +41,7 @@ internal static class ShopCells
         var (cell, face) = Cell(grid, "Human" + character, character, x, y, size, choose);
         var look = CharacterLooks.Get(character);
         Ui.Image(face, "Body", x, y - 14, 76, 68, look.Body);
-        Ui.Image(face, "Head", x, y + 38, 58, 58, look.Head, "circle");
+        Ui.Image(face, "Head", x, y + 38, 58, 58, look.Head, ImageShapes.Circle);
         Ui.Image(face, "Hat", x, y + 68, 52, 18, look.AccessoryColor);
         Ui.Text(face, "Name", x, y - 68, size - 24, 38, look.Name.ToUpperInvariant(), 28, UiTheme.Ink, outline: false);
         Lock(cell, x, y, size);
@@ -63,9 +64,9 @@ internal static class ShopCells
     {
         var k = size / BoxSize;
         var overlay = Ui.Image(cell, "Lock", x, y, size, size, s_lock).GameObject;
-        Ui.Image(overlay, "Shackle", x, y + 30 * k, 70 * k, 70 * k, Color.White, "circle");
-        Ui.Image(overlay, "ShackleHole", x, y + 30 * k, 40 * k, 40 * k, s_hole, "circle");
+        Ui.Image(overlay, "Shackle", x, y + 30 * k, 70 * k, 70 * k, Color.White, ImageShapes.Circle);
+        Ui.Image(overlay, "ShackleHole", x, y + 30 * k, 40 * k, 40 * k, s_hole, ImageShapes.Circle);
         Ui.Image(overlay, "LockBody", x, y - 12 * k, 96 * k, 74 * k, Color.White);
-        Ui.Image(overlay, "Keyhole", x, y - 10 * k, 20 * k, 20 * k, UiTheme.Ink, "circle");
+        Ui.Image(overlay, "Keyhole", x, y - 10 * k, 20 * k, 20 * k, UiTheme.Ink, ImageShapes.Circle);
     }
 }

@@ -3,6 +3,7 @@ using Tallstack.Game.Config;
 using Tallstack.Game.Rewards;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Scenes;
@@ -96,7 +97,7 @@ public static class ShopScene
     {
         var model = new GameObject(engine, BoxSkins.Get(skin).Name, parent);
         var look = model.AddComponent<Renderer>();
-        look.Shape = "box";
+        look.Shape = ShapeNames.Box;
         look.Size = BoxTemplates.Size;
         look.Material = BoxSkins.Get(skin);
         model.SetActive(false);
@@ -106,7 +107,7 @@ public static class ShopScene
     {
         var model = new GameObject(engine, CharacterLooks.Get(character).Name, parent) { LocalScale = new Vector3(1.2f) };
         var look = model.AddComponent<Renderer>();
-        look.Shape = "character";
+        look.Shape = ShapeNames.Character;
         look.Variant = character;
         look.Size = PlayerObjects.CharacterSize;
         look.Material = CharacterLooks.MaterialOf(character);
@@ -123,22 +124,22 @@ public static class ShopScene
         BuildHumanGrid(canvas, shop);
 
         Ui.LabelButton(canvas, "BtnGemVideo", 820, PriceRowY, 360, 150, UiTheme.Video, "+500", 58, shop.GetCoin_ADS,
-            UiTheme.VideoIcon);
+            ImageShapes.Video);
     }
 
     private static void BuildTopBar(GameObject canvas, ShopManager shop)
     {
         const float y = 1830;
-        var close = Ui.Button(canvas, "Close", 95, y, 100, 100, UiTheme.Red, shop.Close, "circle");
-        Ui.Image(close.GameObject, "Icon", 95, y, 52, 52, Color.White, UiTheme.Close);
+        var close = Ui.Button(canvas, "Close", 95, y, 100, 100, UiTheme.Red, shop.Close, ImageShapes.Circle);
+        Ui.Image(close.GameObject, "Icon", 95, y, 52, 52, Color.White, ImageShapes.Close);
         Ui.Text(canvas, "Title", CentreX - 40, y, 400, 110, "SHOP", 90, Color.White);
 
         var counter = Ui.Image(canvas, "GemCounter", 890, y, 320, 100, UiTheme.Shade);
-        Ui.Image(counter.GameObject, "Icon", 780, y, 84, 84, UiTheme.GemBlue, UiTheme.Gem);
+        Ui.Image(counter.GameObject, "Icon", 780, y, 84, 84, UiTheme.GemBlue, ImageShapes.Gem);
         shop.Gem = Ui.Text(counter.GameObject, "Gem", 920, y, 200, 84, "0", 60, Color.White, align: TextAlign.Right);
 
         // A soft floor under the turning preview.
-        Ui.Image(canvas, "Stage", CentreX, 1330, 520, 70, Color.White.WithAlpha(0.35f), "circle");
+        Ui.Image(canvas, "Stage", CentreX, 1330, 520, 70, Color.White.WithAlpha(0.35f), ImageShapes.Circle);
     }
 
     private static void BuildTabs(GameObject canvas, ShopManager shop)
@@ -207,7 +208,7 @@ public static class ShopScene
         var button = Ui.Button(parent, name, x, PriceRowY, 540, 150, UiTheme.Green, onClick);
         Ui.Text(button.GameObject, "Caption", x, PriceRowY + 40, 500, 46, caption, 34, Color.White);
         // Icon and price read as one centred group, with a gap between them.
-        Ui.Image(button.GameObject, "Icon", x - 70, PriceRowY - 22, 60, 60, UiTheme.GemBlue, UiTheme.Gem);
+        Ui.Image(button.GameObject, "Icon", x - 70, PriceRowY - 22, 60, 60, UiTheme.GemBlue, ImageShapes.Gem);
         var label = Ui.Text(button.GameObject, labelName, x + 74, PriceRowY - 22, 200, 70, GameConfig.ListPrice[0].ToString(), 58,
             Color.White, align: TextAlign.Left);
         return (button, label);

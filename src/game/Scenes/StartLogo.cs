@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Tweens;
 
 namespace Tallstack.Game.Scenes;
@@ -27,7 +27,7 @@ internal static class StartLogo
 
         // The shadow stays on the ground while the pile bobs.
         var shadowAt = new Vector2(centre.X, centre.Y + bottom - Box / 2 - 12);
-        StartScene.AddImage(canvas, "LogoShadow", shadowAt, new Vector2(280, 48), "circle", Shadow);
+        StartScene.AddImage(canvas, "LogoShadow", shadowAt, new Vector2(280, 48), ImageShapes.Circle, Shadow);
 
         var logo = new GameObject(canvas.Engine, "Logo", canvas) { LocalPosition = centre };
 
@@ -35,14 +35,14 @@ internal static class StartLogo
         {
             var skin = BoxSkins.Get(i);
             var at = new Vector2(s_nudge[i], bottom + i * Step);
-            var crate = StartScene.AddImage(logo, "Box" + i, at, new Vector2(Box, Box), "round", skin.Color);
+            var crate = StartScene.AddImage(logo, "Box" + i, at, new Vector2(Box, Box), ImageShapes.Round, skin.Color);
             // A darker inner face reads as the crate's frame.
-            StartScene.AddImage(crate.GameObject, "Face", Vector2.Zero, new Vector2(Box - 44, Box - 44), "round", skin.Accent.WithAlpha(0.45f));
+            StartScene.AddImage(crate.GameObject, "Face", Vector2.Zero, new Vector2(Box - 44, Box - 44), ImageShapes.Round, skin.Accent.WithAlpha(0.45f));
         }
 
         var top = bottom + (s_nudge.Length - 1) * Step + Box / 2;
-        StartScene.AddImage(logo, "Body", new Vector2(0, top + 62), new Vector2(104, 120), "round", Shirt);
-        StartScene.AddImage(logo, "Head", new Vector2(0, top + 170), new Vector2(92, 92), "circle", Skin);
+        StartScene.AddImage(logo, "Body", new Vector2(0, top + 62), new Vector2(104, 120), ImageShapes.Round, Shirt);
+        StartScene.AddImage(logo, "Head", new Vector2(0, top + 170), new Vector2(92, 92), ImageShapes.Circle, Skin);
 
         var tweens = canvas.Engine.Tweens;
         tweens.Sequence(logo)

@@ -3,6 +3,7 @@ using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Scenes;
@@ -33,15 +34,15 @@ public static class StartScene
 
         var canvas = new GameObject(engine, "Canvas");
 
-        AddImage(canvas, "Halo", new Vector2(UiCanvas.Width / 2, 1010), new Vector2(780, 780), "circle", Halo);
+        AddImage(canvas, "Halo", new Vector2(UiCanvas.Width / 2, 1010), new Vector2(780, 780), ImageShapes.Circle, Halo);
         StartLogo.Build(canvas, new Vector3(UiCanvas.Width / 2, 980, 0));
 
         var title = AddText(canvas, "Title", new Vector2(UiCanvas.Width / 2, 1640), GameSetup.Title, 150);
         title.Size = new Vector2(1000, 200);
 
         var bar = new GameObject(engine, "LoadingBar", canvas) { LocalPosition = new Vector3(UiCanvas.Width / 2, 420, 0) };
-        AddImage(bar, "Track", Vector2.Zero, BarSize, "round", BarTrack);
-        var fill = AddImage(bar, "Fill", Vector2.Zero, BarSize - new Vector2(BarInset * 2, BarInset * 2), "round", BarFill);
+        AddImage(bar, "Track", Vector2.Zero, BarSize, ImageShapes.Round, BarTrack);
+        var fill = AddImage(bar, "Fill", Vector2.Zero, BarSize - new Vector2(BarInset * 2, BarInset * 2), ImageShapes.Round, BarFill);
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = 0f;
 

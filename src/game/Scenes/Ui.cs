@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Scenes;
@@ -20,7 +21,7 @@ internal static class Ui
     }
 
     public static Image Image(GameObject parent, string name, float x, float y, float width, float height, Color color,
-        string shape = "round")
+        string shape = ImageShapes.Round)
     {
         var image = Node(parent, name, x, y).AddComponent<Image>();
         image.Size = new Vector2(width, height);
@@ -44,7 +45,7 @@ internal static class Ui
 
     /// <summary>A pressable face: an image with a button on the same object, calling <paramref name="onClick"/>.</summary>
     public static Button Button(GameObject parent, string name, float x, float y, float width, float height, Color color,
-        Action? onClick, string shape = "round")
+        Action? onClick, string shape = ImageShapes.Round)
     {
         var face = Image(parent, name, x, y, width, height, color, shape);
         var button = face.GameObject.AddComponent<Button>();
@@ -80,7 +81,7 @@ internal static class Ui
     public static Button IconButton(GameObject parent, string name, float x, float y, float size, Color color, string icon,
         string? caption, Action? onClick)
     {
-        var button = Button(parent, name, x, y, size, size, color, onClick, "circle");
+        var button = Button(parent, name, x, y, size, size, color, onClick, ImageShapes.Circle);
         Image(button.GameObject, "Icon", x, y, size * 0.58f, size * 0.58f, Color.White, icon);
         if (caption is not null)
         {
@@ -95,7 +96,7 @@ internal static class Ui
     /// </summary>
     public static GameObject Panel(GameObject parent, string name, Color backdrop)
     {
-        var panel = Image(parent, name, UiCanvas.Width / 2, UiCanvas.Height / 2, UiCanvas.Width, UiCanvas.Height, backdrop, "rect");
+        var panel = Image(parent, name, UiCanvas.Width / 2, UiCanvas.Height / 2, UiCanvas.Width, UiCanvas.Height, backdrop, ImageShapes.Rect);
         panel.BlocksPointer = true;
         return panel.GameObject;
     }

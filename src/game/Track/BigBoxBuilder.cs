@@ -14,7 +14,7 @@ public static class BigBoxBuilder
         box.Tag = TrackTags.Big;
         var size = new Vector3(item.Size);
         TrackPlacement.Collider(box, size, trigger: false);
-        TrackPlacement.Look(box, TrackShapes.BigBox, size, TrackMaterials.BigBox);
+        TrackPlacement.Look(box, ShapeNames.BigBox, size, TrackMaterials.BigBox);
         return box;
     }
 }

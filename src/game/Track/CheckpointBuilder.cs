@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
@@ -15,12 +16,15 @@ public static class CheckpointBuilder
         var check = TrackPlacement.Create(parent, "Checkpoint", frame, item.At, 0, 0);
         TrackPlacement.Collider(check, new Vector3(TrackMetrics.TrackWidth, TrackMetrics.CheckpointHeight, TrackMetrics.CheckpointDepth),
             trigger: true, center: new Vector3(0, TrackMetrics.CheckpointHeight / 2, 0));
-        const float lineHeight = 0.05f;
-        TrackPlacement.Look(check, TrackShapes.CheckLine, new Vector3(TrackMetrics.TrackWidth, lineHeight, TrackMetrics.CheckpointDepth),
+        // The line is twice the trigger's depth, so it still reads from the camera far behind, and stands
+        // clear of the ribbon it lies on.
+        const float lineHeight = 0.1f;
+        const float lineDepth = 2 * TrackMetrics.CheckpointDepth;
+        TrackPlacement.Look(check, ShapeNames.CheckLine, new Vector3(TrackMetrics.TrackWidth, lineHeight, lineDepth),
             TrackMaterials.CheckLine, new Vector3(0, lineHeight / 2, 0));
 
         var flag = new GameObject(check.Engine, "Flag", check) { LocalPosition = new Vector3(TrackMetrics.FlagLateral, 0, 0) };
-        TrackPlacement.Look(flag, TrackShapes.Flag, new Vector3(0.3f, TrackMetrics.FlagHeight, 3f), TrackMaterials.Flag,
+        TrackPlacement.Look(flag, ShapeNames.Flag, new Vector3(0.3f, TrackMetrics.FlagHeight, 3f), TrackMaterials.Flag,
             new Vector3(0, TrackMetrics.FlagHeight / 2, 0));
         var animator = flag.AddComponent<Animator>();
         // Raised when the checkpoint is reached; idle until then.

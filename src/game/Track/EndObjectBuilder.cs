@@ -17,7 +17,7 @@ public static class EndObjectBuilder
         chest.Tag = TrackTags.Win;
         var size = new Vector3(TrackMetrics.WinWidth, TrackMetrics.WinHeight, TrackMetrics.WinDepth);
         TrackPlacement.Collider(chest, size, trigger: false);
-        TrackPlacement.Look(chest, TrackShapes.Chest, size, TrackMaterials.Chest);
+        TrackPlacement.Look(chest, ShapeNames.Chest, size, TrackMaterials.Chest);
         return chest;
     }
 }

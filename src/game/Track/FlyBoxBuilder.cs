@@ -15,7 +15,7 @@ public static class FlyBoxBuilder
         box.Tag = TrackTags.Fly;
         var size = new Vector3(TrackMetrics.Box);
         TrackPlacement.Collider(box, size, trigger: false);
-        TrackPlacement.Look(box, TrackShapes.FlyBox, size, TrackMaterials.FlyBox).Variant = item.Hover;
+        TrackPlacement.Look(box, ShapeNames.FlyBox, size, TrackMaterials.FlyBox).Variant = item.Hover;
         return box;
     }
 }

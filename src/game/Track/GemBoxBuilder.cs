@@ -1,7 +1,7 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
-using Tallstack.Game.Scenes;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
 
@@ -23,7 +23,7 @@ public static class GemBoxBuilder
         var box = TrackPlacement.Create(parent, "GemBox", frame, distance, lateral, y);
         var size = new Vector3(TrackMetrics.GemBox);
         TrackPlacement.Collider(box, size, trigger: false);
-        TrackPlacement.Look(box, TrackShapes.GemBox, size, TrackMaterials.GemBox).Variant = raise;
+        TrackPlacement.Look(box, ShapeNames.GemBox, size, TrackMaterials.GemBox).Variant = raise;
 
         var effect = new GameObject(box.Engine, "Effect", box);
         effect.AddComponent<ParticleEffect>().Kind = "gems";

@@ -37,7 +37,7 @@ public static class LadderBuilder
         step.Tag = TrackTags.Ground;
         var size = new Vector3(TrackMetrics.TrackWidth, height, depth);
         TrackPlacement.Collider(step, size, trigger: false);
-        var look = TrackPlacement.Look(step, TrackShapes.Ladder, size, TrackMaterials.Ladder);
+        var look = TrackPlacement.Look(step, ShapeNames.Ladder, size, TrackMaterials.Ladder);
         look.Variant = k;
         look.Label = "x" + multiplier.ToString(CultureInfo.InvariantCulture);
 
@@ -58,6 +58,6 @@ public static class LadderBuilder
         landing.Tag = TrackTags.Ground;
         var size = new Vector3(TrackMetrics.TrackWidth, height, TrackMetrics.LandingLength);
         TrackPlacement.Collider(landing, size, trigger: false);
-        TrackPlacement.Look(landing, TrackShapes.Landing, size, TrackMaterials.Landing);
+        TrackPlacement.Look(landing, ShapeNames.Landing, size, TrackMaterials.Landing);
     }
 }

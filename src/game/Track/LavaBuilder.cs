@@ -24,7 +24,7 @@ public static class LavaBuilder
                     TrackMetrics.LavaTriggerHeight / 2);
                 tile.Tag = TrackTags.Lava;
                 TrackPlacement.Collider(tile, triggerSize, trigger: true);
-                TrackPlacement.Look(tile, TrackShapes.Lava, lookSize, TrackMaterials.Lava, lookOffset);
+                TrackPlacement.Look(tile, ShapeNames.Lava, lookSize, TrackMaterials.Lava, lookOffset);
             }
         }
         return group;

@@ -3,6 +3,7 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
 
 
+
 namespace Tallstack.Game.Track;
 
 /// <summary>

@@ -14,7 +14,7 @@ public static class MagnetBuilder
         magnet.Tag = TrackTags.MagnetPickup;
         var size = new Vector3(TrackMetrics.MagnetBox);
         TrackPlacement.Collider(magnet, size, trigger: true);
-        TrackPlacement.Look(magnet, TrackShapes.Magnet, size, TrackMaterials.Magnet);
+        TrackPlacement.Look(magnet, ShapeNames.Magnet, size, TrackMaterials.Magnet);
         return magnet;
     }
 }

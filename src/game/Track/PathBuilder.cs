@@ -17,7 +17,7 @@ public static class PathBuilder
         spline.SetControlPoints(level.Points.Select(p => new Vector3(p.X, Gameplay.PathHeight, p.Y)).ToArray());
         path.AddComponent<PathMnager>();
         // The ribbon is drawn on the ground, PathHeight below the spline.
-        TrackPlacement.Look(path, TrackShapes.Track, new Vector3(TrackMetrics.TrackWidth, 0, 0), TrackMaterials.Track,
+        TrackPlacement.Look(path, ShapeNames.Track, new Vector3(TrackMetrics.TrackWidth, 0, 0), TrackMaterials.Track,
             new Vector3(0, -Gameplay.PathHeight, 0));
         return path;
     }

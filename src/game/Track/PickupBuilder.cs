@@ -40,7 +40,7 @@ public static class PickupBuilder
         var box = TrackPlacement.Create(parent, "Pickup", frame, distance, lateral, TrackMetrics.HalfBox);
         box.Tag = TrackTags.Food;
         TrackPlacement.Collider(box, new Vector3(TrackMetrics.Box), trigger: false);
-        TrackPlacement.Look(box, TrackShapes.Pickup, new Vector3(TrackMetrics.Box), BoxSkins.Get(0));
+        TrackPlacement.Look(box, ShapeNames.Box, new Vector3(TrackMetrics.Box), BoxSkins.Get(0));
         var food = box.AddComponent<BoxFood>();
         food.FoodMarl = BoxSkins.Materials();
         return box;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
@@ -13,7 +14,7 @@ public static class SpeedPadBuilder
         var pad = TrackPlacement.Create(parent, "SpeedPad", frame, item.At, item.Lateral, TrackMetrics.PadTriggerHeight / 2);
         TrackPlacement.Collider(pad, new Vector3(TrackMetrics.SpeedPadWidth, TrackMetrics.PadTriggerHeight, TrackMetrics.SpeedPadLength), trigger: true);
         const float lookHeight = 0.1f;
-        TrackPlacement.Look(pad, TrackShapes.SpeedPad, new Vector3(TrackMetrics.SpeedPadWidth, lookHeight, TrackMetrics.SpeedPadLength),
+        TrackPlacement.Look(pad, ShapeNames.SpeedPad, new Vector3(TrackMetrics.SpeedPadWidth, lookHeight, TrackMetrics.SpeedPadLength),
             TrackMaterials.SpeedPad, new Vector3(0, (lookHeight - TrackMetrics.PadTriggerHeight) / 2, 0));
         pad.AddComponent<Speedup>();
         return pad;

@@ -1,6 +1,8 @@
 using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
+using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
+
 
 
 namespace Tallstack.Game.Track;

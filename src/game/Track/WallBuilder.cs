@@ -51,7 +51,7 @@ public static class WallBuilder
         };
         var size = new Vector3(width, height, TrackMetrics.WallDepth);
         TrackPlacement.Collider(block, size, trigger: false);
-        TrackPlacement.Look(block, TrackShapes.Wall, size, TrackMaterials.Wall).Variant = stories;
+        TrackPlacement.Look(block, ShapeNames.Wall, size, TrackMaterials.Wall).Variant = stories;
 
         var face = new GameObject(wall.Engine, "Face", block) { Tag = TrackTags.Enemy };
         face.AddComponent<BoxEnemy>();

@@ -119,8 +119,7 @@ internal sealed class AdOverlay : Component
         var root = GameObject;
         var roots = Engine.Roots;
         if (roots.Count > 0 && roots[^1] == root) return;
-        Engine.RemoveRoot(root);
-        Engine.AddRoot(root);
+        Engine.BringToFront(root);
     }
 
     private static string Seconds(double remaining) =>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Rendering;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Platform.Ads;

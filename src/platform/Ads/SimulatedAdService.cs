@@ -1,5 +1,7 @@
 using Tallstack.Platform.Core;
 
+
+
 namespace Tallstack.Platform.Ads;
 
 /// <summary>

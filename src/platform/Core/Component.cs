@@ -1,19 +1,11 @@
-using System.Collections;
-using Tallstack.Platform.Ads;
-using Tallstack.Platform.Input;
-using Tallstack.Platform.Physics;
-using Tallstack.Platform.Routines;
-using Tallstack.Platform.Services;
-using Tallstack.Platform.Storage;
-using Tallstack.Platform.Tweens;
-
 namespace Tallstack.Platform.Core;
 
 /// <summary>
 /// Behaviour attached to a scene object. The engine calls the virtual hooks in the documented frame order
 /// (see <see cref="Engine.Frame"/>): Created once, Activated/Deactivated each time the component becomes
 /// live or stops being live, FirstFrame before its first Tick, Tick every frame, Destroyed once.
-/// Contacts and triggers reach only live components.
+/// The game's own components derive from the runtime's Behaviour, which adds contacts, routines and
+/// shortcuts to the engine's services.
 /// </summary>
 public abstract class Component
 {
@@ -49,14 +41,7 @@ public abstract class Component
     /// <summary>Not destroyed and on an object that still exists: what a singleton check means by "live".</summary>
     public bool Exists => !IsDestroyed && _gameObject is { IsAlive: true };
 
-    // Shortcuts that read well in game code.
     protected SceneClock Time => Engine.Clock;
-    protected TouchInput Input => Engine.Input;
-    protected IKeyValueStore Store => Engine.Store;
-    protected IAdService Ads => Engine.Ads;
-    protected IGameLog Log => Engine.Log;
-    protected IRandomSource Random => Engine.Random;
-    protected TweenRunner Tweens => Engine.Tweens;
 
     // ---- lifecycle hooks -------------------------------------------------------------------
 
@@ -66,18 +51,6 @@ public abstract class Component
     protected internal virtual void Tick() { }
     protected internal virtual void Deactivated() { }
     protected internal virtual void Destroyed() { }
-    protected internal virtual void ContactBegin(in Contact contact) { }
-    protected internal virtual void ContactEnd(in Contact contact) { }
-    protected internal virtual void TriggerEnter(Collider other) { }
-
-    // ---- routines --------------------------------------------------------------------------
-
-    /// <summary>Runs the routine's first step now; later steps run in the routine phase of later frames.</summary>
-    public Routine StartRoutine(IEnumerator steps) => Engine.Routines.Start(this, steps);
-
-    public void StopRoutine(Routine routine) => routine.Stop();
-
-    public void StopAllRoutines() => Engine.Routines.StopAllOwnedBy(this);
 
     // ---- engine plumbing -------------------------------------------------------------------
 

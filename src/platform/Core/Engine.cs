@@ -1,21 +1,16 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
-using Tallstack.Platform.Ads;
-using Tallstack.Platform.Audio;
+using System.Runtime.CompilerServices;
 using Tallstack.Platform.Input;
-using Tallstack.Platform.Physics;
-using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Routines;
-using Tallstack.Platform.Scenes;
-using Tallstack.Platform.Services;
-using Tallstack.Platform.Storage;
 using Tallstack.Platform.Tweens;
 
 namespace Tallstack.Platform.Core;
 
 /// <summary>
-/// The running game world: the scene hierarchy, its systems and the services the game reaches through them.
+/// The running game world: the scene hierarchy, the frame, and a registry of the systems and services that
+/// the other platform folders add to it (each folder gives it a typed accessor, such as <c>engine.Physics</c>).
 /// One engine per game launch (or per test). All of it runs on the thread that calls <see cref="Frame"/>.
 /// </summary>
 public sealed class Engine : IDisposable
@@ -30,7 +25,6 @@ public sealed class Engine : IDisposable
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<(double DueAt, GameObject Target)> _delayedDestroys = new();
     private readonly List<GameObject> _builtThisBuild = new();
-    private readonly List<Camera> _cameras = new();
     private double _fixedAccumulator;
     private int _buildDepth;
     private long _creationCounter;
@@ -38,62 +32,106 @@ public sealed class Engine : IDisposable
     private bool _tickingDirty;
     private int _objectCount;
 
+    private static int s_nextSlot;
+    private static int s_nextLocal;
+    [ThreadStatic] private static Engine? s_current;
+
+    private object?[] _services = new object?[16];
+    private readonly List<IDisposable> _owned = new();
+    private object?[] _locals = new object?[8];
+    private readonly List<IEngineSystem>[] _phases = NewPhaseLists();
+    private readonly List<IObjectStopListener> _stopListeners = new();
+
     public Engine()
     {
-        Clock = new SceneClock();
-        Routines = new RoutineScheduler(Clock);
-        Tweens = new TweenRunner(this);
-        Physics = new PhysicsWorld(this);
-        Scenes = new SceneLoader(this);
+        s_current = this;
     }
 
-    // ---- systems ---------------------------------------------------------------------------
+    /// <summary>
+    /// The engine that last ran on this thread (made, framed or built): the one whose <see cref="EngineLocal{T}"/>
+    /// values static accessors see.
+    /// </summary>
+    public static Engine? Current => s_current;
 
-    public SceneClock Clock { get; }
-    public RoutineScheduler Routines { get; }
-    public TweenRunner Tweens { get; }
-    public PhysicsWorld Physics { get; }
-    public SceneLoader Scenes { get; }
-    public TouchInput Input { get; } = new();
-    public UiPointer Pointer { get; } = new();
+    public SceneClock Clock { get; } = new();
     public TemplateLibrary Assets { get; } = new();
     public ApplicationSettings Application { get; } = new();
 
-    // ---- services (hosts and tests swap these before the first frame) ----------------------
+    // ---- systems and services --------------------------------------------------------------
 
-    public IKeyValueStore Store { get; set; } = new MemoryStore();
-    public IAdService Ads { get; set; } = new ScriptedAdService();
-    public IGameLog Log { get; set; } = new MemoryLog();
-    public IRandomSource Random { get; set; } = new SeededRandom(1);
-    public ILocalClock LocalClock { get; set; } = new FixedLocalClock(new DateTime(2026, 1, 1, 12, 0, 0));
-    public ILinkOpener Links { get; set; } = new RecordingLinkOpener();
-    public IAudioOutput Audio { get; set; } = new RecordingAudioOutput();
+    /// <summary>
+    /// Adds (or replaces) the one <typeparamref name="T"/> of this engine. A system joins its frame phase, a stop
+    /// listener hears objects stop, in the order they were added; an owned one is disposed with the engine.
+    /// </summary>
+    public void Add<T>(T service, bool owned = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        var slot = Slot<T>.Index;
+        if (slot >= _services.Length) Array.Resize(ref _services, Math.Max(slot + 1, _services.Length * 2));
+        if (_services[slot] is { } earlier && !ReferenceEquals(earlier, service)) Forget(earlier);
+        _services[slot] = service;
+        if (service is IEngineSystem system && !_phases[(int)system.Phase].Contains(system)) _phases[(int)system.Phase].Add(system);
+        if (service is IObjectStopListener listener && !_stopListeners.Contains(listener)) _stopListeners.Add(listener);
+        if (owned && service is IDisposable disposable && !_owned.Contains(disposable)) _owned.Add(disposable);
+    }
+
+    /// <summary>The <typeparamref name="T"/> this engine was given; a host that forgot one fails here, by name.</summary>
+    public T Get<T>() where T : class =>
+        Find<T>() ?? throw new InvalidOperationException($"This engine has no {typeof(T).Name}: the host must add one.");
+
+    public T? Find<T>() where T : class
+    {
+        var slot = Slot<T>.Index;
+        return slot < _services.Length ? Unsafe.As<T>(_services[slot]) : null;
+    }
+
+    /// <summary>The <typeparamref name="T"/> of this engine, made and added on first use.</summary>
+    public T GetOrAdd<T>(Func<T> make) where T : class
+    {
+        if (Find<T>() is { } existing) return existing;
+        var made = make();
+        Add(made);
+        return made;
+    }
+
+    private void Forget(object service)
+    {
+        if (service is IEngineSystem system) _phases[(int)system.Phase].Remove(system);
+        if (service is IObjectStopListener listener) _stopListeners.Remove(listener);
+        if (service is IDisposable disposable) _owned.Remove(disposable);
+    }
+
+    private static List<IEngineSystem>[] NewPhaseLists()
+    {
+        var lists = new List<IEngineSystem>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < lists.Length; i++) lists[i] = new List<IEngineSystem>();
+        return lists;
+    }
+
+    private static class Slot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref s_nextSlot) - 1;
+    }
+
+    // ---- per-engine statics ----------------------------------------------------------------
+
+    internal static int NewLocalSlot() => Interlocked.Increment(ref s_nextLocal) - 1;
+
+    internal T? ReadLocal<T>(int slot) =>
+        slot < _locals.Length && _locals[slot] is StrongBox<T> box ? box.Value : default;
+
+    internal void WriteLocal<T>(int slot, T? value)
+    {
+        if (slot >= _locals.Length) Array.Resize(ref _locals, Math.Max(slot + 1, _locals.Length * 2));
+        if (_locals[slot] is StrongBox<T> box) box.Value = value!;
+        else _locals[slot] = new StrongBox<T>(value!);
+    }
 
     // ---- hierarchy -------------------------------------------------------------------------
 
     public IReadOnlyList<GameObject> Roots => _roots;
     public int ObjectCount => _objectCount;
     internal bool IsBuilding => _buildDepth > 0;
-
-    /// <summary>The first live camera; the game's "main camera".</summary>
-    public Camera? MainCamera
-    {
-        get
-        {
-            foreach (var camera in _cameras)
-            {
-                if (camera.IsLive) return camera;
-            }
-            return null;
-        }
-    }
-
-    internal void AddCamera(Camera camera)
-    {
-        if (!_cameras.Contains(camera)) _cameras.Add(camera);
-    }
-
-    internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
 
     internal long NextCreationOrder() => ++_creationCounter;
 
@@ -124,12 +162,26 @@ public sealed class Engine : IDisposable
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
     internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
 
+    /// <summary>Moves a root object to the end of the roots, where it is drawn and hit-tested last (on top).</summary>
+    public void BringToFront(GameObject root)
+    {
+        if (root.Parent is not null || !_roots.Remove(root)) return;
+        _roots.Add(root);
+    }
+
+    /// <summary>An object stopped taking part in play; its routines and the like end with it.</summary>
+    internal void NotifyStopped(GameObject obj)
+    {
+        for (var i = 0; i < _stopListeners.Count; i++) _stopListeners[i].ObjectStopped(obj);
+    }
+
     /// <summary>
     /// Runs <paramref name="build"/> in build mode: objects and components made inside it get their creation
     /// callbacks only when it returns, so their fields can be wired first. Builds may nest.
     /// </summary>
     public T Build<T>(Func<T> build)
     {
+        s_current = this;
         _buildDepth++;
         T result;
         try
@@ -236,10 +288,10 @@ public sealed class Engine : IDisposable
 
     /// <summary>
     /// One frame, in this order:
-    /// 1. input (the host has set this frame's touches and pointer);
+    /// 1. input systems (the host has set this frame's touches and pointer);
     /// 2. first-frame callbacks of components made live before this frame, so an object placed by its first
     ///    frame (a new level putting the player back at the start) is there before physics sees it;
-    /// 3. fixed physics steps of 0.02 s (at most <see cref="SceneClock.MaxFixedStepsPerFrame"/>), each with its
+    /// 3. fixed steps of 0.02 s (at most <see cref="SceneClock.MaxFixedStepsPerFrame"/>): physics, with its
     ///    contact and trigger callbacks (components these make live have their first frame next frame);
     /// 4. every-frame callbacks;
     /// 5. timed routines whose wait is over;
@@ -249,16 +301,16 @@ public sealed class Engine : IDisposable
     /// </summary>
     public void Frame(float deltaTime)
     {
+        s_current = this;
         Clock.BeginFrame(deltaTime);
-        Input.BeginFrame();
-        Pointer.BeginFrame(this);
+        RunPhase(FramePhase.Input, Clock.DeltaTime);
         RunFirstFrames();
 
         _fixedAccumulator += Clock.DeltaTime;
         var steps = 0;
         while (_fixedAccumulator + 1e-7 >= SceneClock.FixedStep && steps < Clock.MaxFixedStepsPerFrame)
         {
-            Physics.Step(SceneClock.FixedStep);
+            RunPhase(FramePhase.FixedStep, SceneClock.FixedStep);
             Clock.FixedStepCount++;
             _fixedAccumulator -= SceneClock.FixedStep;
             steps++;
@@ -266,9 +318,15 @@ public sealed class Engine : IDisposable
         if (_fixedAccumulator > SceneClock.FixedStep) _fixedAccumulator = SceneClock.FixedStep;
 
         RunTicks();
-        Routines.ResumeDue();
-        Tweens.Advance(Clock.DeltaTime);
+        RunPhase(FramePhase.Routines, Clock.DeltaTime);
+        RunPhase(FramePhase.Tweens, Clock.DeltaTime);
         EndOfFrame();
+    }
+
+    private void RunPhase(FramePhase phase, float deltaTime)
+    {
+        var systems = _phases[(int)phase];
+        for (var i = 0; i < systems.Count; i++) systems[i].Run(deltaTime);
     }
 
     private void RunFirstFrames()
@@ -318,7 +376,7 @@ public sealed class Engine : IDisposable
             _destroyQueue.Clear();
         }
 
-        Scenes.ApplyPending();
+        RunPhase(FramePhase.SceneChange, Clock.DeltaTime);
 
         if (_tickingDirty)
         {
@@ -328,7 +386,7 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>Destroys every object that does not survive scene loads (used by scene changes).</summary>
-    internal void ClearSceneObjects()
+    public void ClearSceneObjects()
     {
         // Again until a pass finds nothing: destroy callbacks may make objects, and those belong to the old scene.
         bool destroyedAny;
@@ -358,6 +416,8 @@ public sealed class Engine : IDisposable
         _ticking.Clear();
         _pendingFirstFrame.Clear();
         _runningFirstFrame.Clear();
-        (Store as IDisposable)?.Dispose();
+        for (var i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
+        _owned.Clear();
+        if (s_current == this) s_current = null;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tallstack.Platform.Physics;
 
 namespace Tallstack.Platform.Core;
 
@@ -199,7 +198,7 @@ public sealed class GameObject
         var now = IsAlive && ActiveSelf && (Parent is null || Parent.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        if (!now) Engine.Routines.StopAllOwnedBy(this);
+        if (!now) Engine.NotifyStopped(this);
         for (var i = 0; i < _components.Count; i++) _components[i].SyncState();
         for (var i = 0; i < _children.Count; i++) _children[i].RefreshActiveInHierarchy();
     }
@@ -254,32 +253,6 @@ public sealed class GameObject
         foreach (var child in _children) child.GetComponentsInChildren(into, includeInactive);
     }
 
-    // ---- physics dispatch (to every live component of this object) -------------------------
-
-    internal void DispatchContactBegin(in Contact contact)
-    {
-        for (var i = 0; i < _components.Count; i++)
-        {
-            if (_components[i].IsLive) _components[i].ContactBegin(contact);
-        }
-    }
-
-    internal void DispatchContactEnd(in Contact contact)
-    {
-        for (var i = 0; i < _components.Count; i++)
-        {
-            if (_components[i].IsLive) _components[i].ContactEnd(contact);
-        }
-    }
-
-    internal void DispatchTriggerEnter(Collider other)
-    {
-        for (var i = 0; i < _components.Count; i++)
-        {
-            if (_components[i].IsLive) _components[i].TriggerEnter(other);
-        }
-    }
-
     // ---- destruction -----------------------------------------------------------------------
 
     /// <summary>Removes the subtree now: deactivation and destroy callbacks, children first.</summary>
@@ -290,7 +263,7 @@ public sealed class GameObject
         // Each child leaves the list as it goes; a destroy callback may take a sibling with it.
         while (_children.Count > 0) _children[^1].DestroyNow();
 
-        Engine.Routines.StopAllOwnedBy(this);
+        Engine.NotifyStopped(this);
         IsAlive = false;
         ActiveInHierarchy = false;
         for (var i = 0; i < _components.Count; i++) _components[i].SyncState();

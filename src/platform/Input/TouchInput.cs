@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Platform.Core;
 
 namespace Tallstack.Platform.Input;
 
@@ -6,7 +7,7 @@ namespace Tallstack.Platform.Input;
 /// Touches for the current frame. The host (window, bot or test) describes the first touch before each
 /// frame; the game reads it during the frame. Only one touch is modelled: the game looks at the first.
 /// </summary>
-public sealed class TouchInput
+public sealed class TouchInput : IEngineSystem
 {
     private Touch? _next;
     private Touch? _current;
@@ -25,6 +26,10 @@ public sealed class TouchInput
     /// <summary>Shorthand for a moving touch with a horizontal movement in pixels.</summary>
     public void SetNextSwipe(float dxPixels, Vector2 position = default) =>
         _next = new Touch(TouchPhase.Moved, position, new Vector2(dxPixels, 0));
+
+    FramePhase IEngineSystem.Phase => FramePhase.Input;
+
+    void IEngineSystem.Run(float deltaTime) => BeginFrame();
 
     internal void BeginFrame()
     {

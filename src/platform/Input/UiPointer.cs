@@ -8,11 +8,14 @@ namespace Tallstack.Platform.Input;
 /// The pointer over the UI canvas (mouse on the desktop). The host sets it before each frame; in the input
 /// phase the engine finds the button under it, so a press and a release on the same button clicks it.
 /// </summary>
-public sealed class UiPointer
+public sealed class UiPointer : IEngineSystem
 {
+    private readonly Engine _engine;
     private Vector2 _nextPosition;
     private bool _nextDown;
     private Button? _pressed;
+
+    internal UiPointer(Engine engine) => _engine = engine;
 
     /// <summary>Canvas position (reference pixels, origin bottom left).</summary>
     public Vector2 Position { get; private set; }
@@ -36,8 +39,13 @@ public sealed class UiPointer
         IsPresent = false;
     }
 
-    internal void BeginFrame(Engine engine)
+    FramePhase IEngineSystem.Phase => FramePhase.Input;
+
+    void IEngineSystem.Run(float deltaTime) => BeginFrame();
+
+    internal void BeginFrame()
     {
+        var engine = _engine;
         var wasDown = IsDown;
         Position = _nextPosition;
         IsDown = _nextDown;

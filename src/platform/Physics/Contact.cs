@@ -1,5 +1,7 @@
 using Tallstack.Platform.Core;
 
+
+
 namespace Tallstack.Platform.Physics;
 
 /// <summary>A contact as one of its two objects sees it.</summary>

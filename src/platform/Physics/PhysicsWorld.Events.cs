@@ -74,17 +74,16 @@ public sealed partial class PhysicsWorld
 
     private static void Deliver(in PhysicsEvent e, BoxCollider self, BoxCollider other)
     {
-        var obj = self.GameObject;
         switch (e.Kind)
         {
             case PhysicsEventKind.ContactBegin:
-                obj.DispatchContactBegin(new Contact(self, other));
+                ContactDispatch.ContactBegin(self.GameObject, new Contact(self, other));
                 break;
             case PhysicsEventKind.ContactEnd:
-                obj.DispatchContactEnd(new Contact(self, other));
+                ContactDispatch.ContactEnd(self.GameObject, new Contact(self, other));
                 break;
             default:
-                obj.DispatchTriggerEnter(other);
+                ContactDispatch.TriggerEnter(self.GameObject, other);
                 break;
         }
     }

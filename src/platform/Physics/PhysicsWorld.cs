@@ -32,7 +32,7 @@ namespace Tallstack.Platform.Physics;
 /// produce an event, and a kinematic body takes part only as the other side of a simulated body's contact
 /// or in trigger overlaps.
 /// </summary>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : IEngineSystem
 {
     // Tuning. The boxes are 3 units tall. The game's pushes (80000, 50000, 15000, 10000, 5000 in the
     // ordinary force mode) change a body's speed by force × 0.02 / mass: with mass 40 that is 40, 25, 7.5,
@@ -61,7 +61,6 @@ public sealed partial class PhysicsWorld
     /// <summary>Overlap a trigger needs in every direction.</summary>
     internal const float TriggerEpsilon = 1e-3f;
 
-    private readonly Engine _engine;
     private readonly StaticGrid _grid = new();
     private readonly List<BoxCollider> _statics = new();
     private readonly List<RigidBody> _bodies = new();
@@ -78,7 +77,7 @@ public sealed partial class PhysicsWorld
     private int _colliderSeq;
     private int _bodySeq;
 
-    internal PhysicsWorld(Engine engine) => _engine = engine;
+    internal PhysicsWorld() { }
 
     /// <summary>Acceleration of bodies that use gravity; only the vertical part acts.</summary>
     public Vector3 Gravity
@@ -93,8 +92,6 @@ public sealed partial class PhysicsWorld
             _gravity = value;
         }
     }
-
-    internal Engine Engine => _engine;
 
     // ---- registration ----------------------------------------------------------------------
 
@@ -210,6 +207,10 @@ public sealed partial class PhysicsWorld
     }
 
     // ---- the step --------------------------------------------------------------------------
+
+    FramePhase IEngineSystem.Phase => FramePhase.FixedStep;
+
+    void IEngineSystem.Run(float deltaTime) => Step(deltaTime);
 
     internal void Step(float dt)
     {

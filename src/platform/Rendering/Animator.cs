@@ -1,5 +1,7 @@
 using Tallstack.Platform.Core;
 
+
+
 namespace Tallstack.Platform.Rendering;
 
 /// <summary>Animation triggers by name. The host plays the matching animation from the time it was set.</summary>

@@ -43,6 +43,6 @@ public sealed class Camera : Component
         return new Vector3((ndcX + 1f) * 0.5f * UiCanvas.Width, (ndcY + 1f) * 0.5f * UiCanvas.Height, -view.Z);
     }
 
-    protected internal override void Activated() => Engine.AddCamera(this);
-    protected internal override void Destroyed() => Engine.RemoveCamera(this);
+    protected internal override void Activated() => Engine.GetOrAdd(static () => new CameraList()).Add(this);
+    protected internal override void Destroyed() => Engine.Find<CameraList>()?.Remove(this);
 }

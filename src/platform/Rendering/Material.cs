@@ -1,3 +1,7 @@
+using Tallstack.Platform.Core;
+
+
+
 namespace Tallstack.Platform.Rendering;
 
 /// <summary>How a surface looks: a base colour, a second colour for the pattern, and a pattern the host draws.</summary>

@@ -1,5 +1,7 @@
 using Tallstack.Platform.Core;
 
+
+
 namespace Tallstack.Platform.Rendering;
 
 /// <summary>A particle effect the host draws while it plays ("balloon", "gems", "confetti", "speedlines", "magnet" ...).</summary>

@@ -4,7 +4,7 @@ using Tallstack.Platform.Core;
 namespace Tallstack.Platform.Routines;
 
 /// <summary>Owns every running routine. Routines stop when their owner's object goes inactive or is destroyed, and for nothing else.</summary>
-public sealed class RoutineScheduler
+public sealed class RoutineScheduler : IEngineSystem, IObjectStopListener
 {
     private readonly List<Routine> _routines = new();
     private readonly SceneClock _clock;
@@ -31,6 +31,12 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>The routine phase of a frame. Routines started during this phase wait for the next frame.</summary>
+    FramePhase IEngineSystem.Phase => FramePhase.Routines;
+
+    void IEngineSystem.Run(float deltaTime) => ResumeDue();
+
+    void IObjectStopListener.ObjectStopped(GameObject obj) => StopAllOwnedBy(obj);
+
     internal void ResumeDue()
     {
         var count = _routines.Count;

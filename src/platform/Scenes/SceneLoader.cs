@@ -1,5 +1,7 @@
 using Tallstack.Platform.Core;
 
+
+
 namespace Tallstack.Platform.Scenes;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Tallstack.Platform.Scenes;
 /// the end of the frame that asked for it (or, for a background load, the end of the first frame in which
 /// its activation is allowed).
 /// </summary>
-public sealed class SceneLoader
+public sealed class SceneLoader : IEngineSystem
 {
     private readonly Engine _engine;
     private readonly Dictionary<int, SceneDefinition> _scenes = new();
@@ -56,6 +58,10 @@ public sealed class SceneLoader
         ActiveIndex = buildIndex;
         Loaded?.Invoke(buildIndex);
     }
+
+    FramePhase IEngineSystem.Phase => FramePhase.SceneChange;
+
+    void IEngineSystem.Run(float deltaTime) => ApplyPending();
 
     internal void ApplyPending()
     {

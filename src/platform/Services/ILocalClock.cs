@@ -8,12 +8,6 @@ public interface ILocalClock
     DateTime Now { get; }
 }
 
-/// <summary>A clock that says what it is told.</summary>
-public sealed class FixedLocalClock(DateTime now) : ILocalClock
-{
-    public DateTime Now { get; set; } = now;
-}
-
 public static class DateText
 {
     public const string Pattern = "MM/dd/yyyy";

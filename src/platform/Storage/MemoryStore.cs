@@ -1,7 +1,7 @@
 namespace Tallstack.Platform.Storage;
 
 /// <summary>
-/// A store that lives only as long as the process: for tests and throwaway runs. Like the file
+/// A store that lives only as long as the process: for tests, tools and throwaway runs. Like the file
 /// store, a key holds one value of one type and the last write wins.
 /// </summary>
 public sealed class MemoryStore : IKeyValueStore

@@ -1,5 +1,7 @@
 using Tallstack.Platform.Services;
 
+
+
 namespace Tallstack.Platform.Storage;
 
 /// <summary>Opens the game's store in a data folder: creates the folder, locks it, recovers a damaged file.</summary>

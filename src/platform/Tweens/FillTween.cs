@@ -1,5 +1,7 @@
 using Tallstack.Platform.UI;
 
+
+
 namespace Tallstack.Platform.Tweens;
 
 /// <summary>Runs an image's fill amount (timer rings and bars).</summary>

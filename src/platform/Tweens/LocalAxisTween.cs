@@ -1,5 +1,7 @@
 using Tallstack.Platform.Core;
 
+
+
 namespace Tallstack.Platform.Tweens;
 
 /// <summary>Moves one local coordinate; the other two stay free for anything else that moves the object.</summary>

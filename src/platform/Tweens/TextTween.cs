@@ -1,5 +1,7 @@
 using Tallstack.Platform.UI;
 
+
+
 namespace Tallstack.Platform.Tweens;
 
 /// <summary>Turns a label's text into a new one character by character from the left.</summary>

@@ -1,5 +1,7 @@
 using Tallstack.Platform.Core;
 
+
+
 namespace Tallstack.Platform.Tweens;
 
 internal enum TweenState { Playing, Completed, Killed, Idle }

@@ -9,7 +9,7 @@ namespace Tallstack.Platform.Tweens;
 /// at once: it reads its start value in the first tween phase after the call (the same frame when made
 /// during one) and counts time from the next frame on. Completion steps may make or kill tweens freely.
 /// </summary>
-public sealed class TweenRunner
+public sealed class TweenRunner : IEngineSystem
 {
     private readonly Engine _engine;
     private readonly List<Tween> _tweens = new();
@@ -191,6 +191,10 @@ public sealed class TweenRunner
         }
         return tween;
     }
+
+    FramePhase IEngineSystem.Phase => FramePhase.Tweens;
+
+    void IEngineSystem.Run(float deltaTime) => Advance(deltaTime);
 
     internal void Advance(float dt)
     {

@@ -1,4 +1,6 @@
-using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Core;
+
+
 
 namespace Tallstack.Platform.UI;
 

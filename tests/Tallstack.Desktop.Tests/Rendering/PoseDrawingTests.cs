@@ -4,7 +4,7 @@ using Tallstack.Desktop.Tests.Support;
 using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
-using Tallstack.Platform.Services;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Desktop.Tests.Rendering;
 
@@ -61,7 +61,7 @@ public sealed class PoseDrawingTests
     // A scene with the game camera's angle, one thing at the rig's focus; the action runs, then half a second passes.
     private static PngReader Shoot(Func<Engine, Action> build)
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var rig = new GameObject(engine, "Rig") { Position = new Vector3(0, Gameplay.PathHeight, 0) };
         var cam = new GameObject(engine, "Cam", rig) { LocalPosition = new Vector3(0, 24, 30) * 0.4f, LocalEulerAngles = new Vector3(-20, 0, 0) };
         cam.AddComponent<Camera>().BackgroundColor = Color.FromHex("#9AD0F5");

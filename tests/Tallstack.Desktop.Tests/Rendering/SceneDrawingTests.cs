@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tallstack.Desktop.Hosting;
 using Tallstack.Desktop.Tests.Support;
-using Tallstack.Platform.Core;
-using Tallstack.Platform.Services;
+using Tallstack.Platform.Rendering;
 using Tallstack.Platform.UI;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Desktop.Tests.Rendering;
 
@@ -13,7 +13,7 @@ public sealed class SceneDrawingTests
     public void Every_drawn_thing_covers_the_spot_it_stands_on()
     {
         TestWindow.EnsureOpen();
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var items = ShapeGallery.Build(engine);
         var png = Path.Combine(Path.GetTempPath(), $"tallstack-gallery-{Environment.ProcessId}.png");
         using (var renderer = new FrameRenderer(new MemoryLog(), 2f))

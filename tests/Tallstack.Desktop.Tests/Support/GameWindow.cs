@@ -3,11 +3,12 @@ using System.Globalization;
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Desktop.Tests.Support;
 
 /// <summary>
-/// The real game in its own process on the virtual screen, driven through X with xdotool exactly as a player
+/// The real game in its own process on the test display, driven through X with xdotool exactly as a player
 /// would (mouse and keys), and photographed with F12 (the game writes its --screenshot file at once).
 /// </summary>
 internal sealed class GameWindow : IDisposable
@@ -30,6 +31,7 @@ internal sealed class GameWindow : IDisposable
         {
             start.ArgumentList.Add(arg);
         }
+        start.Environment["DISPLAY"] = TestDisplay.Name;
         if (environment is not null)
         {
             foreach (var (name, value) in environment) start.Environment[name] = value;
@@ -217,6 +219,7 @@ internal sealed class GameWindow : IDisposable
     private static string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = TestDisplay.Name;
         foreach (var arg in args) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

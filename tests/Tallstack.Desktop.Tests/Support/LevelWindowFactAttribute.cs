@@ -3,16 +3,14 @@ namespace Tallstack.Desktop.Tests.Support;
 /// <summary>A window test that plays a level: skipped, with the reason, without an X display or without the level files.</summary>
 public sealed class LevelWindowFactAttribute : FactAttribute
 {
-    public LevelWindowFactAttribute()
+    /// <summary>The test plays the game through X input, which takes xdotool.</summary>
+    public bool NeedsXdotool { get; set; }
+
+    // Worked out when read, after the named arguments are set.
+    public override string? Skip
     {
-        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Skip = "needs an X display: run the tests under xvfb-run -a";
-        }
-        else if (!HasLevels())
-        {
-            Skip = "needs the level files (levels/*.json beside the game)";
-        }
+        get => base.Skip ?? WindowFactAttribute.Missing(NeedsXdotool) ?? (HasLevels() ? null : "needs the level files (levels/*.json beside the game)");
+        set => base.Skip = value;
     }
 
     public static bool HasLevels()

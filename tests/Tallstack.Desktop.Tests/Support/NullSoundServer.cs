@@ -36,7 +36,7 @@ internal sealed class NullSoundServer : IDisposable
 
     public string Address { get; }
 
-    public static bool Installed => OnPath("pulseaudio") && OnPath("parec");
+    public static bool Installed => ToolPath.Has("pulseaudio") && ToolPath.Has("parec");
 
     /// <summary>Root mean square of what the sink plays over <paramref name="seconds"/>, 16-bit mono.</summary>
     public double RecordRms(double seconds)
@@ -65,9 +65,6 @@ internal sealed class NullSoundServer : IDisposable
         Assert.True(count > 44100 * seconds / 4, $"the recorder took only {count} samples");
         return Math.Sqrt(sum / count);
     }
-
-    private static bool OnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, name)));
 
     public void Dispose()
     {

@@ -1,13 +1,16 @@
 namespace Tallstack.Desktop.Tests.Support;
 
-/// <summary>A window test with a sound device: skipped, with the reason, without an X display or without PulseAudio.</summary>
+/// <summary>
+/// A window test with a sound device, played through X input: skipped, with the reason, without an X display,
+/// xdotool or PulseAudio.
+/// </summary>
 public sealed class SoundWindowFactAttribute : FactAttribute
 {
     public SoundWindowFactAttribute()
     {
-        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (WindowFactAttribute.Missing(xdotool: true) is { } reason)
         {
-            Skip = "needs an X display: run the tests under xvfb-run -a";
+            Skip = reason;
         }
         else if (!NullSoundServer.Installed)
         {

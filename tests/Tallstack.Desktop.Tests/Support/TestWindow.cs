@@ -12,6 +12,7 @@ internal static class TestWindow
     public static void EnsureOpen()
     {
         if (s_open) return;
+        _ = TestDisplay.Name;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Width, Height, "Tallstack tests");

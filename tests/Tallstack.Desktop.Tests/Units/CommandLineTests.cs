@@ -1,5 +1,6 @@
 using Tallstack.Desktop.CommandLine;
 using Tallstack.Desktop.Launch;
+using Tallstack.Platform.Ads;
 using Tallstack.Platform.Storage;
 
 namespace Tallstack.Desktop.Tests.Units;

@@ -2,6 +2,7 @@ using Tallstack.Desktop.Tests.Support;
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Desktop.Tests.Window;
 
@@ -17,7 +18,7 @@ public sealed class GameWindowTests
     private static bool IsShopPurple((byte R, byte G, byte B, byte A) p) =>
         p.B > 200 && p.G < 130 && p.R > 100 && p.R < 190;
 
-    [WindowFact]
+    [WindowFact(NeedsXdotool = true)]
     public void Start_panel_shows_Esc_pauses_and_resumes_and_M_switches_the_sound_off()
     {
         using var game = GameWindow.Start();
@@ -40,7 +41,7 @@ public sealed class GameWindowTests
         Assert.Equal(0, store.GetInt(SaveKeys.Sound, 1));
     }
 
-    [LevelWindowFact]
+    [LevelWindowFact(NeedsXdotool = true)]
     public void A_run_starts_and_the_arrow_keys_and_a_mouse_drag_steer_the_stack_on_screen()
     {
         using var game = GameWindow.Start();

@@ -2,6 +2,7 @@ using Tallstack.Game.Autoplay;
 using Tallstack.Game.Tests.WholeLevel;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Game.Tests.Autoplay;
 

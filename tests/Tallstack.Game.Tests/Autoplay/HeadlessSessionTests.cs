@@ -4,6 +4,7 @@ using Tallstack.Game.Progress;
 using Tallstack.Game.Tests.WholeLevel;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Game.Tests.Autoplay;
 

@@ -2,6 +2,7 @@ using Tallstack.Game.Autoplay;
 using Tallstack.Game.Levels;
 
 
+
 namespace Tallstack.Game.Tests.Autoplay;
 
 /// <summary>The bot's line choice over footprints in path coordinates (the stack is 3 wide and 3 deep).</summary>

@@ -1,6 +1,9 @@
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
+using Tallstack.Platform.Audio;
+using Tallstack.Platform.Scenes;
+
 
 
 namespace Tallstack.Game.Tests.Flow;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tallstack.Game.Flow;
-using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Core;
 using static Tallstack.Game.Tests.Flow.LevelManagerTests;
 
 namespace Tallstack.Game.Tests.Flow;

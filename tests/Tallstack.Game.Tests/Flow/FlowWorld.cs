@@ -3,7 +3,6 @@ using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
-using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
@@ -13,6 +12,7 @@ using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.Platform.UI;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Game.Tests.Flow;
 
@@ -29,8 +29,12 @@ internal sealed class FlowWorld : IDisposable
 
     public FlowWorld()
     {
-        GameSetup.ForgetEarlierLaunch();
-        Engine = new Engine { Ads = Ads, Audio = Audio, Store = Store, Log = Log, Random = new SeededRandom(7) };
+        Engine = TestEngine.Create();
+        Engine.Ads = Ads;
+        Engine.Audio = Audio;
+        Engine.Store = Store;
+        Engine.Log = Log;
+        Engine.Random = new SeededRandom(7);
         Host = new HeadlessHost(Engine);
     }
 

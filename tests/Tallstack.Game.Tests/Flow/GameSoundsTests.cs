@@ -1,6 +1,7 @@
 using Tallstack.Game.Audio;
 
 
+
 namespace Tallstack.Game.Tests.Flow;
 
 /// <summary>The synthesised clips: each one audible, within its level, and silent at both ends so it never clicks.</summary>

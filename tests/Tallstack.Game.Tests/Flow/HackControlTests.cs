@@ -1,4 +1,5 @@
 using Tallstack.Game.Tests.Flows;
+using Tallstack.Platform.Input;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Tests.Flow;

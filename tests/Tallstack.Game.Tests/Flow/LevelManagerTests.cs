@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Tests.Flow;

@@ -3,6 +3,7 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.UI;
 
 
+
 namespace Tallstack.Game.Tests.Flow;
 
 public class LevelStripTests

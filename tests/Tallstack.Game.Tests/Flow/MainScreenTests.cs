@@ -2,8 +2,12 @@ using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
+using Tallstack.Platform.Ads;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Scenes;
+using Tallstack.Platform.Storage;
 using Tallstack.Platform.UI;
+
 
 
 namespace Tallstack.Game.Tests.Flow;

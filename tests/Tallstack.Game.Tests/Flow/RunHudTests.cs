@@ -2,6 +2,8 @@ using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 
+
+
 namespace Tallstack.Game.Tests.Flow;
 
 public class RunHudTests

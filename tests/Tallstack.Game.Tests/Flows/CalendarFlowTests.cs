@@ -1,6 +1,8 @@
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
+
 
 
 namespace Tallstack.Game.Tests.Flows;

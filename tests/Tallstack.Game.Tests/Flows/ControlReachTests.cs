@@ -1,6 +1,8 @@
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Input;
 using Tallstack.Platform.UI;
+
 
 
 namespace Tallstack.Game.Tests.Flows;

@@ -1,4 +1,6 @@
+using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
+
 
 
 namespace Tallstack.Game.Tests.Flows;

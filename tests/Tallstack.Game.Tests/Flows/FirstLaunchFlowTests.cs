@@ -1,6 +1,10 @@
 using Tallstack.Game.Progress;
+using Tallstack.Platform.Ads;
+using Tallstack.Platform.Input;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
+
 
 
 namespace Tallstack.Game.Tests.Flows;

@@ -6,9 +6,12 @@ using Tallstack.Platform.Ads;
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
+using Tallstack.Platform.Input;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.Platform.UI;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Game.Tests.Flows;
 
@@ -26,20 +29,17 @@ internal sealed class GameWorld : IDisposable
     public GameWorld(IKeyValueStore? store = null, DateTime? now = null, Func<Engine, IAdService>? ads = null)
     {
         // A launch starts with no singletons from an earlier one.
-        GameSetup.ForgetEarlierLaunch();
 
         Store = store ?? new MemoryStore();
         Clock = new FixedLocalClock(now ?? DefaultNow);
-        Engine = new Engine
-        {
-            Store = Store,
-            Ads = Ads,
-            Log = Log,
-            Links = Links,
-            LocalClock = Clock,
-            Audio = Audio,
-            Random = new SeededRandom(11),
-        };
+        Engine = TestEngine.Create();
+        Engine.Store = Store;
+        Engine.Ads = Ads;
+        Engine.Log = Log;
+        Engine.Links = Links;
+        Engine.LocalClock = Clock;
+        Engine.Audio = Audio;
+        Engine.Random = new SeededRandom(11);
         if (ads is not null) Engine.Ads = ads(Engine);
         Host = new HeadlessHost(Engine);
         Levels.Install(Engine);

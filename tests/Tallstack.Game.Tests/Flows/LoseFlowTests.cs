@@ -1,5 +1,8 @@
 using Tallstack.Game.Flow;
+using Tallstack.Platform.Ads;
+using Tallstack.Platform.Services;
 using Tallstack.Platform.UI;
+
 
 
 namespace Tallstack.Game.Tests.Flows;

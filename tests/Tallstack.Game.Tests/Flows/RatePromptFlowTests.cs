@@ -1,6 +1,8 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
 
+
+
 namespace Tallstack.Game.Tests.Flows;
 
 public sealed class RatePromptFlowTests

@@ -1,5 +1,8 @@
 using Tallstack.Platform.Ads;
+using Tallstack.Platform.Input;
+using Tallstack.Platform.Services;
 using Tallstack.Platform.UI;
+
 
 
 namespace Tallstack.Game.Tests.Flows;

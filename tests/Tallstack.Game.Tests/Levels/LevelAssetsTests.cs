@@ -1,7 +1,8 @@
-using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
-using Tallstack.Platform.Core;
+using Tallstack.Game.Track;
 using Tallstack.Platform.Services;
+using Tallstack.TestSupport;
+
 
 
 namespace Tallstack.Game.Tests.Levels;
@@ -16,7 +17,7 @@ public sealed class LevelAssetsTests : IDisposable
     public void A_level_file_loads_as_its_template_once()
     {
         File.WriteAllText(Path.Combine(_folder, "LEVEL_7.json"), LevelFixtures.Small);
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         LevelAssets.Install(engine, _folder);
 
         var template = engine.Assets.Load("LEVEL_7");
@@ -39,7 +40,7 @@ public sealed class LevelAssetsTests : IDisposable
     public void Names_without_a_level_file_give_nothing(string name)
     {
         File.WriteAllText(Path.Combine(_folder, "LEVEL_7.json"), LevelFixtures.Small);
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         LevelAssets.Install(engine, _folder);
 
         Assert.Null(engine.Assets.Load(name));
@@ -50,7 +51,7 @@ public sealed class LevelAssetsTests : IDisposable
     public void A_bad_file_is_logged_once_and_gives_nothing()
     {
         File.WriteAllText(Path.Combine(_folder, "LEVEL_7.json"), LevelFixtures.SmallWith("\"height\": 2", "\"height\": 9"));
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         LevelAssets.Install(engine, _folder);
 
         Assert.Null(engine.Assets.Load("LEVEL_7"));

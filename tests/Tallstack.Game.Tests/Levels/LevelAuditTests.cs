@@ -1,5 +1,6 @@
 using Tallstack.Game.Levels;
-
+using Tallstack.Game.Track;
+using Tallstack.Levels.Authoring;
 
 namespace Tallstack.Game.Tests.Levels;
 

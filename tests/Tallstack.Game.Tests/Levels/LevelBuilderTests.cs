@@ -2,12 +2,12 @@ using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
-using Tallstack.Game.Scenes;
 using Tallstack.Game.Track;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Game.Tests.Levels;
 
@@ -31,7 +31,7 @@ public class LevelBuilderTests
     [Fact]
     public void The_clone_holds_the_path_at_height_14_3_the_ground_and_one_object_per_entry()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var level = LevelFixtures.ParseSmall();
 
         var root = Clone(engine, level);
@@ -75,7 +75,7 @@ public class LevelBuilderTests
     [InlineData(11, "Win", TrackTags.Win, false, "chest", 9f, 15f)]
     public void Each_kind_gets_its_tag_collider_and_shape(int entry, string name, string tag, bool trigger, string shape, float bottom, float top)
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var root = Clone(engine, LevelFixtures.ParseSmall());
         var holder = Entry(root, entry);
         var part = holder.Name == name ? holder : holder.GetChild(0);
@@ -93,7 +93,7 @@ public class LevelBuilderTests
     [Fact]
     public void Pickups_gem_boxes_checkpoints_and_pads_carry_their_components()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var root = Clone(engine, LevelFixtures.ParseSmall());
 
         var pickups = Entry(root, 0).Children;
@@ -127,7 +127,7 @@ public class LevelBuilderTests
     [Fact]
     public void A_wall_stands_on_its_top_and_knocks_off_below_it_except_in_its_gap()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var root = Clone(engine, LevelFixtures.ParseSmall());   // wall at 130, 2 high, gap at 4.5 width 6
         var wall = Entry(root, 2);
 
@@ -168,7 +168,7 @@ public class LevelBuilderTests
     [Fact]
     public void Each_ladder_step_has_its_final_box_just_in_front_at_the_height_of_the_box_it_takes()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var level = LevelFixtures.ParseSmall();   // ladder at 300, 3 steps, step 2 plain
         var root = Clone(engine, level);
         var ladder = Entry(root, 10);
@@ -212,7 +212,7 @@ public class LevelBuilderTests
     [Fact]
     public void On_a_bend_objects_sit_at_their_distance_and_offset_facing_the_way_of_travel()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         // A quarter circle of radius 200 turning right, then a straight for the ladder.
         var points = Enumerable.Range(0, 10).Select(i => i * MathF.PI / 18)
             .Select(a => new Vector2(200 - 200 * MathF.Cos(a), -200 * MathF.Sin(a)))
@@ -250,7 +250,7 @@ public class LevelBuilderTests
     [Fact]
     public void The_shipped_template_places_objects_on_the_files_own_curve()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var level = LevelFixtures.ParseSmall();
         var root = engine.Instantiate(LevelBuilder.CreateTemplate(level));
         var curve = new LevelCurve(level.Points);

@@ -2,6 +2,7 @@ using Tallstack.Game.Levels;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
 using Tallstack.Game.Tests.Flow;
+using Tallstack.Game.Track;
 
 namespace Tallstack.Game.Tests.Levels;
 

@@ -1,6 +1,7 @@
 using Tallstack.Game.Levels;
 
 
+
 namespace Tallstack.Game.Tests.Levels;
 
 public class LevelParserTests

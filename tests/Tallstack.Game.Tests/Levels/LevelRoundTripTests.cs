@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallstack.Game.Levels;
+using Tallstack.Levels.Authoring;
 
 namespace Tallstack.Game.Tests.Levels;
 

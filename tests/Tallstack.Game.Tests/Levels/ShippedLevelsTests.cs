@@ -1,11 +1,11 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
 using Tallstack.Game.Track;
-using Tallstack.Platform.Core;
+using Tallstack.Levels.Authoring;
 using Tallstack.Platform.Paths;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Services;
-
+using Tallstack.TestSupport;
 
 namespace Tallstack.Game.Tests.Levels;
 
@@ -39,7 +39,7 @@ public class ShippedLevelsTests
         Assert.InRange(reach.Peak, reach.AtLadder, 30);
         Assert.InRange(ladder.Steps + 1, reach.AtLadder, reach.AtLadder + 2);
 
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         LevelAssets.Install(engine);
         var template = engine.Assets.Load(LevelNames.TemplateName(n));
         Assert.NotNull(template);

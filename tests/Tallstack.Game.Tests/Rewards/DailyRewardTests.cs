@@ -2,7 +2,10 @@ using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Rewards;
 using Tallstack.Game.Scenes;
+using Tallstack.Platform.Ads;
+using Tallstack.Platform.Services;
 using Tallstack.Platform.UI;
+
 
 
 namespace Tallstack.Game.Tests.Rewards;

@@ -1,8 +1,11 @@
 using Tallstack.Game.Progress;
 using Tallstack.Game.Rewards;
 using Tallstack.Game.Scenes;
+using Tallstack.Platform.Ads;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Services;
 using Tallstack.Platform.UI;
+
 
 
 namespace Tallstack.Game.Tests.Rewards;

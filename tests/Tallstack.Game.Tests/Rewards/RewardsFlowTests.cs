@@ -4,9 +4,13 @@ using Tallstack.Game.Progress;
 using Tallstack.Game.Rewards;
 using Tallstack.Game.Run;
 using Tallstack.Game.Scenes;
+using Tallstack.Platform.Ads;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Scenes;
+using Tallstack.Platform.Storage;
 using Tallstack.Platform.UI;
+
 
 
 namespace Tallstack.Game.Tests.Rewards;

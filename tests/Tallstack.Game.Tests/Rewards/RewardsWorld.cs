@@ -12,8 +12,10 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
 using Tallstack.Platform.Paths;
 using Tallstack.Platform.Physics;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Game.Tests.Rewards;
 
@@ -27,9 +29,13 @@ internal sealed class RewardsWorld : IDisposable
 
     public RewardsWorld(int seed = 3)
     {
-        GameSetup.ForgetEarlierLaunch();
         Random = new ScriptedRandom(seed);
-        Engine = new Engine { Ads = Ads, Audio = Audio, Store = Store, Log = Log, Random = Random };
+        Engine = TestEngine.Create();
+        Engine.Ads = Ads;
+        Engine.Audio = Audio;
+        Engine.Store = Store;
+        Engine.Log = Log;
+        Engine.Random = Random;
         Host = new HeadlessHost(Engine);
         GameSetup.Install(Engine);
         for (var n = 1; n <= LevelCount; n++) Engine.Assets.Add(FixtureLevel(n));
@@ -74,7 +80,6 @@ internal sealed class RewardsWorld : IDisposable
     /// <summary>Builds the game scene at once and runs its first frame.</summary>
     public GameSceneObjects LoadGame()
     {
-        GameSetup.ForgetEarlierLaunch();
         Store.SetInt(SaveKeys.Box(0), 1);
         Store.SetInt(SaveKeys.Human(0), 1);
         var built = GameScene.Build(Engine);

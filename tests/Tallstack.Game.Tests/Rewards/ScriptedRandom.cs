@@ -1,6 +1,7 @@
 using Tallstack.Platform.Services;
 
 
+
 namespace Tallstack.Game.Tests.Rewards;
 
 /// <summary>A seeded random source whose next integer draws can be dictated by the test.</summary>

@@ -1,8 +1,12 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Rewards;
+using Tallstack.Platform.Ads;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Input;
+using Tallstack.Platform.Services;
 using Tallstack.Platform.UI;
+
 
 
 namespace Tallstack.Game.Tests.Rewards;

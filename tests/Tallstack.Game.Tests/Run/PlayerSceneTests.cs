@@ -1,10 +1,11 @@
 using System.Numerics;
 using Tallstack.Game.Config;
-using Tallstack.Game.Levels;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
-using Tallstack.Platform.Core;
+using Tallstack.Game.Track;
 using Tallstack.Platform.Hosting;
+using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Game.Tests.Run;
 
@@ -14,8 +15,7 @@ public class PlayerSceneTests
     [Fact]
     public void The_gem_burst_and_the_puff_ride_on_the_chosen_model_through_set_ups_and_runs()
     {
-        GameSetup.ForgetEarlierLaunch();
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         LevelAssets.Install(engine);
         engine.Store.SetLevel(1);
         engine.Store.SetCharacters(3);

@@ -4,6 +4,8 @@ using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
+using Tallstack.Platform.Storage;
+using Tallstack.Platform.Tweens;
 
 namespace Tallstack.Game.Tests.Run;
 

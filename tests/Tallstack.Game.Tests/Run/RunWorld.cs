@@ -12,6 +12,7 @@ using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.Platform.UI;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Game.Tests.Run;
 
@@ -27,10 +28,9 @@ internal sealed class RunWorld : IDisposable
 
     private RunWorld((string Key, int Value)[] saved)
     {
-        Engine = new Engine();
+        Engine = TestEngine.Create();
         foreach (var (key, value) in saved) Engine.Store.SetInt(key, value);
         Host = new HeadlessHost(Engine);
-        CanvasManager.CountShowAds = 0;
 
         BuildGround();
         BuildAudio();

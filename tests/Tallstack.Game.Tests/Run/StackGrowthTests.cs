@@ -4,6 +4,8 @@ using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Game.Tests.Run;
 

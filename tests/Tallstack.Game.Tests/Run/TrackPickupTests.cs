@@ -5,6 +5,7 @@ using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Game.Tests.Run;
 

@@ -1,6 +1,8 @@
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Storage;
+
 
 
 namespace Tallstack.Game.Tests.Screens;

@@ -2,6 +2,7 @@ using Tallstack.Game.Flow;
 using Tallstack.Game.Scenes;
 
 
+
 namespace Tallstack.Game.Tests.Screens;
 
 public sealed class LoadingInGameTests

@@ -2,7 +2,10 @@ using System.Numerics;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
+using Tallstack.Platform.Ads;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
 
 namespace Tallstack.Game.Tests.Screens;
 

@@ -1,6 +1,8 @@
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
+
 
 
 namespace Tallstack.Game.Tests.Screens;

@@ -1,6 +1,7 @@
 using Tallstack.Platform.Storage;
 
 
+
 namespace Tallstack.Game.Tests.Screens;
 
 /// <summary>A memory store that remembers which keys the game wrote (values set up by the test are not counted).</summary>

@@ -1,8 +1,11 @@
-using Tallstack.Game.Flow;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
+
 
 
 namespace Tallstack.Game.Tests.Screens;
@@ -15,15 +18,12 @@ internal sealed class ScreensWorld : IDisposable
     public ScreensWorld(DateTime? now = null)
     {
         // The replay pacing counter is static and lives for a launch; every test is a new launch.
-        CanvasManager.CountShowAds = 0;
-        Engine = new Engine
-        {
-            Store = Store,
-            Ads = Ads,
-            Log = Log,
-            Links = Links,
-            LocalClock = Clock,
-        };
+        Engine = TestEngine.Create();
+        Engine.Store = Store;
+        Engine.Ads = Ads;
+        Engine.Log = Log;
+        Engine.Links = Links;
+        Engine.LocalClock = Clock;
         Clock.Now = now ?? new DateTime(2026, 3, 15, 9, 0, 0);
         Host = new HeadlessHost(Engine);
     }

@@ -1,8 +1,12 @@
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
+using Tallstack.Platform.Ads;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Runtime;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
+
 
 
 namespace Tallstack.Game.Tests.Screens;
@@ -10,7 +14,7 @@ namespace Tallstack.Game.Tests.Screens;
 public sealed class StartSceneTests
 {
     /// <summary>Stands in for the game scene: notes what start-up had done by its first frame.</summary>
-    private sealed class GameSceneProbe : Component
+    private sealed class GameSceneProbe : Behaviour
     {
         public int? CountDayAtFirstFrame;
         protected override void FirstFrame() => CountDayAtFirstFrame = Store.CountDay();

@@ -1,6 +1,10 @@
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
+using Tallstack.Platform.Ads;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
 using Tallstack.Platform.UI;
+
 
 
 namespace Tallstack.Game.Tests.Screens;

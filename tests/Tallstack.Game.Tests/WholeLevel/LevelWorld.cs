@@ -13,6 +13,7 @@ using Tallstack.Platform.Paths;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.Platform.UI;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Game.Tests.WholeLevel;
 
@@ -34,11 +35,9 @@ internal sealed class LevelWorld : IDisposable
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, $"LEVEL_{level}.json"), json);
 
-        Engine = new Engine
-        {
-            LocalClock = new FixedLocalClock(Today),
-            Ads = new ScriptedAdService { AutoAnswerRewarded = true, AutoCloseInterstitials = true },
-        };
+        Engine = TestEngine.Create();
+        Engine.LocalClock = new FixedLocalClock(Today);
+        Engine.Ads = new ScriptedAdService { AutoAnswerRewarded = true, AutoCloseInterstitials = true };
         Store.SetString(SaveKeys.DateNow, DateText.Format(Today));
         Store.SetInt(SaveKeys.Level, level);
         foreach (var (key, value) in saved) Store.SetInt(key, value);

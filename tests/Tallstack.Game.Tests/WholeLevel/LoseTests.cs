@@ -1,6 +1,8 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
 
+
+
 namespace Tallstack.Game.Tests.WholeLevel;
 
 /// <summary>Whole levels on the headless host: the ways a run is lost, each showing the lose panel once.</summary>

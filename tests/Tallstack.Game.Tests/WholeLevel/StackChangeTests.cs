@@ -1,6 +1,8 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
 
+
+
 namespace Tallstack.Game.Tests.WholeLevel;
 
 /// <summary>Whole levels on the headless host: what the track's objects do to the stack that meets them.</summary>

@@ -2,7 +2,10 @@ using System.Numerics;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
+using Tallstack.Platform.Input;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.Ads;
 
@@ -13,7 +16,7 @@ internal sealed class AdWorld : IDisposable
 
     public AdWorld(bool enabled = true)
     {
-        Engine = new Engine();
+        Engine = TestEngine.Create();
         Ads = new SimulatedAdService(Engine, enabled);
         Engine.Ads = Ads;
         Host = new HeadlessHost(Engine);

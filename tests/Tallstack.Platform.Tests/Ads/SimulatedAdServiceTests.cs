@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallstack.Platform.Ads;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Platform.Tests.Ads;

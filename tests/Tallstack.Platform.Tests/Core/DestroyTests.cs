@@ -1,4 +1,7 @@
 using Tallstack.Platform.Core;
+using Tallstack.TestSupport;
+
+
 
 namespace Tallstack.Platform.Tests.Core;
 
@@ -9,7 +12,7 @@ public class DestroyTests
     [Fact]
     public void Destroy_without_delay_keeps_the_object_and_the_child_count_until_the_end_of_the_frame()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var journal = new List<string>();
         var parent = new GameObject(engine, "parent");
         var a = new GameObject(engine, "a", parent);
@@ -45,7 +48,7 @@ public class DestroyTests
     [InlineData(-1f, 1, false)]
     public void Destroy_after_a_delay_waits_that_long_on_the_scene_clock(float delay, int frames, bool aliveAfter)
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var obj = new GameObject(engine, "o");
         engine.Destroy(obj, delay);
         for (var i = 0; i < frames; i++) engine.Frame(Frame60);
@@ -55,7 +58,7 @@ public class DestroyTests
     [Fact]
     public void Immediate_destroy_removes_the_object_and_its_children_now_children_first()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var journal = new List<string>();
         var parent = new GameObject(engine, "parent");
         var child = new GameObject(engine, "child", parent);
@@ -83,7 +86,7 @@ public class DestroyTests
     [InlineData(Kill.Immediate, false)] // gone at once: no tick after it
     public void Destroying_an_object_during_another_objects_tick(Kill kill, bool victimTicksThatFrame)
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var killer = new GameObject(engine, "killer").AddComponent<Probe>();
         var victim = new GameObject(engine, "victim").AddComponent<Probe>();
         engine.Frame(Frame60);
@@ -109,7 +112,7 @@ public class DestroyTests
     [MemberData(nameof(SecondDestroys))]
     public void Destroying_an_already_destroyed_object_does_nothing(string second)
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var journal = new List<string>();
         var parent = new GameObject(engine, "parent");
         var obj = new GameObject(engine, "o", parent);
@@ -135,7 +138,7 @@ public class DestroyTests
     [Fact]
     public void Destroy_callbacks_may_ask_for_more_destroys_which_happen_in_the_same_end_of_frame()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var first = new GameObject(engine, "first").AddComponent<Probe>();
         var second = new GameObject(engine, "second");
         first.OnDestroyed = p => p.Engine.Destroy(second);
@@ -149,7 +152,7 @@ public class DestroyTests
     [Fact]
     public void Immediate_destroy_of_a_sibling_from_a_destroy_callback_does_not_break_the_removal()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var parent = new GameObject(engine, "parent");
         var a = new GameObject(engine, "a", parent);
         _ = new GameObject(engine, "b", parent);

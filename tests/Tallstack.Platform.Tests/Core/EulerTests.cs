@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallstack.Platform.Core;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.Core;
 
@@ -76,7 +77,7 @@ public class EulerTests
     [Fact]
     public void Euler_angles_of_an_object_are_world_angles_and_local_angles_are_relative_to_the_parent()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var parent = new GameObject(engine, "parent") { LocalEulerAngles = new Vector3(0, 90, 0) };
         var child = new GameObject(engine, "child", parent) { LocalEulerAngles = new Vector3(0, 90, -90) };
 

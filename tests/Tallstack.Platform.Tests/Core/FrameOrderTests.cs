@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
+using Tallstack.Platform.Input;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.Core;
 
@@ -20,7 +23,7 @@ public class FrameOrderTests
     [Fact]
     public void A_frame_runs_input_first_frames_fixed_steps_ticks_routines_destroys_and_the_scene_change_in_that_order()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var journal = new List<string>();
         engine.Scenes.Register(1, "next", _ => journal.Add("scene built"));
 
@@ -73,7 +76,7 @@ public class FrameOrderTests
     [InlineData(-1f, 10, 0)]
     public void Fixed_steps_of_a_fiftieth_of_a_second_follow_the_frame_time(float frameSeconds, int frames, long steps)
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         for (var i = 0; i < frames; i++) engine.Frame(frameSeconds);
         Assert.Equal(steps, engine.Clock.FixedStepCount);
     }
@@ -81,7 +84,7 @@ public class FrameOrderTests
     [Fact]
     public void Steady_sixty_frames_a_second_step_five_times_in_every_six_frames()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var perFrame = new List<long>();
         for (var i = 0; i < 60; i++)
         {
@@ -100,7 +103,7 @@ public class FrameOrderTests
     [InlineData(0.1f, 8, 5)]
     public void A_long_frame_runs_at_most_the_capped_number_of_steps_and_does_not_catch_up_later(float hitch, int cap, long expected)
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         engine.Clock.MaxFixedStepsPerFrame = cap;
 
         engine.Frame(hitch);
@@ -114,7 +117,7 @@ public class FrameOrderTests
     [Fact]
     public void The_scene_clock_sums_frame_times_and_counts_frames()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var host = new HeadlessHost(engine);
 
         host.RunSeconds(2);

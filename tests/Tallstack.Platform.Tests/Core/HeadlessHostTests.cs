@@ -1,5 +1,7 @@
-using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
+using Tallstack.TestSupport;
+
+
 
 namespace Tallstack.Platform.Tests.Core;
 
@@ -12,7 +14,7 @@ public class HeadlessHostTests
     [InlineData(0.01, 1)]
     public void Running_for_seconds_runs_the_whole_number_of_frames_that_covers_them(double seconds, long frames)
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         new HeadlessHost(engine).RunSeconds(seconds);
         Assert.Equal(frames, engine.Clock.FrameCount);
     }
@@ -20,7 +22,7 @@ public class HeadlessHostTests
     [Fact]
     public void Run_until_stops_at_the_first_frame_the_condition_holds_or_reports_the_time_ran_out()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var host = new HeadlessHost(engine);
         var before = new List<long>();
         host.BeforeFrame = e => before.Add(e.Clock.FrameCount);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Services;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.Core;
 
@@ -32,7 +33,7 @@ public class HierarchyTests
     [MemberData(nameof(ParentPoses))]
     public void Reparenting_with_keep_world_keeps_world_position_rotation_and_scale(Vector3 parentPos, Vector3 parentEuler, float parentScale)
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var parent = Posed(engine, "parent", parentPos, parentEuler, parentScale);
         var child = Posed(engine, "child", new Vector3(5, -1, 2), new Vector3(10, 40, 0), 1.5f);
         var worldPos = child.Position;
@@ -56,7 +57,7 @@ public class HierarchyTests
     [MemberData(nameof(ParentPoses))]
     public void Reparenting_without_keep_world_keeps_local_values(Vector3 parentPos, Vector3 parentEuler, float parentScale)
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var parent = Posed(engine, "parent", parentPos, parentEuler, parentScale);
         var child = Posed(engine, "child", new Vector3(5, -1, 2), new Vector3(10, 40, 0), 1.5f);
         var localPos = child.LocalPosition;
@@ -73,7 +74,7 @@ public class HierarchyTests
     [Fact]
     public void Children_keep_their_order_and_a_new_or_returning_child_is_appended_last()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var parent = new GameObject(engine, "parent");
         var other = new GameObject(engine, "other");
         foreach (var name in new[] { "a", "b", "c" }) _ = new GameObject(engine, name, parent);
@@ -105,7 +106,7 @@ public class HierarchyTests
     [InlineData(2)] // its grandchild
     public void An_object_cannot_become_a_child_of_itself_or_of_its_descendants(int depth)
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var root = new GameObject(engine, "root");
         var child = new GameObject(engine, "child", root);
         var grandchild = new GameObject(engine, "grandchild", child);
@@ -125,7 +126,7 @@ public class HierarchyTests
     [MemberData(nameof(ParentPoses))]
     public void World_values_set_under_a_turned_and_scaled_parent_read_back_unchanged(Vector3 parentPos, Vector3 parentEuler, float parentScale)
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var grand = Posed(engine, "grand", new Vector3(0, 0, -10), new Vector3(0, -60, 0), 2f);
         var parent = Posed(engine, "parent", parentPos, parentEuler, parentScale, grand);
         var child = new GameObject(engine, "child", parent);
@@ -145,7 +146,7 @@ public class HierarchyTests
     [MemberData(nameof(ParentPoses))]
     public void World_pose_of_a_nested_object_matches_the_product_of_its_local_transforms(Vector3 parentPos, Vector3 parentEuler, float parentScale)
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var grand = Posed(engine, "grand", new Vector3(2, 0, -10), new Vector3(0, -60, 0), 2f);
         var parent = Posed(engine, "parent", parentPos, parentEuler, parentScale, grand);
         var child = Posed(engine, "child", new Vector3(0.5f, 1, -3), new Vector3(0, 180, -90), 0.5f, parent);
@@ -165,7 +166,7 @@ public class HierarchyTests
     [Fact]
     public void Transform_version_never_repeats_an_old_number_after_the_world_pose_changed()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var random = new SeededRandom(7);
         var a = new GameObject(engine, "a");
         var b = new GameObject(engine, "b", a);
@@ -191,7 +192,7 @@ public class HierarchyTests
     [Fact]
     public void Cloning_at_a_world_pose_under_a_parent_keeps_that_world_pose_and_cloning_under_a_parent_keeps_the_templates_local_pose()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var parent = Posed(engine, "parent", new Vector3(3, 1, -2), new Vector3(0, 90, 0), 2f);
         var template = new Template("Box", e => new GameObject(e) { LocalPosition = new Vector3(0, 1, 0), LocalScale = new Vector3(0.5f) });
         var rotation = Euler.ToQuaternion(0, 180, -90);

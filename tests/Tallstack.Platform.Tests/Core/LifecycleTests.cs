@@ -1,6 +1,9 @@
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Routines;
+using Tallstack.TestSupport;
+
+
 
 namespace Tallstack.Platform.Tests.Core;
 
@@ -9,7 +12,7 @@ public class LifecycleTests
     [Fact]
     public void Components_added_in_a_build_are_created_only_after_the_build_so_fields_can_be_wired()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var journal = new List<string>();
         var template = new Template("Thing", e =>
         {
@@ -28,7 +31,7 @@ public class LifecycleTests
     [Fact]
     public void First_frame_comes_before_the_first_tick_and_only_once()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var journal = new List<string>();
         var obj = new GameObject(engine, "o");
         obj.AddComponent<Probe>().Journal = journal;
@@ -43,7 +46,7 @@ public class LifecycleTests
     [Fact]
     public void Activation_callbacks_run_each_time_the_object_becomes_active()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var journal = new List<string>();
         var parent = new GameObject(engine, "parent");
         var child = new GameObject(engine, "child", parent);
@@ -61,7 +64,7 @@ public class LifecycleTests
     [Fact]
     public void An_object_created_inactive_is_created_when_first_activated()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var journal = new List<string>();
         var obj = engine.Build(() =>
         {
@@ -80,7 +83,7 @@ public class LifecycleTests
     [Fact]
     public void Nested_builds_defer_every_creation_callback_until_the_outermost_build_ends()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var journal = new List<string>();
         var inner = new Template("Inner", e =>
         {
@@ -107,7 +110,7 @@ public class LifecycleTests
     [Fact]
     public void Objects_cloned_by_a_creation_callback_are_created_before_the_outer_clone_call_returns()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var journal = new List<string>();
         var level = new Template("Level", e =>
         {
@@ -136,7 +139,7 @@ public class LifecycleTests
     [Fact]
     public void Changes_to_existing_objects_inside_a_build_take_effect_at_once()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var journal = new List<string>();
         var panel = new GameObject(engine, "panel");
         var existing = panel.AddComponent<Probe>();
@@ -160,7 +163,7 @@ public class LifecycleTests
     [Fact]
     public void A_component_added_to_an_existing_object_inside_a_build_is_created_when_the_build_ends()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var journal = new List<string>();
         var holder = new GameObject(engine, "holder");
 
@@ -189,7 +192,7 @@ public class LifecycleTests
     [InlineData(Creator.Routine)]
     public void An_object_created_during_a_frame_has_its_first_frame_and_first_tick_in_the_next_frame(Creator creator)
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         Probe? made = null;
         void Make(Engine e) => made ??= new GameObject(e, "made").AddComponent<Probe>();
         var host = new GameObject(engine, "host").AddComponent<Probe>();
@@ -211,7 +214,7 @@ public class LifecycleTests
     [Fact]
     public void An_object_hidden_before_its_first_frame_gets_it_only_once_shown_again()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var probe = new GameObject(engine, "o").AddComponent<Probe>();
         probe.GameObject.SetActive(false);
 
@@ -239,7 +242,7 @@ public class LifecycleTests
     [Fact]
     public void A_disabled_component_gets_no_tick_and_no_contacts_but_keeps_its_routines()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var journal = new List<string>();
         var obj = new GameObject(engine, "o");
         var probe = obj.AddComponent<Probe>();
@@ -252,8 +255,8 @@ public class LifecycleTests
 
         probe.Enabled = false;
         engine.Frame(1 / 60f);
-        obj.DispatchContactBegin(new Contact(self, other));
-        obj.DispatchTriggerEnter(other);
+        ContactDispatch.ContactBegin(obj, new Contact(self, other));
+        ContactDispatch.TriggerEnter(obj, other);
 
         Assert.Equal(new[] { "probe.deactivated" }, journal);
         Assert.Equal(1, probe.Ticks);
@@ -262,7 +265,7 @@ public class LifecycleTests
 
         probe.Enabled = true;
         engine.Frame(1 / 60f);
-        obj.DispatchContactBegin(new Contact(self, other));
+        ContactDispatch.ContactBegin(obj, new Contact(self, other));
         Assert.Equal(new[] { "probe.deactivated", "probe.activated", "probe.tick" }, journal);
         Assert.Equal(1, probe.ContactsBegun);
         Assert.Equal(new[] { 1, 2, 3 }, frames);
@@ -271,7 +274,7 @@ public class LifecycleTests
     [Fact]
     public void A_component_disabled_before_its_first_frame_has_it_when_enabled()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var probe = new GameObject(engine, "o").AddComponent<Probe>();
         probe.Enabled = false;
         engine.Frame(1 / 60f);

@@ -1,5 +1,7 @@
-using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
+using Tallstack.Platform.Runtime;
+
+
 
 namespace Tallstack.Platform.Tests.Core;
 
@@ -7,7 +9,7 @@ namespace Tallstack.Platform.Tests.Core;
 /// A component that writes every callback it receives into a shared journal, and lets a test hook
 /// extra behaviour onto the callbacks it cares about.
 /// </summary>
-internal sealed class Probe : Component
+internal sealed class Probe : Behaviour
 {
     public List<string>? Journal { get; set; }
     public string Label { get; set; } = "probe";

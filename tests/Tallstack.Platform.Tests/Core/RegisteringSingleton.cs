@@ -1,9 +1,11 @@
-using Tallstack.Platform.Core;
+using Tallstack.Platform.Runtime;
+
+
 
 namespace Tallstack.Platform.Tests.Core;
 
 /// <summary>The game's singleton pattern: register when created, only if no live instance is registered.</summary>
-internal sealed class RegisteringSingleton : Component
+internal sealed class RegisteringSingleton : Behaviour
 {
     public static RegisteringSingleton? Instance { get; set; }
 

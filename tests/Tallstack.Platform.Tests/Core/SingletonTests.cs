@@ -1,11 +1,14 @@
 using Tallstack.Platform.Core;
+using Tallstack.TestSupport;
+
+
 
 namespace Tallstack.Platform.Tests.Core;
 
 /// <summary>All cases share the one static, so they live in one (sequential) class.</summary>
 public sealed class SingletonTests : IDisposable
 {
-    private readonly Engine _engine = new();
+    private readonly Engine _engine = TestEngine.Create();
 
     public SingletonTests() => RegisteringSingleton.Instance = null;
 

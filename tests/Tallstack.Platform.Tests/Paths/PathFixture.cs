@@ -2,6 +2,7 @@ using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.Paths;
 
@@ -14,7 +15,7 @@ internal sealed class PathFixture : IDisposable
 
     public PathFixture(params Vector3[] points)
     {
-        Engine = new Engine();
+        Engine = TestEngine.Create();
         PathObject = new GameObject(Engine, "Path");
         Path = PathObject.AddComponent<SplinePath>();
         Path.SetControlPoints(points);

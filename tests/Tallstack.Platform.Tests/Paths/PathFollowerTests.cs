@@ -2,6 +2,7 @@ using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.Paths;
 
@@ -222,7 +223,7 @@ public class PathFollowerTests
     [Fact]
     public void A_follower_stands_still_once_its_path_is_destroyed()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         // A destroyed path loses its parent; following it would jump the follower by the level's offset.
         var level = new GameObject(engine, "Level") { Position = new Vector3(50, 0, 0) };
         var path = new GameObject(engine, "Path", level).AddComponent<SplinePath>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.Paths;
 
@@ -59,7 +60,7 @@ public class SplinePathTests
     [Fact]
     public void A_path_without_points_says_so_instead_of_answering()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var path = new GameObject(engine, "Track").AddComponent<SplinePath>();
         var ex = Assert.Throws<InvalidOperationException>(() => path.PositionAt(0.5f));
         Assert.Contains("Track", ex.Message);
@@ -194,7 +195,7 @@ public class SplinePathTests
     [Fact]
     public void Control_points_are_local_to_the_path_object()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var level = new GameObject(engine, "Level") { Position = new Vector3(100, 0, 0), LocalScale = new Vector3(2f) };
         var pathObject = new GameObject(engine, "Path", level) { LocalRotation = Euler.ToQuaternion(0, -90, 0) };
         var path = pathObject.AddComponent<SplinePath>();

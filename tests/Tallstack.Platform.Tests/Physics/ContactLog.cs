@@ -1,10 +1,12 @@
-using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
+using Tallstack.Platform.Runtime;
+
+
 
 namespace Tallstack.Platform.Tests.Physics;
 
 /// <summary>Writes every contact and trigger callback of its object into a journal, and runs optional reactions.</summary>
-internal sealed class ContactLog : Component
+internal sealed class ContactLog : Behaviour
 {
     public List<string>? Journal { get; set; }
     public Action<ContactLog, Contact>? OnBegin { get; set; }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.Physics;
 
@@ -14,7 +15,7 @@ internal sealed class PhysicsScene : IDisposable
     public const float FirstBoxY = -12.8f;
     public const float PlayerHeight = Gameplay.PathHeight;
 
-    public Engine Engine { get; } = new();
+    public Engine Engine { get; } = TestEngine.Create();
     public List<string> Journal { get; } = new();
 
     /// <summary>A solid or trigger box; the object's position is the box's centre.</summary>

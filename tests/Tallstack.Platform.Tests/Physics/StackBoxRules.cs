@@ -2,6 +2,7 @@ using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
+using Tallstack.Platform.Runtime;
 
 namespace Tallstack.Platform.Tests.Physics;
 
@@ -10,7 +11,7 @@ namespace Tallstack.Platform.Tests.Physics;
 /// off (it detaches keeping its world place and is destroyed a second later); a pickup ("BoxFood") is retagged
 /// "BoxDestroy" and destroyed; losing the box below ("BoxChild" contact ends) pushes it down with 80000.
 /// </summary>
-internal sealed class StackBoxRules : Component
+internal sealed class StackBoxRules : Behaviour
 {
     public bool Alive { get; private set; } = true;
     public int PickupsTaken { get; private set; }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Physics;
+using Tallstack.Platform.Runtime;
 
 namespace Tallstack.Platform.Tests.Physics;
 
 public class TriggerTests
 {
-    private sealed class MoveOnFirstFrame : Component
+    private sealed class MoveOnFirstFrame : Behaviour
     {
         public GameObject? Target { get; set; }
         public Vector3 To { get; set; }

@@ -1,7 +1,9 @@
 using System.Collections;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Routines;
+using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Tests.Core;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.Routines;
 
@@ -11,7 +13,7 @@ public class RoutineTests
 
     private static (Engine Engine, Probe Owner) Setup()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var owner = new GameObject(engine, "owner").AddComponent<Probe>();
         return (engine, owner);
     }
@@ -168,7 +170,7 @@ public class RoutineTests
     [InlineData(Stopper.DestroyParentImmediately, 2)]
     public void A_routine_stops_when_its_object_goes_inactive_or_is_destroyed_and_does_not_come_back(Stopper stopper, int steps)
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var parent = new GameObject(engine, "parent");
         var owner = new GameObject(engine, "owner", parent).AddComponent<Probe>();
         var frames = new List<long>();
@@ -210,7 +212,7 @@ public class RoutineTests
     [InlineData(Bystander.OtherObjectDestroyed)]
     public void Nothing_else_stops_a_routine(Bystander what)
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var parent = new GameObject(engine, "parent");
         var ownerObj = new GameObject(engine, "owner", parent);
         var owner = ownerObj.AddComponent<Probe>();
@@ -258,7 +260,7 @@ public class RoutineTests
         Assert.False(routine.IsRunning);
     }
 
-    private static IEnumerator StartsAnother(Component owner, List<string> journal)
+    private static IEnumerator StartsAnother(Behaviour owner, List<string> journal)
     {
         yield return null;
         journal.Add($"outer at {owner.Engine.Clock.FrameCount}");
@@ -293,7 +295,7 @@ public class RoutineTests
     [InlineData(true, false)]
     public void Starting_a_routine_on_an_inactive_object_runs_nothing(bool hideParent, bool hideSelf)
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var parent = new GameObject(engine, "parent");
         var owner = new GameObject(engine, "owner", parent).AddComponent<Probe>();
         if (hideParent) parent.SetActive(false);

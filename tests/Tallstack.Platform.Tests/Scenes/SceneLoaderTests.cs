@@ -3,13 +3,14 @@ using System.Numerics;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Tests.Core;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.Scenes;
 
 public sealed class SceneLoaderTests : IDisposable
 {
     private const float Frame60 = 1 / 60f;
-    private readonly Engine _engine = new();
+    private readonly Engine _engine = TestEngine.Create();
     private readonly List<string> _journal = new();
 
     public SceneLoaderTests()

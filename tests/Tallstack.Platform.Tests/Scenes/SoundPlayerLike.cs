@@ -1,10 +1,12 @@
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Runtime;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Tests.Core;
 
 namespace Tallstack.Platform.Tests.Scenes;
 
 /// <summary>Like the game's sound player: the first one survives scene loads, a later one removes itself at once.</summary>
-internal sealed class SoundPlayerLike : Component
+internal sealed class SoundPlayerLike : Behaviour
 {
     public static SoundPlayerLike? Instance { get; set; }
 

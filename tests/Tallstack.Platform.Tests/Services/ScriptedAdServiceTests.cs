@@ -1,4 +1,7 @@
 using Tallstack.Platform.Ads;
+using Tallstack.TestSupport;
+
+
 
 namespace Tallstack.Platform.Tests.Services;
 

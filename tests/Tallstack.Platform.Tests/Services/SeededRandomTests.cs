@@ -1,6 +1,8 @@
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Tweens;
 
+
+
 namespace Tallstack.Platform.Tests.Services;
 
 public class SeededRandomTests

@@ -1,5 +1,7 @@
 using Tallstack.Platform.Storage;
 
+
+
 namespace Tallstack.Platform.Tests.Storage;
 
 public class DataFolderTests

@@ -1,6 +1,9 @@
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
+
+
 
 namespace Tallstack.Platform.Tests.Storage;
 

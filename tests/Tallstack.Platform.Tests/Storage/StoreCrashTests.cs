@@ -2,6 +2,7 @@ using System.Globalization;
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.Storage;
 

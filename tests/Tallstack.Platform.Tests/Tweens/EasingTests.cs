@@ -1,6 +1,8 @@
 using Tallstack.Platform.Tweens;
 using Tallstack.Platform.UI;
 
+
+
 namespace Tallstack.Platform.Tests.Tweens;
 
 public class EasingTests

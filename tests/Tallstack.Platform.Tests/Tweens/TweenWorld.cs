@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Tweens;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.Tweens;
 
@@ -9,7 +11,7 @@ internal sealed class TweenWorld : IDisposable
 {
     public const float Dt = 1 / 60f;
 
-    public Engine Engine { get; } = new();
+    public Engine Engine { get; } = TestEngine.Create();
     public TweenRunner Tweens => Engine.Tweens;
     public List<string> Journal { get; } = new();
 
@@ -42,7 +44,7 @@ internal sealed class TweenWorld : IDisposable
     public void Dispose() => Engine.Dispose();
 }
 
-internal sealed class FrameHook : Component
+internal sealed class FrameHook : Behaviour
 {
     public Action? OnTick { get; set; }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Input;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.UI;
 
@@ -9,7 +10,7 @@ public class TouchInputTests
     [Fact]
     public void A_touch_set_before_a_frame_is_seen_during_that_frame_only()
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var seen = new List<string>();
         var reader = new GameObject(engine, "reader").AddComponent<Tallstack.Platform.Tests.Core.Probe>();
         reader.OnTick = p =>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Input;
 using Tallstack.Platform.UI;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Platform.Tests.UI;
 
@@ -10,7 +12,7 @@ public sealed class UiPointerTests : IDisposable
     private static readonly Vector2 OnB = new(700, 300);
     private static readonly Vector2 Nowhere = new(540, 1500);
 
-    private readonly Engine _engine = new();
+    private readonly Engine _engine = TestEngine.Create();
     private readonly List<string> _clicks = new();
     private readonly Button _a;
     private readonly Button _b;
@@ -105,7 +107,7 @@ public sealed class UiPointerTests : IDisposable
     [InlineData(false, true, true)]   // a decoration over it that lets the pointer through
     public void Only_a_blocking_element_drawn_on_top_keeps_the_pointer_from_a_button(bool blocks, bool drawnAfter, bool clicks)
     {
-        using var engine = new Engine();
+        using var engine = TestEngine.Create();
         var clicked = 0;
         GameObject MakeButtonObj()
         {

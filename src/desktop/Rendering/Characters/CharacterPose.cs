@@ -1,6 +1,7 @@
 using Tallstack.Platform.Rendering;
 
 
+
 namespace Tallstack.Desktop.Rendering.Characters;
 
 /// <summary>

@@ -13,7 +13,8 @@ internal sealed class RibbonDrawer : IShapeDrawer
 {
     private const float Step = 2f;
     private const float BandLength = 6f;
-    private const float Thickness = 0.06f;
+    /// <summary>How far the ribbon's top stands above the ground (marks laid on it go higher).</summary>
+    public const float Thickness = 0.06f;
     private const float KerbWidth = 0.6f;
     private const float KerbHeight = 0.3f;
     private static readonly RColor s_kerbRed = new(230, 70, 70, 255);

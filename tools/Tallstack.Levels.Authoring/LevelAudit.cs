@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tallstack.Game.Config;
-using Tallstack.Game.Track;
+using Tallstack.Game.Levels;
 
-namespace Tallstack.Game.Levels;
+namespace Tallstack.Levels.Authoring;
 
 /// <summary>
 /// The design rules a shipped level keeps, beyond what the parser enforces: play time (also at the slower

@@ -1,4 +1,4 @@
-namespace Tallstack.Platform.Rendering;
+namespace Tallstack.Platform.Core;
 
 /// <summary>A colour with components 0..1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,4 +1,4 @@
-namespace Tallstack.Game.Track;
+namespace Tallstack.Game.Config;
 
 /// <summary>
 /// Every size of the track and its objects, in world units (one stack box is 3). The level files place

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Tallstack.Game.Levels;
 
-namespace Tallstack.Game.Levels;
+namespace Tallstack.Levels.Authoring;
 
 /// <summary>
 /// Writes a level in the file layout: one object per line, control points a few per line, numbers with

@@ -1,4 +1,8 @@
-namespace Tallstack.Game.Levels;
+using Tallstack.Game.Levels;
+
+
+
+namespace Tallstack.Levels.Authoring;
 
 /// <summary>
 /// The tallest stacks a level allows a run without bought boxes: one starting box, every pickup taken,

@@ -1,7 +1,11 @@
-namespace Tallstack.Platform.Ads;
+using Tallstack.Platform.Ads;
+
+
+
+namespace Tallstack.TestSupport;
 
 /// <summary>
-/// An ad service for tests and headless runs: it records every request and answers only when told to,
+/// An ad service for tests: it records every request and answers only when told to,
 /// or at once when <see cref="AutoAnswerRewarded"/> or <see cref="AutoCloseInterstitials"/> is set. An answer
 /// given at once runs inside the request, which a real network never does; tests of answer timing call
 /// <see cref="FinishRewarded"/> and <see cref="CloseInterstitial"/> between frames instead.

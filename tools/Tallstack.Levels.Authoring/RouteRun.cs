@@ -1,10 +1,11 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
-using Tallstack.Game.Track;
+using Tallstack.Game.Levels;
 using Tallstack.Platform.Physics;
 
 
-namespace Tallstack.Game.Levels;
+
+namespace Tallstack.Levels.Authoring;
 
 /// <summary>
 /// Plays a level's route on paper: the stack (3 wide, following the route's lateral offset) meets each

@@ -1,7 +1,10 @@
+using Tallstack.Game.Config;
+using Tallstack.Game.Levels;
 using Tallstack.Game.Track;
 
 
-namespace Tallstack.Game.Levels;
+
+namespace Tallstack.Levels.Authoring;
 
 /// <summary>What a footprint does to a stack that meets it.</summary>
 public enum FootprintEffect

@@ -1,12 +1,18 @@
 using System.Numerics;
 using Tallstack.Game.Config;
+using Tallstack.Game.Levels;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Game.Track;
+using Tallstack.Platform.Ads;
+using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
+using Tallstack.Platform.Runtime;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
 
-namespace Tallstack.Game.Levels;
+namespace Tallstack.Levels.Authoring;
 
 /// <summary>
 /// A level's proven route ridden in the real game scene with its real physics: the player's offset is held on
@@ -19,8 +25,17 @@ public sealed class RouteRide : IDisposable
 
     private RouteRide(LevelData level, string? levelsFolder)
     {
-        GameSetup.ForgetEarlierLaunch();
-        Engine = new Engine();
+        // A throwaway world: nothing is saved, shown, heard or dated.
+        Engine = EngineSetup.Create(new HostServices
+        {
+            Store = new MemoryStore(),
+            Ads = engine => new InstantAdService(engine),
+            Log = new TextWriterLog(TextWriter.Null),
+            Random = new SeededRandom(1),
+            LocalClock = new FixedLocalClock(new DateTime(2026, 1, 1, 12, 0, 0)),
+            Links = new NoLinkOpener(),
+            Audio = new SilentAudioOutput(),
+        });
         LevelAssets.Install(Engine, levelsFolder);
         Engine.Store.SetLevel(level.Level);
         Scene = GameScene.Build(Engine);

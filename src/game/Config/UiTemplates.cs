@@ -1,9 +1,8 @@
 using System.Numerics;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Rendering;
 using Tallstack.Platform.UI;
 
-namespace Tallstack.Game.Scenes;
+namespace Tallstack.Game.Config;
 
 /// <summary>Templates of UI pieces that game objects clone at run time.</summary>
 public static class UiTemplates
@@ -13,7 +12,7 @@ public static class UiTemplates
     {
         var gem = new GameObject(engine, "FlyingGem");
         var image = gem.AddComponent<Image>();
-        image.Shape = "gem";
+        image.Shape = ImageShapes.Gem;
         image.Size = new Vector2(72, 72);
         image.Color = Color.FromHex("#5CE1FF");
         gem.LocalScale = new Vector3(0.6f);

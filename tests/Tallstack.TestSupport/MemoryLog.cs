@@ -1,4 +1,8 @@
-namespace Tallstack.Platform.Services;
+using Tallstack.Platform.Services;
+
+
+
+namespace Tallstack.TestSupport;
 
 /// <summary>Keeps log lines in memory (tests read them) and optionally forwards them.</summary>
 public sealed class MemoryLog(IGameLog? forward = null) : IGameLog

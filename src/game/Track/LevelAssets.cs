@@ -1,8 +1,10 @@
-using Tallstack.Game.Track;
+using Tallstack.Game.Levels;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Services;
 
 
-namespace Tallstack.Game.Levels;
+
+namespace Tallstack.Game.Track;
 
 /// <summary>
 /// Makes the level files loadable as assets: engine.Assets.Load("LEVEL_7") reads LEVEL_7.json from the

@@ -1,0 +1,37 @@
+using Tallstack.Game.Run;
+
+
+namespace Tallstack.Game.Config;
+
+/// <summary>
+/// Every shape name the game gives an Image: three plain plates and the icons. The desktop host draws each
+/// (icons in the image's colour, with a darker and a lighter shade); a name it does not know shows as a rounded plate.
+/// </summary>
+public static class ImageShapes
+{
+    public const string Rect = "rect";
+    /// <summary>A plate with rounded corners.</summary>
+    public const string Round = "round";
+    /// <summary>A disc, or an ellipse filling a rectangle that is not square.</summary>
+    public const string Circle = "circle";
+
+    public const string Gem = "gem";
+    public const string Box = "box";
+    public const string Check = "check";
+    public const string Ring = "ring";
+    public const string SoundOn = "sound_on";
+    public const string SoundOff = "sound_off";
+    public const string Calendar = "calendar";
+    public const string Shop = "shop";
+    public const string NoAds = "no_ads";
+    /// <summary>A screen with a play mark: a rewarded video.</summary>
+    public const string Video = "video";
+    public const string Magnet = "magnet";
+    public const string Speed = "speed";
+    public const string Gift = "gift";
+    public const string Balloon = "balloon";
+    public const string Star = "star";
+    public const string Close = "close";
+    public const string Retry = "retry";
+    public const string Hand = "hand";
+}

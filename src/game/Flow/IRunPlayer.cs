@@ -1,0 +1,18 @@
+using Tallstack.Game.Run;
+using Tallstack.Platform.Core;
+
+
+
+namespace Tallstack.Game.Flow;
+
+/// <summary>
+/// What the screen controller asks of the player: the run stands on the flow (it reports to the screen, the
+/// camera and the sound player), so the flow reaches the player through this rather than naming it.
+/// </summary>
+public interface IRunPlayer
+{
+    GameObject? TrailRender { get; }
+    GameObject? Magnet { get; }
+
+    void InstanceBox();
+}
