@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.TestSupport;
@@ -29,29 +30,29 @@ public class PhysicsStepBench
         var statics = 0;
         for (var i = 0; i < 6; i++, statics++)
         {
-            Box(new Vector3(0f, -0.5f, -50f * i - 25f), new Vector3(20f, 1f, 50f), "BoxGround");
+            Box(new Vector3(0f, -0.5f, -50f * i - 25f), new Vector3(20f, 1f, 50f), TrackTags.Ground);
         }
         for (var i = 0; i < 30; i++, statics += 3)
         {
             var z = -20f - 9f * i;
             var x = (i % 3 - 1) * 6f;
-            Box(new Vector3(x, 3f, z - 3f), new Vector3(6f, 6f, 6f), "BoxGround");
-            Box(new Vector3(x, 2.8f, z - 0.25f), new Vector3(6f, 5.6f, 0.5f), "BoxEnemy");
-            Box(new Vector3(x, 2.8f, z - 5.75f), new Vector3(6f, 5.6f, 0.5f), "BoxEnemy");
+            Box(new Vector3(x, 3f, z - 3f), new Vector3(6f, 6f, 6f), TrackTags.Ground);
+            Box(new Vector3(x, 2.8f, z - 0.25f), new Vector3(6f, 5.6f, 0.5f), TrackTags.Enemy);
+            Box(new Vector3(x, 2.8f, z - 5.75f), new Vector3(6f, 5.6f, 0.5f), TrackTags.Enemy);
         }
         for (var i = 0; statics < StaticCount - 20; i++, statics++)
         {
-            Box(new Vector3((i % 5 - 2) * 3.5f, 1.5f, -3f - 1.4f * i), new Vector3(3f), "BoxFood");
+            Box(new Vector3((i % 5 - 2) * 3.5f, 1.5f, -3f - 1.4f * i), new Vector3(3f), TrackTags.Food);
         }
         for (var i = 0; statics < StaticCount; i++, statics++)
         {
-            Box(new Vector3(0f, 1.5f, -15f * i - 10f), new Vector3(12f, 3f, 1f), "FinalBox", trigger: true);
+            Box(new Vector3(0f, 1.5f, -15f * i - 10f), new Vector3(12f, 3f, 1f), TrackTags.FinalBox, trigger: true);
         }
 
-        _player = new GameObject(_engine, "player") { Position = new Vector3(0f, 14.3f, 0f) };
+        _player = new GameObject(_engine, "player") { Position = new Vector3(0f, Gameplay.PathHeight, 0f) };
         for (var k = 0; k < StackBoxes; k++)
         {
-            var box = new GameObject(_engine, $"box{k}") { Tag = "BoxChild" };
+            var box = new GameObject(_engine, $"box{k}") { Tag = TrackTags.StackBox };
             box.Rotation = Euler.ToQuaternion(0f, 180f, -90f);
             box.SetParent(_player, keepWorld: true);
             box.LocalPosition = new Vector3(0f, -12.8f + 3f * k, 0f);

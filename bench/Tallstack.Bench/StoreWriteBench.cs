@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
@@ -18,7 +19,7 @@ public class StoreWriteBench
     {
         _folder = Path.Combine(Path.GetTempPath(), "tallstack-bench-" + Guid.NewGuid().ToString("N"));
         _store = StoreOpener.Open(_folder, new MemoryLog(), new FixedLocalClock(DateTime.UnixEpoch));
-        _store.SetInt("GEM", 0);
+        _store.SetGems(0);
     }
 
     [GlobalCleanup]
@@ -29,8 +30,8 @@ public class StoreWriteBench
     }
 
     [Benchmark]
-    public void SetInt() => _store.SetInt("GEM", ++_value);
+    public void SetInt() => _store.SetGems(++_value);
 
     [Benchmark]
-    public int GetInt() => _store.GetInt("GEM", 0);
+    public int GetInt() => _store.Gems();
 }

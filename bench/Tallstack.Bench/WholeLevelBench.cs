@@ -6,6 +6,7 @@ using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using Tallstack.Game.Autoplay;
 using Tallstack.Game.Levels;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Track;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
@@ -40,7 +41,7 @@ public class WholeLevelBench
     {
         var today = new DateTime(2026, 5, 1, 9, 0, 0);
         var store = new MemoryStore();
-        store.SetString("DATENOW", DateText.Format(today));
+        store.SetDateNow(DateText.Format(today));
         return new HeadlessSession(store, new FixedLocalClock(today), new MemoryLog());
     }
 

@@ -1,4 +1,5 @@
 using Tallstack.Desktop.Hosting;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
@@ -17,10 +18,10 @@ internal static class LevelView
     public static Engine Open(int level)
     {
         var store = new MemoryStore();
-        store.SetInt("level", level);
-        store.SetInt("COUNTDAY", 1);
-        store.SetInt("COUNTDAYDONE", 1);
-        store.SetString("DATENOW", "01/01/2026");
+        store.SetLevel(level);
+        store.SetCountDay(1);
+        store.SetCountDayDone(1);
+        store.SetDateNow("01/01/2026");
         var engine = TestEngine.Create();
         engine.Store = store;
         engine.Audio = new SilentAudio();

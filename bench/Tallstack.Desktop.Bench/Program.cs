@@ -7,6 +7,8 @@ using Tallstack.Desktop.Bench;
 using Tallstack.Desktop.Hosting;
 using Tallstack.Desktop.Rendering;
 using Tallstack.Game.Autoplay;
+using Tallstack.Game.Config;
+using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
@@ -23,7 +25,7 @@ const int FramesPerRound = 200;
 const int Warmup = 60;
 const int RunFrames = 900;
 const int StartFrames = 600;
-var Levels = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 80;
+var Levels = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : LevelNames.Count;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -96,7 +98,7 @@ using (var renderer = new FrameRenderer(new MemoryLog(), WindowHost.Supersample)
         runDrawBytes += after - between;
     }
     runDrags = bot.DragFrames - dragsBefore;
-    runBoxes = LevelView.Find<PlayerController>(engine) is { } player ? player.GameObject.ChildCount - 3 : 0;
+    runBoxes = LevelView.Find<PlayerController>(engine) is { } player ? player.GameObject.ChildCount - Gameplay.FixedChildren : 0;
     runOutcome = bot.Outcome;
 }
 Raylib.CloseWindow();

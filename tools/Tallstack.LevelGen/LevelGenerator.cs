@@ -61,7 +61,7 @@ internal static class LevelGenerator
         var run = RouteRun.Play(new LevelData(level, Array.Empty<System.Numerics.Vector2>(), planner.Objects, planner.Route));
         var reach = StackReach.Of(planner.Objects);
         // Time to the end object is bounded at the slower speed a boost leaves behind.
-        var room = TrackMetrics.MaxPlaySeconds * TrackMetrics.AfterBoostSpeed - 10 - (ladderFrom + TrackMetrics.LandingLength / 2);
+        var room = TrackMetrics.MaxPlaySeconds * Gameplay.AfterBoostSpeed - 10 - (ladderFrom + TrackMetrics.LandingLength / 2);
         // With no size that fits, the shortest ladder goes to the audit, which refuses it: the next attempt is tried.
         var steps = LadderPlan.Steps(run, reach, recipe, rng, (int)(room / TrackMetrics.LadderStepDepth)) ?? LevelAudit.MinLadderSteps;
 

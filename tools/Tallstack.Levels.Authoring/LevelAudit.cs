@@ -111,7 +111,7 @@ public static class LevelAudit
     }
 
     /// <summary>Seconds of play from the standing start to the end object at the run's speed.</summary>
-    public static float PlaySeconds(LevelData level, float speed = TrackMetrics.FollowSpeed)
+    public static float PlaySeconds(LevelData level, float speed = Gameplay.FollowSpeed)
     {
         var curve = new LevelCurve(level.Points);
         return (level.End.At - curve.Length * StartFraction) / speed;
@@ -121,17 +121,17 @@ public static class LevelAudit
     private static void CheckPlayTime(LevelData level, LevelCurve curve, List<string> problems)
     {
         var run = level.End.At - curve.Length * StartFraction;
-        var seconds = run / TrackMetrics.FollowSpeed;
+        var seconds = run / Gameplay.FollowSpeed;
         if (seconds < TrackMetrics.MinPlaySeconds || seconds > TrackMetrics.MaxPlaySeconds)
         {
-            problems.Add($"path: {seconds:0.0} s to the end object at {TrackMetrics.FollowSpeed} units/s, outside {TrackMetrics.MinPlaySeconds}-{TrackMetrics.MaxPlaySeconds} s");
+            problems.Add($"path: {seconds:0.0} s to the end object at {Gameplay.FollowSpeed} units/s, outside {TrackMetrics.MinPlaySeconds}-{TrackMetrics.MaxPlaySeconds} s");
         }
         if (level.Objects.Any(o => o is SpeedPad))
         {
-            var slow = run / TrackMetrics.AfterBoostSpeed;
+            var slow = run / Gameplay.AfterBoostSpeed;
             if (slow > TrackMetrics.MaxPlaySeconds)
             {
-                problems.Add($"path: {slow:0.0} s to the end object at {TrackMetrics.AfterBoostSpeed} units/s after a boost, over {TrackMetrics.MaxPlaySeconds} s");
+                problems.Add($"path: {slow:0.0} s to the end object at {Gameplay.AfterBoostSpeed} units/s after a boost, over {TrackMetrics.MaxPlaySeconds} s");
             }
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Game.Track;
 using Tallstack.Platform.Ads;
@@ -36,7 +37,7 @@ public sealed class RouteRide : IDisposable
             Audio = new SilentAudioOutput(),
         });
         LevelAssets.Install(Engine, levelsFolder);
-        Engine.Store.SetInt("level", level.Level);
+        Engine.Store.SetLevel(level.Level);
         Scene = GameScene.Build(Engine);
         Host = new HeadlessHost(Engine, Step);
         Host.RunSeconds(1);   // the opening glide
@@ -49,7 +50,7 @@ public sealed class RouteRide : IDisposable
             var distance = follower.Percent * path.Length;
             follower.Offset = new Vector2(RouteRun.LateralAt(level.Route, distance), 0);
             if (BoxesAtLadder is null && distance >= level.Ladder.At - TrackMetrics.HalfBox - 2)
-                BoxesAtLadder = Scene.Player.GameObject.ChildCount - 3;
+                BoxesAtLadder = Scene.Player.GameObject.ChildCount - Gameplay.FixedChildren;
         };
     }
 

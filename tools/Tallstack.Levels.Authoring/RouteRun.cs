@@ -36,7 +36,7 @@ public sealed class RouteRun
     {
         var fall = height - (TrackMetrics.Box - PhysicsWorld.SideContactTolerance);
         if (fall <= 0) return 0;
-        return TrackMetrics.BoostSpeed * MathF.Sqrt(2 * fall / -PhysicsWorld.DefaultGravity.Y);
+        return Gameplay.BoostSpeed * MathF.Sqrt(2 * fall / -PhysicsWorld.DefaultGravity.Y);
     }
 
     private readonly List<string> _problems = new();

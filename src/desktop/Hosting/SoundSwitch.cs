@@ -18,7 +18,7 @@ internal static class SoundSwitch
     {
         var canvas = CanvasManager.Instance;
         if (canvas is null || !canvas.Exists) return false;
-        if (engine.Store.GetInt(SaveKeys.Sound, SaveKeys.SoundDefault) == 1) canvas.OnBtnSound();
+        if (engine.Store.SoundOn()) canvas.OnBtnSound();
         else canvas.OnBtnMute();
         return true;
     }

@@ -1,3 +1,4 @@
+using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
@@ -19,7 +20,6 @@ public sealed class AutoplayBot
 {
     private const int GiftsToOpen = 3;
     private const int ReplanFrames = 5;
-    private const float MagnetSeconds = 5f;
     /// <summary>How much faster than the planned slope the finger may move, to catch up after a replan.</summary>
     private const float CatchUp = 1.3f;
 
@@ -116,7 +116,7 @@ public sealed class AutoplayBot
     {
         if (!RunStarted || Outcome != RunOutcome.Playing || BoxesAtLadder is not null) return;
         if (player.CheckFinal) BoxesAtLadder = _lastBoxes;
-        else _lastBoxes = player.GameObject.ChildCount - 3;
+        else _lastBoxes = player.GameObject.ChildCount - Gameplay.FixedChildren;
     }
 
     private void ChooseButton(Screens screens, CanvasManager canvas)
@@ -208,7 +208,7 @@ public sealed class AutoplayBot
         }
         if (!_view.Shows(_level)) _view.Scan(_level, path);
 
-        var boxes = player.GameObject.ChildCount - 3;
+        var boxes = player.GameObject.ChildCount - Gameplay.FixedChildren;
 
         var dt = engine.Clock.DeltaTime > 0 ? engine.Clock.DeltaTime : 1f / 60f;
         var speed = follower.Following ? follower.FollowSpeed : 0f;
@@ -240,7 +240,7 @@ public sealed class AutoplayBot
         var magnetUntil = float.NegativeInfinity;
         if (player.Magnet is { ActiveSelf: true } && CanvasManager.Instance?.MagNetTime is { } timer)
         {
-            magnetUntil = distance + timer.FillAmount * MagnetSeconds * Math.Max(speed, 1f);
+            magnetUntil = distance + timer.FillAmount * Gameplay.MagnetSeconds * Math.Max(speed, 1f);
         }
         _planner.Plan(new PlanStart(distance, x, boxes, magnetUntil, _view.LadderAt), _items);
     }

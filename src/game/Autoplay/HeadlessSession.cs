@@ -58,7 +58,7 @@ public sealed class HeadlessSession : IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(first, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(last, first);
-        Engine.Store.SetInt(SaveKeys.Level, first);
+        Engine.Store.SetLevel(first);
         GameSetup.StartGame(Engine);
 
         var results = new List<LevelResult>();
@@ -77,7 +77,7 @@ public sealed class HeadlessSession : IDisposable
     {
         var watch = WallTimer.StartNew();
         var manager = WaitForLevel();
-        var number = Engine.Store.GetInt(SaveKeys.Level, SaveKeys.LevelDefault);
+        var number = Engine.Store.Level();
         if (manager is null)
         {
             return new LevelResult(number, 0, false, null, 0, 0, 0, watch.ElapsedMilliseconds,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Platform.Input;
 
 namespace Tallstack.Game.Autoplay;
@@ -11,7 +12,7 @@ namespace Tallstack.Game.Autoplay;
 internal sealed class SwipeFinger
 {
     /// <summary>Lateral offset per pixel of horizontal movement (the player's steering gain).</summary>
-    public const float UnitsPerPixel = 40f / 18f * 0.017453292f;
+    public const float UnitsPerPixel = Gameplay.SwipeSpeed / Gameplay.SwipeDivisor * Gameplay.DegToRad;
 
     private static readonly Vector2 s_rest = new(270, 300);
     private Vector2 _at = s_rest;

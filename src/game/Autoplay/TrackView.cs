@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
@@ -39,14 +40,14 @@ internal sealed class TrackView
             var tag = obj.Tag;
             switch (tag)
             {
-                case "BoxFood": Add(obj, tag, collider, ItemKind.Pickup, 0); break;
-                case "BoxEnemy": Add(obj, tag, collider, ItemKind.Wall, KnockedOff(obj, collider)); break;
-                case "BoxBig": Add(obj, tag, collider, ItemKind.BigBox, 0); break;
-                case "BoxFly": Add(obj, tag, collider, ItemKind.FlyBox, StoreyOf(Bottom(obj, collider))); break;
-                case "Lave": Add(obj, tag, collider, ItemKind.Lava, 0); break;
-                case "MagBox": Add(obj, tag, collider, ItemKind.Magnet, 0); break;
-                case "FinalBox":
-                case "FinalBox1":
+                case TrackTags.Food: Add(obj, tag, collider, ItemKind.Pickup, 0); break;
+                case TrackTags.Enemy: Add(obj, tag, collider, ItemKind.Wall, KnockedOff(obj, collider)); break;
+                case TrackTags.Big: Add(obj, tag, collider, ItemKind.BigBox, 0); break;
+                case TrackTags.Fly: Add(obj, tag, collider, ItemKind.FlyBox, StoreyOf(Bottom(obj, collider))); break;
+                case TrackTags.Lava: Add(obj, tag, collider, ItemKind.Lava, 0); break;
+                case TrackTags.MagnetPickup: Add(obj, tag, collider, ItemKind.Magnet, 0); break;
+                case TrackTags.FinalBox:
+                case TrackTags.FinalBoxPlain:
                     LadderAt = Math.Min(LadderAt, Footprint(obj, collider, ItemKind.Pickup, 0).From);
                     break;
                 default:

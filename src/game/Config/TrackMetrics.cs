@@ -6,21 +6,12 @@ namespace Tallstack.Game.Config;
 /// </summary>
 public static class TrackMetrics
 {
-    // The ribbon and the player on it.
+    // The ribbon.
     public const float TrackWidth = 18f;
     public const float HalfWidth = 9f;
-    /// <summary>The player's lateral offset never leaves ±this.</summary>
-    public const float SteerLimit = 7.1f;
-    /// <summary>Height of the path's control points: the player object's origin.</summary>
-    public const float PathHeight = 14.3f;
     /// <summary>Stack boxes and pickups are cubes of this side; one wall story and one ladder step rise by it.</summary>
     public const float Box = 3f;
     public const float HalfBox = Box / 2f;
-
-    // Speeds along the path (units per second): a run, a boost, after a boost.
-    public const float FollowSpeed = 50f;
-    public const float BoostSpeed = 55f;
-    public const float AfterBoostSpeed = 45f;
 
     // Level length band, in seconds of play at the follow speed.
     public const float MinPlaySeconds = 20f;

@@ -1,3 +1,4 @@
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Runtime;
@@ -59,7 +60,7 @@ public sealed class AudioManager : Behaviour
     // Only 1 is "on", as on the main screen's switch; anything else a store might hold is silence.
     private void ApplySetting()
     {
-        if (audioSource is not null) audioSource.Volume = Store.GetInt("Sound", 1) == 1 ? 1f : 0f;
+        if (audioSource is not null) audioSource.Volume = Store.SoundOn() ? 1f : 0f;
     }
 
     private void Play(AudioClip? clip)

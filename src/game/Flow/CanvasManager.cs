@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tallstack.Game.Config;
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
@@ -68,10 +70,6 @@ public sealed class CanvasManager : Behaviour
 
     // Both upgrades run from level 0 to 4; the price arrays cover levels 0 to 3.
     private const int TopUpgrade = 4;
-    private const float MagnetSeconds = 5f;
-    private const float SpeedSeconds = 4f;
-    private const float BoostSpeed = 55f;
-    private const float AfterBoostSpeed = 45f;
 
     private enum MapState { Completed, Current, Future }
 
@@ -103,16 +101,15 @@ public sealed class CanvasManager : Behaviour
 
     private int Gems
     {
-        get => Store.GetInt("GEM", 0);
-        set => Store.SetInt("GEM", value);
+        get => Store.Gems();
+        set => Store.SetGems(value);
     }
 
-    private int BoxLevel => Math.Clamp(Store.GetInt("BOXPLAYGAME", 0), 0, TopUpgrade);
-    private int GemLevel => Math.Clamp(Store.GetInt("MULTIGEM", 0), 0, TopUpgrade);
-    private bool SoundIsOn => Store.GetInt("Sound", 1) == 1;
-    private bool DailyWaiting => Store.GetInt("COUNTDAY", 0) != Store.GetInt("COUNTDAYDONE", 0);
+    private int BoxLevel => Math.Clamp(Store.BoxPlayGame(), 0, TopUpgrade);
+    private int GemLevel => Math.Clamp(Store.MultiGem(), 0, TopUpgrade);
+    private bool SoundIsOn => Store.SoundOn();
+    private bool DailyWaiting => Store.CountDay() != Store.CountDayDone();
 
-    private static string BoxUpKey(int level) => "BOXUP" + Num(level);
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static void SetText(Text? text, string content)
@@ -137,7 +134,7 @@ public sealed class CanvasManager : Behaviour
 
     public void OnBtnSound()
     {
-        Store.SetInt("Sound", 0);
+        Store.SetSound(on: false);
         if (MusicBg is not null) MusicBg.Mute = true;
         OnSound?.SetActive(false);
         OnMute?.SetActive(true);
@@ -146,7 +143,7 @@ public sealed class CanvasManager : Behaviour
 
     public void OnBtnMute()
     {
-        Store.SetInt("Sound", 1);
+        Store.SetSound(on: true);
         if (MusicBg is not null) MusicBg.Mute = false;
         OnSound?.SetActive(true);
         OnMute?.SetActive(false);
@@ -167,7 +164,7 @@ public sealed class CanvasManager : Behaviour
     /// <summary>The strip shows the four ordinary levels of the current group of five.</summary>
     public void CheckMap()
     {
-        var level = Math.Max(1, Store.GetInt("level", 1));
+        var level = Math.Max(1, Store.Level());
         var inGroup = level % 5;
         for (var i = 0; i < ListMap.Length; i++)
         {
@@ -216,7 +213,7 @@ public sealed class CanvasManager : Behaviour
         else
         {
             ShowBoxButtons(priceButton: false);
-            var videos = Math.Clamp(Store.GetInt(BoxUpKey(b), 0), 0, b);
+            var videos = Math.Clamp(Store.BoxUp(b), 0, b);
             SetText(TxtFreeBox, Num(videos) + "/" + Num(b + 1) + " FREE");
         }
     }
@@ -260,7 +257,7 @@ public sealed class CanvasManager : Behaviour
             else
             {
                 Gems = gems - price;
-                Store.SetInt("BOXPLAYGAME", b + 1);
+                Store.SetBoxPlayGame(b + 1);
                 RunPlayer.Instance?.InstanceBox();
                 SetText(Gem, Num(Gems));
             }
@@ -283,9 +280,8 @@ public sealed class CanvasManager : Behaviour
             }
             else
             {
-                var key = BoxUpKey(b);
-                var videos = Store.GetInt(key, 0) + 1;
-                Store.SetInt(key, videos);
+                var videos = Store.BoxUp(b) + 1;
+                Store.SetBoxUp(b, videos);
                 // At least, not exactly: a hand-edited count past the goal must not lock the upgrade away.
                 if (videos >= b + 1) GrantBoxUpgrade(b + 1);
             }
@@ -296,20 +292,20 @@ public sealed class CanvasManager : Behaviour
 
     private void GrantBoxUpgrade(int level)
     {
-        Store.SetInt("BOXPLAYGAME", level);
+        Store.SetBoxPlayGame(level);
         RunPlayer.Instance?.InstanceBox();
     }
 
     public void MultiGem()
     {
         Click();
-        var m = Math.Max(0, Store.GetInt("MULTIGEM", 0));
+        var m = Math.Max(0, Store.MultiGem());
         if (m >= TopUpgrade) return;
         var gems = Gems;
         if (gems >= Price_Gem[m])
         {
             Gems = gems - Price_Gem[m];
-            Store.SetInt("MULTIGEM", m + 1);
+            Store.SetMultiGem(m + 1);
             SetText(Gem, Num(Gems));
         }
         SetPriceBox();
@@ -331,7 +327,7 @@ public sealed class CanvasManager : Behaviour
     public void OnShop()
     {
         Click();
-        Engine.Scenes.Load(2);
+        Engine.Scenes.Load(Gameplay.ShopSceneIndex);
     }
 
     /// <summary>On the first frame: an unclaimed day shows the badge and opens the daily panel by itself.</summary>
@@ -384,7 +380,7 @@ public sealed class CanvasManager : Behaviour
         RunPlayer.Instance?.Magnet?.SetActive(true);
         MagNetTime.FillAmount = 1f;
         TimeMagNet?.SetActive(true);
-        var fill = Tweens.Fill(MagNetTime, 0f, MagnetSeconds).OnComplete(() =>
+        var fill = Tweens.Fill(MagNetTime, 0f, Gameplay.MagnetSeconds).OnComplete(() =>
         {
             TimeMagNet?.SetActive(false);
             RunPlayer.Instance?.Magnet?.SetActive(false);
@@ -403,10 +399,10 @@ public sealed class CanvasManager : Behaviour
             effect.GameObject.SetActive(true);
             effect.Play();
         }
-        SetFollowSpeed(BoostSpeed);
+        SetFollowSpeed(Gameplay.BoostSpeed);
         SpeedTime.FillAmount = 1f;
         TimeSpeed?.SetActive(true);
-        var fill = Tweens.Fill(SpeedTime, 0f, SpeedSeconds).OnComplete(() =>
+        var fill = Tweens.Fill(SpeedTime, 0f, Gameplay.SpeedSeconds).OnComplete(() =>
         {
             TimeSpeed?.SetActive(false);
             var ended = CameraManager.Instance?.SpeedEffect;
@@ -415,7 +411,7 @@ public sealed class CanvasManager : Behaviour
                 ended.Stop();
                 ended.GameObject.SetActive(false);
             }
-            SetFollowSpeed(AfterBoostSpeed);
+            SetFollowSpeed(Gameplay.AfterBoostSpeed);
         });
         SequenceSpeed?.Append(fill);
     }

@@ -22,7 +22,7 @@ public sealed class EndGameWinManager : Behaviour
     protected override void Activated()
     {
         // The run has already raised "level", so the level just won is one less.
-        var won = Store.GetInt(SaveKeys.Level, SaveKeys.LevelDefault) - 1;
+        var won = Store.Level() - 1;
         SetRateShow(won);
 
         // Every fifth level leads only through the gift boxes, with no doubled claim.
@@ -34,7 +34,7 @@ public sealed class EndGameWinManager : Behaviour
 
     public void SetRateShow(int num)
     {
-        if (num % 6 == 0 && Store.GetInt(SaveKeys.RateGame, SaveKeys.RateGameDefault) == 0) StartRoutine(Timerate());
+        if (num % 6 == 0 && Store.RateGame() == 0) StartRoutine(Timerate());
     }
 
     // Belongs to the panel: leaving the panel before the wait is over cancels the prompt.

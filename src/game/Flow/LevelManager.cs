@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using Tallstack.Game.Levels;
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Routines;
 using Tallstack.Platform.Runtime;
@@ -25,7 +27,7 @@ public sealed class LevelManager : Behaviour
 
     protected override void Created()
     {
-        MaxLevel = 80;
+        MaxLevel = LevelNames.Count;
         if (Instance is null || !Instance.Exists) Instance = this;
         BuildLevel();
     }
@@ -65,7 +67,7 @@ public sealed class LevelManager : Behaviour
 
     private void BuildLevel()
     {
-        levelnow = TemplateNumber(Store.GetInt("level", 1));
+        levelnow = TemplateNumber(Store.Level());
         var name = "LEVEL_" + levelnow.ToString(CultureInfo.InvariantCulture);
         SpawnLevel = Engine.Assets.Load(name);
         if (SpawnLevel is null)

@@ -1,5 +1,5 @@
 using System.Collections;
-using Tallstack.Game.Scenes;
+using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Scenes;
@@ -10,8 +10,6 @@ namespace Tallstack.Game.Flow;
 /// <summary>The start scene's bar: fills for <see cref="timer"/> seconds while the game scene loads behind it.</summary>
 public sealed class Loading : Behaviour
 {
-    private const int GameScene = 1;
-
     // Float sums of frame times land a hair short of a full bar; this much short counts as full.
     private const float FullTolerance = 1e-4f;
 
@@ -30,7 +28,7 @@ public sealed class Loading : Behaviour
 
     private IEnumerator LoadScene()
     {
-        async = Engine.Scenes.LoadInBackground(GameScene);
+        async = Engine.Scenes.LoadInBackground(Gameplay.GameSceneIndex);
         async.AllowActivation = false;
         _fill = LoadingImage?.FillAmount ?? 0f;
         while (true)

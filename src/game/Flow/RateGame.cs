@@ -16,7 +16,7 @@ public sealed class RateGame : Behaviour
     public void Close()
     {
         PlayClick();
-        Store.SetInt(SaveKeys.RateGame, 1);
+        Store.EndRatePrompt();
         GameObject.SetActive(false);
     }
 
@@ -34,7 +34,7 @@ public sealed class RateGame : Behaviour
         var url = StorePage + Engine.Application.Identifier;
         // The player chose to rate: that answer stands even when this device has nothing to open the page with.
         if (!TryOpen(url)) Log.Info("Could not open the store page: " + url);
-        Store.SetInt(SaveKeys.RateGame, 1);
+        Store.EndRatePrompt();
     }
 
     private bool TryOpen(string url)

@@ -31,15 +31,15 @@ public sealed class init : Behaviour
     public void StartInfor()
     {
         // Written on every start, so the first skins are owned again even after the store was changed.
-        Store.SetInt(SaveKeys.Human(0), 1);
-        Store.SetInt(SaveKeys.Box(0), 1);
+        Store.UnlockHuman(0);
+        Store.UnlockBox(0);
         SetNewDate();
     }
 
     /// <summary>Rolls the seven-day calendar by the local date: consecutive days count up, a gap starts over.</summary>
     public void SetNewDate()
     {
-        dateold = Store.GetString(SaveKeys.DateNow, SaveKeys.DateNowDefault);
+        dateold = Store.DateNow();
         var now = Engine.LocalClock.Now;
         datenow = DateText.Format(now);
         datelast = DateText.Format(now.AddDays(-1));
@@ -49,21 +49,21 @@ public sealed class init : Behaviour
 
         if (dateold == datelast)
         {
-            var day = Store.GetInt(SaveKeys.CountDay, SaveKeys.CountDayDefault) + 1;
+            var day = Store.CountDay() + 1;
             if (day >= 8)
             {
                 // The eighth day in a row starts a new week, with its rewards unclaimed.
-                Store.SetInt(SaveKeys.CountDayDone, 0);
+                Store.SetCountDayDone(0);
                 day = 1;
             }
-            Store.SetInt(SaveKeys.CountDay, day);
+            Store.SetCountDay(day);
         }
         else
         {
             // First launch, a missed day or a clock set back.
-            Store.SetInt(SaveKeys.CountDay, 1);
-            Store.SetInt(SaveKeys.CountDayDone, 0);
+            Store.SetCountDay(1);
+            Store.SetCountDayDone(0);
         }
-        Store.SetString(SaveKeys.DateNow, datenow);
+        Store.SetDateNow(datenow);
     }
 }

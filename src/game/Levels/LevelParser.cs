@@ -103,7 +103,7 @@ public static class LevelParser
         {
             var pair = Pair(item, "[distance, lateral]");
             var distance = pair[0].Number(0, length);
-            var lateral = pair[1].Number(-TrackMetrics.SteerLimit, TrackMetrics.SteerLimit);
+            var lateral = pair[1].Number(-Gameplay.SteerLimit, Gameplay.SteerLimit);
             if (points.Count > 0 && distance <= points[^1].Distance)
             {
                 throw pair[0].Fault("distances along the route must increase");

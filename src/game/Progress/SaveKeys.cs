@@ -1,12 +1,11 @@
 using System.Globalization;
-using Tallstack.Game.Flow;
 
 namespace Tallstack.Game.Progress;
 
 /// <summary>
 /// Everything the game keeps between launches: each key, its type and the default every read supplies.
-/// Components read and write these through <c>Engine.Store</c> at the moment they need or change a value;
-/// an absent key simply reads as its default.
+/// Components read and write them through the typed accessors of <see cref="SavedProgress"/> at the moment
+/// they need or change a value; an absent key simply reads as its default.
 /// </summary>
 public static class SaveKeys
 {

@@ -41,12 +41,12 @@ public sealed class DailyRewardManager : GemBurstPanel
 
     private int Gems
     {
-        get => Store.GetInt(SaveKeys.Gem, 0);
-        set => Store.SetInt(SaveKeys.Gem, value);
+        get => Store.Gems();
+        set => Store.SetGems(value);
     }
 
-    private int CountDay => Store.GetInt(SaveKeys.CountDay, 0);
-    private int CountDayDone => Store.GetInt(SaveKeys.CountDayDone, 0);
+    private int CountDay => Store.CountDay();
+    private int CountDayDone => Store.CountDayDone();
 
     protected override GameObject BurstSource(int num) => ListWeek[num]!;
 
@@ -100,7 +100,7 @@ public sealed class DailyRewardManager : GemBurstPanel
         ListWeek[k]?.GetChild(ClaimedMark).SetActive(true);
         animate(k);
         var done = k + 1 >= 8 ? 0 : k + 1;
-        Store.SetInt(SaveKeys.CountDayDone, done);
+        Store.SetCountDayDone(done);
         SetButtons(done != CountDay);
         if (Gem is not null) Tweens.Text(Gem, Num(Gems), 0.7f, richText: true);
     }

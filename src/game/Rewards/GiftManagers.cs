@@ -19,7 +19,6 @@ public sealed class GiftManagers : GemBurstPanel
     public const int Cells = 9;
     public const int SpecialCode = 8;
     public const int OpensPerSet = 3;
-    public const int BoxSkinCount = 9;
 
     // Children of a gift cell, by index.
     public const int ClosedChild = 0;
@@ -71,8 +70,8 @@ public sealed class GiftManagers : GemBurstPanel
 
     private int Gems
     {
-        get => Store.GetInt(SaveKeys.Gem, 0);
-        set => Store.SetInt(SaveKeys.Gem, value);
+        get => Store.Gems();
+        set => Store.SetGems(value);
     }
 
     protected override GameObject BurstSource(int num) => ListGift[num]!.GameObject;
@@ -191,15 +190,15 @@ public sealed class GiftManagers : GemBurstPanel
 
     private void BoxPrize(int num, bool firstSet)
     {
-        if (AllOwned(SaveKeys.Box, BoxSkinCount))
+        if (AllOwned(Store.OwnsBox, BoxSkins.Count))
         {
             SpecialGems(num);
             return;
         }
         int r;
-        do r = Random.Range(1, BoxSkinCount);
-        while (Store.GetInt(SaveKeys.Box(r), 0) != 0);
-        Store.SetInt(SaveKeys.Box(r), 1);
+        do r = Random.Range(1, BoxSkins.Count);
+        while (Store.OwnsBox(r));
+        Store.UnlockBox(r);
 
         var cell = Cell(num);
         ShowSkinCell(cell, BoxHolder);
@@ -210,15 +209,15 @@ public sealed class GiftManagers : GemBurstPanel
 
     private void HumanPrize(int num)
     {
-        if (AllOwned(SaveKeys.Human, countHuman))
+        if (AllOwned(Store.OwnsHuman, countHuman))
         {
             SpecialGems(num);
             return;
         }
         int r;
         do r = Random.Range(1, countHuman);
-        while (Store.GetInt(SaveKeys.Human(r), 0) != 0);
-        Store.SetInt(SaveKeys.Human(r), 1);
+        while (Store.OwnsHuman(r));
+        Store.UnlockHuman(r);
 
         var cell = Cell(num);
         ShowSkinCell(cell, HumanHolder);
@@ -242,11 +241,11 @@ public sealed class GiftManagers : GemBurstPanel
         preview.LocalPosition = Vector3.Zero;
     }
 
-    private bool AllOwned(Func<int, string> key, int count)
+    private static bool AllOwned(Func<int, bool> owned, int count)
     {
         for (var i = 0; i < count; i++)
         {
-            if (Store.GetInt(key(i), 0) == 0) return false;
+            if (!owned(i)) return false;
         }
         return true;
     }

@@ -18,7 +18,6 @@ namespace Tallstack.Game.Rewards;
 /// </summary>
 public sealed class ShopManager : Behaviour
 {
-    public const int BoxCount = 9;
     public const int VideoGems = 500;
 
     // Children of a grid cell, by index.
@@ -60,8 +59,8 @@ public sealed class ShopManager : Behaviour
     protected override void Created()
     {
         countHuman = CharacterLooks.Count;
-        indexcharacter = Store.GetInt(SaveKeys.Characters, 0);
-        indexBox = Store.GetInt(SaveKeys.MaterialBox, 0);
+        indexcharacter = Store.Characters();
+        indexBox = Store.MaterialBox();
         SetText(Gem, Num(Gems));
         ChooseRandom = 0;
         RamdOMbOX = 0;
@@ -80,12 +79,12 @@ public sealed class ShopManager : Behaviour
 
     private int Gems
     {
-        get => Store.GetInt(SaveKeys.Gem, 0);
-        set => Store.SetInt(SaveKeys.Gem, value);
+        get => Store.Gems();
+        set => Store.SetGems(value);
     }
 
-    private bool BoxOwned(int i) => Store.GetInt(SaveKeys.Box(i), 0) != 0;
-    private bool HumanOwned(int i) => Store.GetInt(SaveKeys.Human(i), 0) != 0;
+    private bool BoxOwned(int i) => Store.OwnsBox(i);
+    private bool HumanOwned(int i) => Store.OwnsHuman(i);
 
     // ---- tabs ----
 
@@ -98,8 +97,8 @@ public sealed class ShopManager : Behaviour
         Human3D?.SetActive(false);
         btnBox?.GameObject.GetChild(0).SetActive(true);
         btnCharacter?.GameObject.GetChild(0).SetActive(false);
-        indexBox = Store.GetInt(SaveKeys.MaterialBox, 0);
-        for (var i = 0; i < BoxCount; i++) ListBox_3D?.GetChild(i).SetActive(i == indexBox);
+        indexBox = Store.MaterialBox();
+        for (var i = 0; i < BoxSkins.Count; i++) ListBox_3D?.GetChild(i).SetActive(i == indexBox);
         MenuBox();
     }
 
@@ -112,7 +111,7 @@ public sealed class ShopManager : Behaviour
         Box3D?.SetActive(false);
         btnCharacter?.GameObject.GetChild(0).SetActive(true);
         btnBox?.GameObject.GetChild(0).SetActive(false);
-        indexcharacter = Store.GetInt(SaveKeys.Characters, 0);
+        indexcharacter = Store.Characters();
         for (var i = 0; i < countHuman; i++) ListHuman_3D?.GetChild(i).SetActive(i == indexcharacter);
         MenuHuman();
     }
@@ -122,15 +121,15 @@ public sealed class ShopManager : Behaviour
     public void MenuBox()
     {
         countUnlockBox = -1;
-        for (var i = 0; i < BoxCount; i++)
+        for (var i = 0; i < BoxSkins.Count; i++)
         {
             if (!BoxOwned(i)) continue;
             countUnlockBox++;
             Unlocked(ListBox!.GetChild(i));
         }
-        indexBox = Store.GetInt(SaveKeys.MaterialBox, 0);
+        indexBox = Store.MaterialBox();
         ListBox!.GetChild(indexBox).GetChild(Marker).SetActive(true);
-        ShowMenuPrice(countUnlockBox, BoxCount - 1, TxtPriceBox, BtnPriceBox);
+        ShowMenuPrice(countUnlockBox, BoxSkins.Count - 1, TxtPriceBox, BtnPriceBox);
     }
 
     public void MenuHuman()
@@ -142,7 +141,7 @@ public sealed class ShopManager : Behaviour
             countUnlockHuman++;
             Unlocked(ListHuman!.GetChild(i));
         }
-        indexcharacter = Store.GetInt(SaveKeys.Characters, 0);
+        indexcharacter = Store.Characters();
         ListHuman!.GetChild(indexcharacter).GetChild(Marker).SetActive(true);
         ShowMenuPrice(countUnlockHuman, countHuman - 1, TxtPriceHuman, BtnPriceHuman);
     }
@@ -177,8 +176,8 @@ public sealed class ShopManager : Behaviour
         Click();
         ListBox_3D?.GetChild(indexBox).SetActive(false);
         ListBox!.GetChild(indexBox).GetChild(Marker).SetActive(false);
-        Store.SetInt(SaveKeys.MaterialBox, num);
-        indexBox = Store.GetInt(SaveKeys.MaterialBox, 0);
+        Store.SetMaterialBox(num);
+        indexBox = Store.MaterialBox();
         ListBox.GetChild(indexBox).GetChild(Marker).SetActive(true);
         ListBox_3D?.GetChild(indexBox).SetActive(true);
     }
@@ -188,8 +187,8 @@ public sealed class ShopManager : Behaviour
         Click();
         ListHuman_3D?.GetChild(indexcharacter).SetActive(false);
         ListHuman!.GetChild(indexcharacter).GetChild(Marker).SetActive(false);
-        Store.SetInt(SaveKeys.Characters, num);
-        indexcharacter = Store.GetInt(SaveKeys.Characters, 0);
+        Store.SetCharacters(num);
+        indexcharacter = Store.Characters();
         ListHuman.GetChild(indexcharacter).GetChild(Marker).SetActive(true);
         ListHuman_3D?.GetChild(indexcharacter).SetActive(true);
     }
@@ -211,8 +210,8 @@ public sealed class ShopManager : Behaviour
 
         countUnlockHuman = CountOwned(HumanOwned, countHuman) - 1;
         if (countUnlockHuman < countHuman - 1 && Gems >= ListPrice[countUnlockHuman]) SetInteractable(BtnPriceHuman, true);
-        countUnlockBox = CountOwned(BoxOwned, BoxCount) - 1;
-        if (countUnlockBox < BoxCount - 1 && Gems >= ListPrice[countUnlockBox]) SetInteractable(BtnPriceBox, true);
+        countUnlockBox = CountOwned(BoxOwned, BoxSkins.Count) - 1;
+        if (countUnlockBox < BoxSkins.Count - 1 && Gems >= ListPrice[countUnlockBox]) SetInteractable(BtnPriceBox, true);
     }
 
     // ---- random box unlock ----
@@ -221,7 +220,7 @@ public sealed class ShopManager : Behaviour
     {
         Click();
         var n = -1;
-        for (var i = 0; i < BoxCount; i++)
+        for (var i = 0; i < BoxSkins.Count; i++)
         {
             if (!BoxOwned(i)) continue;
             n++;
@@ -244,7 +243,7 @@ public sealed class ShopManager : Behaviour
         while (true)
         {
             // A lap with nothing locked would spin within one frame for ever; let the frame end instead.
-            if (skipped > BoxCount)
+            if (skipped > BoxSkins.Count)
             {
                 skipped = 0;
                 yield return null;
@@ -267,7 +266,7 @@ public sealed class ShopManager : Behaviour
             {
                 skipped++;
             }
-            ChooseRandom = ChooseRandom + 1 >= BoxCount ? 0 : ChooseRandom + 1;
+            ChooseRandom = ChooseRandom + 1 >= BoxSkins.Count ? 0 : ChooseRandom + 1;
         }
     }
 
@@ -275,24 +274,24 @@ public sealed class ShopManager : Behaviour
     {
         yield return Wait.Seconds(BoxDrawDelay);
         // Only reachable with everything owned if the price button was left on: there is nothing to draw.
-        if (CountOwned(BoxOwned, BoxCount) == BoxCount) yield break;
+        if (CountOwned(BoxOwned, BoxSkins.Count) == BoxSkins.Count) yield break;
         var p = 0;
-        while (BoxOwned(p)) p = Random.Range(0, BoxCount);
+        while (BoxOwned(p)) p = Random.Range(0, BoxSkins.Count);
         ListBox_3D?.GetChild(indexBox).SetActive(false);
         RamdOMbOX = p;
-        Store.SetInt(SaveKeys.Box(p), 1);
-        Store.SetInt(SaveKeys.MaterialBox, p);
-        indexBox = Store.GetInt(SaveKeys.MaterialBox, 0);
+        Store.UnlockBox(p);
+        Store.SetMaterialBox(p);
+        indexBox = Store.MaterialBox();
         ListBox_3D?.GetChild(indexBox).SetActive(true);
 
         countUnlockBox = -1;
-        for (var i = 0; i < BoxCount; i++)
+        for (var i = 0; i < BoxSkins.Count; i++)
         {
             if (!BoxOwned(i)) continue;
             countUnlockBox++;
             SetInteractable(ListBox!.GetChild(i).GetComponent<Button>(), true);
         }
-        DrawnPrice(countUnlockBox, BoxCount - 1, TxtPriceBox, BtnPriceBox);
+        DrawnPrice(countUnlockBox, BoxSkins.Count - 1, TxtPriceBox, BtnPriceBox);
     }
 
     // ---- random character unlock ----
@@ -324,9 +323,9 @@ public sealed class ShopManager : Behaviour
         while (HumanOwned(p)) p = Random.Range(0, countHuman);
         ListHuman_3D?.GetChild(indexcharacter).SetActive(false);
         RamdOmHuman = p;
-        Store.SetInt(SaveKeys.Human(p), 1);
-        Store.SetInt(SaveKeys.Characters, p);
-        indexcharacter = Store.GetInt(SaveKeys.Characters, 0);
+        Store.UnlockHuman(p);
+        Store.SetCharacters(p);
+        indexcharacter = Store.Characters();
         ListHuman_3D?.GetChild(indexcharacter).SetActive(true);
 
         countUnlockHuman = -1;
@@ -359,7 +358,7 @@ public sealed class ShopManager : Behaviour
         }
     }
 
-    public void Close() => Engine.Scenes.Load(0);
+    public void Close() => Engine.Scenes.Load(Gameplay.StartSceneIndex);
 
     private static int CountOwned(Func<int, bool> owned, int count)
     {

@@ -1,3 +1,4 @@
+using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
@@ -30,9 +31,9 @@ public sealed class AnimCharacters : Behaviour
     protected override void ContactBegin(in Contact contact)
     {
         var other = contact.Other;
-        if (other.Tag != "BoxEnemy") return;
+        if (other.Tag != TrackTags.Enemy) return;
         // Re-tagged first, so neither the character nor a stack box treats this wall again.
-        other.Tag = "BoxDestroy";
+        other.Tag = TrackTags.Handled;
         PlayerController.Instance?.CharacterFail();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
@@ -17,15 +18,15 @@ public sealed class BoxFood : Behaviour
     protected override void ContactBegin(in Contact contact)
     {
         // Only a carrier that is part of the stack reacts; a pickup lying on the track ignores everything.
-        if (GameObject.Tag != "BoxChild") return;
+        if (GameObject.Tag != TrackTags.StackBox) return;
         var other = contact.Other;
-        if (other.Tag == "BoxFood") Engine.Destroy(other);
-        else if (other.Tag == "BoxEnemy") GameObject.SetParent(null, keepWorld: true);
+        if (other.Tag == TrackTags.Food) Engine.Destroy(other);
+        else if (other.Tag == TrackTags.Enemy) GameObject.SetParent(null, keepWorld: true);
     }
 
     protected override void TriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag != "MagNet" || PlayerController.Instance is not { } player) return;
+        if (other.GameObject.Tag != TrackTags.MagnetField || PlayerController.Instance is not { } player) return;
         // The target is where the player is now; the pickup keeps its own height.
         var at = player.GameObject.Position;
         var target = new Vector3(at.X, GameObject.Position.Y, at.Z);

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
@@ -23,14 +25,14 @@ public sealed class BoxGem : Behaviour
     protected override void ContactBegin(in Contact contact)
     {
         // The flag keeps several stack boxes touching in one physics step from being paid more than once.
-        if (!one || contact.Other.Tag != "BoxChild") return;
+        if (!one || contact.Other.Tag != TrackTags.StackBox) return;
         AudioManager.Instance?.OnSoundCoin();
-        var m = Store.GetInt("MULTIGEM", 0);
+        var m = Store.MultiGem();
         one = false;
         CanvasManager.Instance?.Coin += m + 1;
-        Store.SetInt("GEM", Store.GetInt("GEM", 0) + m + 1);
+        Store.SetGems(Store.Gems() + m + 1);
         LaunchFlyingGem();
-        GameObject.Tag = "BoxDestroy";
+        GameObject.Tag = TrackTags.Handled;
         if (Effect is not null)
         {
             Effect.SetParent(null, keepWorld: true);

@@ -1,3 +1,4 @@
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Runtime;
 
@@ -13,7 +14,7 @@ public sealed class ChangeChracter : Behaviour
     protected override void FirstFrame()
     {
         var container = GameObject;
-        index = SavedIndex.Within(Store.GetInt("CHARACTERS", 0), container.ChildCount);
+        index = SavedIndex.Within(Store.Characters(), container.ChildCount);
         // The models are inactive in the scene, so activating the chosen one is enough.
         if (container.ChildCount > 0) container.GetChild(index).SetActive(true);
     }

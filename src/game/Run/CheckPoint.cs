@@ -1,3 +1,4 @@
+using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
@@ -16,7 +17,7 @@ public sealed class CheckPoint : Behaviour
 
     protected override void TriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag != "BoxChild") return;
+        if (other.GameObject.Tag != TrackTags.StackBox) return;
         AudioManager.Instance?.OnSoundCheckPoint();
         Flag?.Enabled = true;
         // Disabled, it hears no further boxes of the stack.

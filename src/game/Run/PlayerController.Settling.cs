@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Routines;
@@ -20,7 +21,7 @@ public sealed partial class PlayerController
 
         var player = GameObject;
         var count = player.ChildCount;
-        if (count < FixedChildren || count != expected) yield break;
+        if (count < Gameplay.FixedChildren || count != expected) yield break;
         for (var i = 2; i < expected; i++) player.GetChild(i).GetComponent<RigidBody>()?.AddForce(new Vector3(0f, -50000f, 0f));
         ChosenBody?.AddForce(new Vector3(0f, -10000f, 0f));
     }
@@ -30,7 +31,7 @@ public sealed partial class PlayerController
         if (!CheckFinal) return;
         var player = GameObject;
         var count = player.ChildCount;
-        if (count < FixedChildren + 1) return;
+        if (count < Gameplay.FixedChildren + 1) return;
         for (var i = 2; i < count; i++)
         {
             if (player.GetChild(i).GetComponent<RigidBody>() is not { } body) continue;

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Tweens;
@@ -29,7 +31,7 @@ public sealed partial class PlayerController
 
     public void CheckChildFail()
     {
-        if (GameObject.ChildCount > FixedChildren || !Alive) return;
+        if (GameObject.ChildCount > Gameplay.FixedChildren || !Alive) return;
         Lose();
     }
 
@@ -52,10 +54,10 @@ public sealed partial class PlayerController
     /// <summary>Called after a box was left on a final box: the run is won once none is left.</summary>
     public void CheckChild2()
     {
-        if (GameObject.ChildCount > FixedChildren) return;
+        if (GameObject.ChildCount > Gameplay.FixedChildren) return;
         AudioManager.Instance?.OnSoundSuccess();
         RaiseLevel();
-        Log.Info(Store.GetInt("level", 1).ToString(CultureInfo.InvariantCulture));
+        Log.Info(Store.Level().ToString(CultureInfo.InvariantCulture));
         CanvasManager.Instance?.EndGameWin();
         SetFollowing(false);
         AnimCharacters.Instance?.Dance();
@@ -96,7 +98,7 @@ public sealed partial class PlayerController
     {
         var player = GameObject;
         var count = player.ChildCount;
-        if (count < FixedChildren + 1) return;
+        if (count < Gameplay.FixedChildren + 1) return;
         // From child 2: the rig's body is stopped with the boxes.
         for (var i = 2; i < count; i++)
         {
@@ -110,7 +112,7 @@ public sealed partial class PlayerController
         ChosenBody?.AddForce(new Vector3(0f, -5000f, 0f));
     }
 
-    private void RaiseLevel() => Store.SetInt("level", Store.GetInt("level", 1) + 1);
+    private void RaiseLevel() => Store.SetLevel(Store.Level() + 1);
 
     private static void StopSpeedEffect()
     {

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Input;
 using Tallstack.Platform.Paths;
@@ -41,13 +43,10 @@ public sealed partial class PlayerController : Behaviour, IRunPlayer
     private bool Alive;
     public bool CheckFinal;
 
-    private const int FixedChildren = 3;
     private const float BoxSpacing = 3f;
     private const float FirstBoxY = -12.8f;
-    private const float LateralLimit = 7.1f;
     private const float StartFraction = 0.01f;
     private const float GlideEndFraction = 0.015f;
-    private const float StartFollowSpeed = 50f;
     private const int MaxStartBoxes = 4;
 
     // Every box sits in the player's frame turned by this (cosmetic for cubes, but it is the stack's look).
@@ -61,7 +60,7 @@ public sealed partial class PlayerController : Behaviour, IRunPlayer
 
     protected override void Created()
     {
-        swipspeed = 40f;
+        swipspeed = Gameplay.SwipeSpeed;
         soundBox = -1;
         CheckFinal = false;
         if (Instance is null || !Instance.Exists) Instance = this;
@@ -77,12 +76,12 @@ public sealed partial class PlayerController : Behaviour, IRunPlayer
         soundBox = -1;
         Alive = true;
         CheckFinal = false;
-        indexcharacter = SavedIndex.Within(Store.GetInt("CHARACTERS", 0), Character?.ChildCount ?? 0);
+        indexcharacter = SavedIndex.Within(Store.Characters(), Character?.ChildCount ?? 0);
         parentGemEffect();
         SF?.SetPercent(StartFraction);
         Cameraman?.SetPercent(StartFraction);
-        if (SF is not null) SF.FollowSpeed = StartFollowSpeed;
-        if (Cameraman is not null) Cameraman.FollowSpeed = StartFollowSpeed;
+        if (SF is not null) SF.FollowSpeed = Gameplay.FollowSpeed;
+        if (Cameraman is not null) Cameraman.FollowSpeed = Gameplay.FollowSpeed;
         TrailRender?.SetActive(false);
         // Both run their first step now, before the stack is rebuilt; older ones are left to finish.
         StartRoutine(TimeTrailShow());
@@ -98,7 +97,7 @@ public sealed partial class PlayerController : Behaviour, IRunPlayer
         if (Magnet is not null) Magnet.LocalPosition = new Vector3(1.2f, -10.5f, -7.7f);
 
         // The old boxes go at the end of the frame; the new ones are appended behind them meanwhile.
-        for (var i = FixedChildren; i < player.ChildCount; i++) Engine.Destroy(player.GetChild(i));
+        for (var i = Gameplay.FixedChildren; i < player.ChildCount; i++) Engine.Destroy(player.GetChild(i));
 
         AddBox(BoxChildStart, FirstBoxY);
         InstanceBoxStart();
@@ -114,7 +113,7 @@ public sealed partial class PlayerController : Behaviour, IRunPlayer
 
     private void InstanceBoxStart()
     {
-        var n = Store.GetInt("BOXPLAYGAME", 0);
+        var n = Store.BoxPlayGame();
         if (n < 1) return;
         // The upgrade has four levels; a hand-edited store must not build a tower of millions.
         n = Math.Min(n, MaxStartBoxes);
@@ -193,9 +192,9 @@ public sealed partial class PlayerController : Behaviour, IRunPlayer
         var dx = touch.DeltaPosition.X;
         var offset = SF.Offset;
         // In 32-bit floats, in this order; not scaled by the frame time.
-        var x = offset.X + dx * swipspeed / 18f * 0.017453292f;
+        var x = offset.X + dx * swipspeed / Gameplay.SwipeDivisor * Gameplay.DegToRad;
         SF.Offset = new Vector2(x, offset.Y);
-        SF.Offset = new Vector2(Math.Clamp(x, -LateralLimit, LateralLimit), 0f);
+        SF.Offset = new Vector2(Math.Clamp(x, -Gameplay.SteerLimit, Gameplay.SteerLimit), 0f);
     }
 
     // ---- shared helpers --------------------------------------------------------------------
@@ -217,7 +216,7 @@ public sealed partial class PlayerController : Behaviour, IRunPlayer
     private void PlaceTrailUnderStack(float below)
     {
         var player = GameObject;
-        if (TrailRender is null || player.ChildCount <= FixedChildren) return;
-        TrailRender.Position = player.GetChild(FixedChildren).Position + new Vector3(0f, below, 0f);
+        if (TrailRender is null || player.ChildCount <= Gameplay.FixedChildren) return;
+        TrailRender.Position = player.GetChild(Gameplay.FixedChildren).Position + new Vector3(0f, below, 0f);
     }
 }

@@ -1,3 +1,4 @@
+using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
@@ -13,9 +14,9 @@ public sealed class Speedup : Behaviour
     protected override void TriggerEnter(Collider other)
     {
         // Only the entering object's tag counts, so each box of the stack restarts the boost.
-        if (other.GameObject.Tag != "BoxChild") return;
+        if (other.GameObject.Tag != TrackTags.StackBox) return;
         AudioManager.Instance?.OnSoundSpeedUp();
-        GameObject.Tag = "BoxDestroy";
+        GameObject.Tag = TrackTags.Handled;
         CanvasManager.Instance?.CountDownSpeed();
     }
 }

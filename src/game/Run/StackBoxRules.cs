@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
@@ -12,8 +13,6 @@ namespace Tallstack.Game.Run;
 /// </summary>
 internal static class StackBoxRules
 {
-    private const string Handled = "BoxDestroy";
-
     public static void ContactBegin(GameObject box, GameObject other, ref bool alive)
     {
         if (!alive) return;
@@ -21,31 +20,31 @@ internal static class StackBoxRules
         var player = PlayerController.Instance;
         switch (other.Tag)
         {
-            case "BoxFood":
+            case TrackTags.Food:
                 TakePickup(other);
                 break;
-            case "BoxEnemy":
+            case TrackTags.Enemy:
                 // The wall keeps its tag: every box that hits it is knocked off.
                 Leave(box, ref alive);
                 player?.CheckChildFail();
                 player?.GravityFast();
                 engine.Destroy(box, 1f);
                 break;
-            case "BoxBig":
-                other.Tag = Handled;
+            case TrackTags.Big:
+                other.Tag = TrackTags.Handled;
                 Leave(box, ref alive);
                 player?.CheckChildFail();
                 engine.Destroy(box, 1f);
                 break;
-            case "BoxFly":
+            case TrackTags.Fly:
                 Leave(box, ref alive);
                 player?.CheckChildFail();
                 engine.Destroy(box);
                 player?.GravityFastFly();
                 break;
-            case "Win":
+            case TrackTags.Win:
                 CanvasManager.Instance?.multiple = 20;
-                other.Tag = Handled;
+                other.Tag = TrackTags.Handled;
                 player?.Win();
                 player?.SetParentCam();
                 CanvasManager.Instance?.EndGameWin();
@@ -57,11 +56,11 @@ internal static class StackBoxRules
     {
         if (!alive) return;
         var player = PlayerController.Instance;
-        if (other.Tag == "BoxGround")
+        if (other.Tag == TrackTags.Ground)
         {
             player?.GravityFastFly();
         }
-        else if (other.Tag == "BoxChild" && player is { CheckFinal: false })
+        else if (other.Tag == TrackTags.StackBox && player is { CheckFinal: false })
         {
             // The box below moved away: push this one down onto what is left.
             box.GetComponent<RigidBody>()?.AddForce(new Vector3(0f, -80000f, 0f));
@@ -75,23 +74,23 @@ internal static class StackBoxRules
         var player = PlayerController.Instance;
         switch (other.Tag)
         {
-            case "BoxFood":
+            case TrackTags.Food:
                 TakePickup(other);
                 break;
-            case "MagBox":
+            case TrackTags.MagnetPickup:
                 other.SetActive(false);
                 CanvasManager.Instance?.CountDownMagnet();
                 break;
-            case "Lave":
-                other.Tag = Handled;
+            case TrackTags.Lava:
+                other.Tag = TrackTags.Handled;
                 Leave(box, ref alive);
                 player?.CheckChildFail();
                 player?.GravityFastFly();
                 box.Engine.Destroy(box);
                 break;
-            case "FinalBox":
-            case "FinalBox1":
-                ReachFinalBox(box, other, raisesMultiplier: other.Tag == "FinalBox", ref alive);
+            case TrackTags.FinalBox:
+            case TrackTags.FinalBoxPlain:
+                ReachFinalBox(box, other, raisesMultiplier: other.Tag == TrackTags.FinalBox, ref alive);
                 break;
         }
     }
@@ -106,7 +105,7 @@ internal static class StackBoxRules
             canvas.multiple++;
             if (canvas.multiple == 12) CameraManager.Instance?.MoveCCamYWin();
         }
-        finalBox.Tag = Handled;
+        finalBox.Tag = TrackTags.Handled;
         Leave(box, ref alive);
         player?.CheckChild2();
         finalBox.SetActive(false);
@@ -119,7 +118,7 @@ internal static class StackBoxRules
 
     private static void TakePickup(GameObject pickup)
     {
-        pickup.Tag = Handled;
+        pickup.Tag = TrackTags.Handled;
         pickup.Engine.Destroy(pickup);
         PlayerController.Instance?.InstanceBox();
     }

@@ -11,7 +11,6 @@ namespace Tallstack.Game.Scenes;
 /// <summary>The two stack boxes: the starting stack's and the one appended for every pickup during a run.</summary>
 public static class BoxTemplates
 {
-    public const string StackTag = "BoxChild";
     public static readonly Vector3 Size = new(3, 3, 3);
 
     public static readonly Template BoxChildStart = new("BoxChildStart", engine =>
@@ -40,7 +39,7 @@ public static class BoxTemplates
 
     private static GameObject Cube(Engine engine, string name)
     {
-        var box = new GameObject(engine, name) { Tag = StackTag };
+        var box = new GameObject(engine, name) { Tag = TrackTags.StackBox };
         var look = box.AddComponent<Renderer>();
         look.Shape = ShapeNames.Box;
         look.Size = Size;

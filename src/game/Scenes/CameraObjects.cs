@@ -27,10 +27,10 @@ internal static class CameraObjects
 
     public static Parts Build(Engine engine)
     {
-        var rig = new GameObject(engine, "CameraRig") { Position = new Vector3(0, PlayerObjects.PathHeight, 0) };
+        var rig = new GameObject(engine, "CameraRig") { Position = new Vector3(0, Gameplay.PathHeight, 0) };
         var manager = rig.AddComponent<CameraManager>();
         var follower = rig.AddComponent<PathFollower>();
-        follower.FollowSpeed = 50;
+        follower.FollowSpeed = Gameplay.FollowSpeed;
 
         var camObject = new GameObject(engine, "Cam", rig);
         camObject.LocalPosition = CamOffset;

@@ -15,7 +15,7 @@ namespace Tallstack.Game.Scenes;
 /// </summary>
 public static class GameScene
 {
-    public const int BuildIndex = 1;
+    public const int BuildIndex = Gameplay.GameSceneIndex;
 
     /// <summary>
     /// Builds the scene in build mode, so no component is created before every field is wired. The level

@@ -16,8 +16,7 @@ namespace Tallstack.Game.Scenes;
 /// </summary>
 internal static class PlayerObjects
 {
-    /// <summary>The player's origin rides the path at this height; the bottom box sits 12.8 below it.</summary>
-    public const float PathHeight = 14.3f;
+    /// <summary>The bottom box sits this far below the player's origin, which rides the path.</summary>
     public const float BottomBoxY = -12.8f;
 
     public static readonly Vector3 CharacterSize = new(2, 3, 2);
@@ -38,10 +37,10 @@ internal static class PlayerObjects
 
     public static Parts Build(Engine engine)
     {
-        var player = new GameObject(engine, "Player") { Position = new Vector3(0, PathHeight, 0) };
+        var player = new GameObject(engine, "Player") { Position = new Vector3(0, Gameplay.PathHeight, 0) };
         var controller = player.AddComponent<PlayerController>();
         var follower = player.AddComponent<PathFollower>();
-        follower.FollowSpeed = 50;
+        follower.FollowSpeed = Gameplay.FollowSpeed;
 
         var marker = new GameObject(engine, "StartMarker", player);
         marker.LocalPosition = new Vector3(0, BottomBoxY, 0);
@@ -95,7 +94,7 @@ internal static class PlayerObjects
         var rig = new GameObject(engine, "Rig", player);
         Bodies.AddInert(rig);
 
-        var magnet = new GameObject(engine, "Magnet", rig) { Tag = "MagNet" };
+        var magnet = new GameObject(engine, "Magnet", rig) { Tag = TrackTags.MagnetField };
         magnet.LocalPosition = MagnetPosition;
         var field = magnet.AddComponent<BoxCollider>();
         field.IsTrigger = true;

@@ -14,7 +14,7 @@ namespace Tallstack.Game.Scenes;
 /// </summary>
 public static class ShopScene
 {
-    public const int BuildIndex = 2;
+    public const int BuildIndex = Gameplay.ShopSceneIndex;
     public const string Name = "Shop";
 
     private const float CentreX = UiCanvas.Width / 2;

@@ -15,7 +15,7 @@ namespace Tallstack.Game.Scenes;
 /// </summary>
 public static class StartScene
 {
-    public const int BuildIndex = 0;
+    public const int BuildIndex = Gameplay.StartSceneIndex;
     public const string Name = "Start";
 
     private static readonly Color Sky = Color.FromHex("#8FD3F4");

@@ -14,11 +14,11 @@ public static class PathBuilder
     {
         var path = new GameObject(parent.Engine, "Path", parent);
         var spline = path.AddComponent<SplinePath>();
-        spline.SetControlPoints(level.Points.Select(p => new Vector3(p.X, TrackMetrics.PathHeight, p.Y)).ToArray());
+        spline.SetControlPoints(level.Points.Select(p => new Vector3(p.X, Gameplay.PathHeight, p.Y)).ToArray());
         path.AddComponent<PathMnager>();
         // The ribbon is drawn on the ground, PathHeight below the spline.
         TrackPlacement.Look(path, ShapeNames.Track, new Vector3(TrackMetrics.TrackWidth, 0, 0), TrackMaterials.Track,
-            new Vector3(0, -TrackMetrics.PathHeight, 0));
+            new Vector3(0, -Gameplay.PathHeight, 0));
         return path;
     }
 }

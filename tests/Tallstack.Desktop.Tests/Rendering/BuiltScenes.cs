@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Game.Track;
 using Tallstack.Platform.Core;
@@ -26,7 +27,7 @@ internal static class BuiltScenes
     public const string FirstLevel = LevelPrefix + "1";
     private const string LevelPrefix = "game level ";
 
-    public static readonly string[] All = [Start, FirstLevel, LevelPrefix + "40", LevelPrefix + "80", Shop, EveryTrackObject, Templates];
+    public static readonly string[] All = [Start, FirstLevel, LevelPrefix + "40", LevelPrefix + LevelNames.Count.ToString(CultureInfo.InvariantCulture), Shop, EveryTrackObject, Templates];
 
     public static bool IsGameLevel(string scene) => scene.StartsWith(LevelPrefix, StringComparison.Ordinal);
 
@@ -50,7 +51,7 @@ internal static class BuiltScenes
                 GameSetup.StartGame(engine);
                 break;
             default:
-                if (IsGameLevel(scene)) engine.Store.SetInt("level", int.Parse(scene[LevelPrefix.Length..], CultureInfo.InvariantCulture));
+                if (IsGameLevel(scene)) engine.Store.SetLevel(int.Parse(scene[LevelPrefix.Length..], CultureInfo.InvariantCulture));
                 // A launch as a host makes it: the start scene hands over to the game scene.
                 GameSetup.StartGame(engine);
                 Assert.True(host.RunUntil(() => engine.Scenes.ActiveIndex == GameScene.BuildIndex, maxSeconds: 5), "the game scene never came");

@@ -62,7 +62,7 @@ public sealed class PoseDrawingTests
     private static PngReader Shoot(Func<Engine, Action> build)
     {
         using var engine = TestEngine.Create();
-        var rig = new GameObject(engine, "Rig") { Position = new Vector3(0, 14.3f, 0) };
+        var rig = new GameObject(engine, "Rig") { Position = new Vector3(0, Gameplay.PathHeight, 0) };
         var cam = new GameObject(engine, "Cam", rig) { LocalPosition = new Vector3(0, 24, 30) * 0.4f, LocalEulerAngles = new Vector3(-20, 0, 0) };
         cam.AddComponent<Camera>().BackgroundColor = Color.FromHex("#9AD0F5");
         var act = build(engine);

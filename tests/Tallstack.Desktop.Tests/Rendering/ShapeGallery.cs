@@ -12,23 +12,21 @@ namespace Tallstack.Desktop.Tests.Rendering;
 /// </summary>
 internal static class ShapeGallery
 {
-    public const float PathHeight = 14.3f;
-
     public sealed record Item(string Name, Vector3 Position);
 
     public static List<Item> Build(Engine engine)
     {
         var items = new List<Item>();
-        var rig = new GameObject(engine, "Rig") { Position = new Vector3(0, PathHeight, 0) };
+        var rig = new GameObject(engine, "Rig") { Position = new Vector3(0, Gameplay.PathHeight, 0) };
         var cam = new GameObject(engine, "Cam", rig) { LocalPosition = new Vector3(0, 24, 30), LocalEulerAngles = new Vector3(-28, 0, 0) };
         cam.AddComponent<Camera>().BackgroundColor = Color.FromHex("#9AD0F5");
 
         var path = new GameObject(engine, "Path");
         path.AddComponent<SplinePath>().SetControlPoints(new[]
         {
-            new Vector3(0, PathHeight, 30), new Vector3(0, PathHeight, -40), new Vector3(10, PathHeight, -90), new Vector3(0, PathHeight, -160),
+            new Vector3(0, Gameplay.PathHeight, 30), new Vector3(0, Gameplay.PathHeight, -40), new Vector3(10, Gameplay.PathHeight, -90), new Vector3(0, Gameplay.PathHeight, -160),
         });
-        Look(path, "track", new Vector3(18, 0, 0), new Material("Track", Color.FromHex("#F4E9D8"), Color.FromHex("#E0CFB5"), "stripes"), new Vector3(0, -PathHeight, 0));
+        Look(path, "track", new Vector3(18, 0, 0), new Material("Track", Color.FromHex("#F4E9D8"), Color.FromHex("#E0CFB5"), "stripes"), new Vector3(0, -Gameplay.PathHeight, 0));
         items.Add(new Item("track", new Vector3(5, 0.1f, -4)));
 
         for (var k = 0; k < 4; k++)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
@@ -54,9 +55,9 @@ internal sealed class GameWindow : IDisposable
         var clock = new WallClock();
         using (var store = StoreOpener.Open(dataDir, new MemoryLog(), clock))
         {
-            store.SetString("DATENOW", clock.Now.ToString("MM/dd/yyyy", CultureInfo.InvariantCulture));
-            store.SetInt("COUNTDAY", 1);
-            store.SetInt("COUNTDAYDONE", 1);
+            store.SetDateNow(clock.Now.ToString("MM/dd/yyyy", CultureInfo.InvariantCulture));
+            store.SetCountDay(1);
+            store.SetCountDayDone(1);
         }
         var window = new GameWindow(dataDir, Path.Combine(dataDir, "shot.png"), environment);
         // Let the start scene load and hand over to the game scene: 2.5 s, and as many game frames even on a loaded machine.

@@ -1,4 +1,5 @@
 using Tallstack.Desktop.Tests.Support;
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
@@ -37,7 +38,7 @@ public sealed class GameWindowTests
         game.Key("m");
         Assert.Equal(0, game.Stop());
         using var store = StoreOpener.Open(game.DataDir, new MemoryLog(), new FixedLocalClock(new DateTime(2026, 1, 1)));
-        Assert.Equal(0, store.GetInt("Sound", 1));
+        Assert.Equal(0, store.GetInt(SaveKeys.Sound, 1));
     }
 
     [LevelWindowFact(NeedsXdotool = true)]

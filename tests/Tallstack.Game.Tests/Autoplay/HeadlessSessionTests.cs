@@ -38,14 +38,14 @@ public sealed class HeadlessSessionTests : IDisposable
 
         Assert.True(report.AllWon, string.Join("\n", report.Levels.Select(SessionReport.ProgressLine)));
         using var store = OpenStore();
-        Assert.Equal(3, store.GetInt(SaveKeys.Level, 1));
+        Assert.Equal(3, store.Level());
         Assert.Equal(1, store.GetInt(SaveKeys.Human(0), 0));
         Assert.Equal(1, store.GetInt(SaveKeys.Box(0), 0));
-        Assert.Equal(1, store.GetInt(SaveKeys.CountDay, 0));
+        Assert.Equal(1, store.CountDay());
         Assert.Equal(DateText.Format(s_today), store.GetString(SaveKeys.DateNow, SaveKeys.DateNowDefault));
         // The daily panel opened by itself and the bot claimed the day before it could play.
-        Assert.Equal(1, store.GetInt(SaveKeys.CountDayDone, 0));
-        Assert.True(store.GetInt(SaveKeys.Gem, 0) > 0);
+        Assert.Equal(1, store.CountDayDone());
+        Assert.True(store.Gems() > 0);
     }
 
     [Fact]
@@ -53,9 +53,9 @@ public sealed class HeadlessSessionTests : IDisposable
     {
         using (var store = OpenStore())
         {
-            store.SetInt(SaveKeys.Level, 40);
-            store.SetInt(SaveKeys.Characters, 3);
-            store.SetInt(SaveKeys.MaterialBox, 2);
+            store.SetLevel(40);
+            store.SetCharacters(3);
+            store.SetMaterialBox(2);
             store.SetInt(SaveKeys.RateGame, 1);
         }
         SessionReport report;
@@ -64,9 +64,9 @@ public sealed class HeadlessSessionTests : IDisposable
         var only = Assert.Single(report.Levels);
         Assert.Equal((7, 7, true), (only.Level, only.Template, only.Won));
         using var reopened = OpenStore();
-        Assert.Equal(8, reopened.GetInt(SaveKeys.Level, 1));
-        Assert.Equal(3, reopened.GetInt(SaveKeys.Characters, 0));
-        Assert.Equal(2, reopened.GetInt(SaveKeys.MaterialBox, 0));
+        Assert.Equal(8, reopened.Level());
+        Assert.Equal(3, reopened.Characters());
+        Assert.Equal(2, reopened.MaterialBox());
     }
 
     [Fact]

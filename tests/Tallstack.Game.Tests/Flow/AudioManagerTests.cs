@@ -1,4 +1,5 @@
 using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Scenes;
@@ -42,7 +43,7 @@ public class AudioManagerTests
     public void With_sound_off_at_launch_no_effect_is_heard_from_the_first_frame_on()
     {
         using var world = new FlowWorld();
-        world.Set("Sound", 0);
+        world.Set(SaveKeys.Sound, 0);
         var audio = world.BuildAudio();
         world.Host.RunFrames(1);
 
@@ -60,12 +61,12 @@ public class AudioManagerTests
     public void CheckSound_applies_a_changed_setting(int atLaunch, int changedTo, float volume)
     {
         using var world = new FlowWorld();
-        world.Set("Sound", atLaunch);
+        world.Set(SaveKeys.Sound, atLaunch);
         var audio = world.BuildAudio();
         world.Host.RunFrames(1);
         Assert.Equal(atLaunch, audio.audioSource!.Volume);
 
-        world.Set("Sound", changedTo);
+        world.Set(SaveKeys.Sound, changedTo);
         world.Host.RunFrames(1);
         Assert.Equal(atLaunch, audio.audioSource.Volume); // only CheckSound reads it again
         audio.CheckSound();
@@ -91,12 +92,12 @@ public class AudioManagerTests
         using var world = new FlowWorld();
         var scene = 0;
         AudioManager? built = null;
-        world.Engine.Scenes.Register(1, "Game", _ => built = world.BuildAudio("Scene" + ++scene));
-        world.Engine.Scenes.LoadNow(1);
+        world.Engine.Scenes.Register(GameScene.BuildIndex, "Game", _ => built = world.BuildAudio("Scene" + ++scene));
+        world.Engine.Scenes.LoadNow(GameScene.BuildIndex);
         var first = built!;
         world.Host.RunFrames(1);
 
-        world.Engine.Scenes.LoadNow(1);
+        world.Engine.Scenes.LoadNow(GameScene.BuildIndex);
         var later = built!;
 
         Assert.NotSame(first, later);

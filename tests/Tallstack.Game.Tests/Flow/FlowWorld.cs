@@ -1,5 +1,7 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Audio;
@@ -65,13 +67,13 @@ internal sealed class FlowWorld : IDisposable
                 var root = new GameObject(e, "Level");
                 root.Position = LevelPose(number);
                 root.EulerAngles = new Vector3(0, number, 0);
-                new GameObject(e, "Pickup", root).Tag = "BoxFood";
+                new GameObject(e, "Pickup", root).Tag = TrackTags.Food;
                 return root;
             }));
         }
     }
 
-    public void AddAllLevels() => AddLevels(Enumerable.Range(1, 80).ToArray());
+    public void AddAllLevels() => AddLevels(Enumerable.Range(1, LevelNames.Count).ToArray());
 
     public static Vector3 LevelPose(int number) => new(0, 0, -number);
 
@@ -114,7 +116,7 @@ internal sealed class FlowWorld : IDisposable
 
     // ---- camera rig ----------------------------------------------------------------------------
 
-    public static readonly Vector3 RigPosition = new(2, 14.3f, -6);
+    public static readonly Vector3 RigPosition = new(2, Gameplay.PathHeight, -6);
     public static readonly Vector3 RigEuler = new(0, 30, 0);
     public static readonly Vector3 CamLocal = new(0, 24, 30);
     public static readonly Vector3 CamEuler = new(-28, 0, 0);
@@ -161,8 +163,8 @@ internal sealed class FlowWorld : IDisposable
         PlayerController.Instance = controller;
         canvas.SF = new GameObject(Engine, "PlayerFollower").AddComponent<PathFollower>();
         canvas.Cameraman = new GameObject(Engine, "RigFollower").AddComponent<PathFollower>();
-        canvas.SF.FollowSpeed = 50;
-        canvas.Cameraman.FollowSpeed = 50;
+        canvas.SF.FollowSpeed = Gameplay.FollowSpeed;
+        canvas.Cameraman.FollowSpeed = Gameplay.FollowSpeed;
         return controller;
     }
 

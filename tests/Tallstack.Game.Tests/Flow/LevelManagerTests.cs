@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.Platform.UI;
@@ -23,7 +24,7 @@ public class LevelManagerTests
     {
         using var world = new FlowWorld();
         world.AddAllLevels();
-        world.Set("level", level);
+        world.Set(SaveKeys.Level, level);
 
         var manager = world.BuildLevelManager();
 
@@ -80,7 +81,7 @@ public class LevelManagerTests
     {
         using var world = new FlowWorld();
         world.AddLevels(6, 7, 8);
-        world.Set("level", 7);
+        world.Set(SaveKeys.Level, 7);
         var manager = world.BuildLevelManager();
         var old = manager.NewLevel!;
         world.Engine.Destroy(old.FindChild("Pickup")!); // taken during the run
@@ -114,7 +115,7 @@ public class LevelManagerTests
         Assert.Equal(7, manager.levelnow);
         Assert.Equal(2, world.BuildsOf(7));
         Assert.Equal(0, world.BuildsOf(8));
-        Assert.Equal(7, world.Get("level"));
+        Assert.Equal(7, world.Get(SaveKeys.Level));
         Assert.Same(fresh, Assert.Single(world.LevelsInScene()));
     }
 
@@ -126,17 +127,17 @@ public class LevelManagerTests
     {
         using var world = new FlowWorld();
         world.AddAllLevels();
-        world.Set("level", before);
+        world.Set(SaveKeys.Level, before);
         var manager = world.BuildLevelManager();
         world.Host.RunFrames(2);
 
-        world.Set("level", raised); // the run or the lose screen raises it first
+        world.Set(SaveKeys.Level, raised); // the run or the lose screen raises it first
         manager.nextLevel();
         world.Host.RunSeconds(0.5);
 
         Assert.Equal(template, manager.levelnow);
         Assert.Equal("LEVEL_" + template, Assert.Single(world.LevelsInScene()).Name);
-        Assert.Equal(raised, world.Get("level"));
+        Assert.Equal(raised, world.Get(SaveKeys.Level));
     }
 
     [Fact]
@@ -144,7 +145,7 @@ public class LevelManagerTests
     {
         using var world = new FlowWorld();
         world.AddLevels(1, 2);
-        world.Set("level", 3);
+        world.Set(SaveKeys.Level, 3);
 
         var manager = world.BuildLevelManager();
 
@@ -153,12 +154,12 @@ public class LevelManagerTests
         Assert.Empty(world.LevelsInScene());
         Assert.Equal(["Level template LEVEL_3 is missing"], world.Log.Lines);
 
-        world.Set("level", 2);
+        world.Set(SaveKeys.Level, 2);
         manager.nextLevel(); // with nothing to remove
         world.Host.RunSeconds(0.5);
         Assert.Equal("LEVEL_2", manager.NewLevel?.Name);
 
-        world.Set("level", 4);
+        world.Set(SaveKeys.Level, 4);
         manager.nextLevel();
         world.Host.RunSeconds(0.5);
         Assert.Null(manager.SpawnLevel);
@@ -172,13 +173,13 @@ public class LevelManagerTests
     {
         using var world = new FlowWorld();
         world.AddLevels(4, 5);
-        world.Set("level", 4);
+        world.Set(SaveKeys.Level, 4);
         var manager = world.BuildLevelManager();
         world.Host.RunFrames(1);
 
         manager.ReloadLevel();
         world.Host.RunFrames(2);
-        world.Set("level", 5);
+        world.Set(SaveKeys.Level, 5);
         manager.nextLevel();
         world.Host.RunSeconds(1);
 
@@ -215,7 +216,7 @@ public class LevelManagerTests
     {
         using var world = new FlowWorld();
         world.AddLevels(3);
-        world.Set("level", 3);
+        world.Set(SaveKeys.Level, 3);
         var canvas = world.BuildCanvas(awake: true);
         var manager = world.BuildLevelManager();
         world.Host.RunFrames(1);
@@ -223,7 +224,7 @@ public class LevelManagerTests
         canvas.StartGame!.SetActive(false);
         canvas.Coin = 12;
         canvas.multiple = 5;
-        world.Set("GEM", 1000);
+        world.Set(SaveKeys.Gem, 1000);
 
         manager.ReloadLevel();
 

@@ -1,3 +1,4 @@
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.UI;
 
@@ -22,7 +23,7 @@ public class LevelStripTests
     {
         using var world = new FlowWorld();
         var canvas = world.BuildCanvas();
-        world.Set("level", level);
+        world.Set(SaveKeys.Level, level);
 
         // Once from every mark shown, once from every mark hidden: each mark is set, none left over.
         foreach (var start in new[] { true, false })

@@ -1,4 +1,7 @@
+using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
+using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Scenes;
@@ -31,12 +34,12 @@ public class MainScreenTests
     public void The_first_frame_shows_the_banner_and_the_start_panel_and_hides_the_end_panels()
     {
         using var world = new FlowWorld();
-        world.Set("GEM", 130);
-        world.Set("BOXPLAYGAME", 1);
-        world.Set("MULTIGEM", 1);
-        world.Set("level", 7);
-        world.Set("COUNTDAY", 2);
-        world.Set("COUNTDAYDONE", 1);
+        world.Set(SaveKeys.Gem, 130);
+        world.Set(SaveKeys.BoxPlayGame, 1);
+        world.Set(SaveKeys.MultiGem, 1);
+        world.Set(SaveKeys.Level, 7);
+        world.Set(SaveKeys.CountDay, 2);
+        world.Set(SaveKeys.CountDayDone, 1);
         var canvas = world.BuildCanvas(awake: true);
 
         world.Host.RunFrames(1);
@@ -61,7 +64,7 @@ public class MainScreenTests
     public void Sound_off_at_the_first_frame_mutes_the_music_and_shows_the_muted_face()
     {
         using var world = new FlowWorld();
-        world.Set("Sound", 0);
+        world.Set(SaveKeys.Sound, 0);
         world.BuildAudio();
         var canvas = world.BuildCanvas(awake: true);
 
@@ -82,7 +85,7 @@ public class MainScreenTests
     {
         using var world = new FlowWorld();
         var canvas = world.BuildCanvas();
-        if (sound is { } s) world.Set("Sound", s);
+        if (sound is { } s) world.Set(SaveKeys.Sound, s);
         world.Ads.AdsAvailable = ads;
         canvas.MusicBg!.Mute = on;
         canvas.RemoveAdsBtn!.SetActive(!ads);
@@ -99,7 +102,7 @@ public class MainScreenTests
     public void Switching_sound_on_applies_it_before_the_click_so_the_click_is_heard_and_switching_off_plays_nothing()
     {
         using var world = new FlowWorld();
-        world.Set("Sound", 0);
+        world.Set(SaveKeys.Sound, 0);
         var audio = world.BuildAudio();
         var canvas = world.BuildCanvas();
         world.Host.RunFrames(1);
@@ -108,7 +111,7 @@ public class MainScreenTests
 
         canvas.OnBtnMute();
 
-        Assert.Equal(1, world.Get("Sound"));
+        Assert.Equal(1, world.Get(SaveKeys.Sound));
         Assert.False(canvas.MusicBg!.Mute);
         Assert.True(canvas.OnSound!.ActiveSelf);
         Assert.False(canvas.OnMute!.ActiveSelf);
@@ -116,7 +119,7 @@ public class MainScreenTests
 
         canvas.OnBtnSound();
 
-        Assert.Equal(0, world.Get("Sound"));
+        Assert.Equal(0, world.Get(SaveKeys.Sound));
         Assert.True(canvas.MusicBg.Mute);
         Assert.False(canvas.OnSound.ActiveSelf);
         Assert.True(canvas.OnMute.ActiveSelf);
@@ -134,8 +137,8 @@ public class MainScreenTests
     {
         using var world = new FlowWorld();
         var canvas = world.BuildCanvas();
-        if (day is { } d) world.Set("COUNTDAY", d);
-        if (done is { } c) world.Set("COUNTDAYDONE", c);
+        if (day is { } d) world.Set(SaveKeys.CountDay, d);
+        if (done is { } c) world.Set(SaveKeys.CountDayDone, c);
         canvas.Notefi!.SetActive(!waiting);
 
         canvas.setGetDailyStart();
@@ -151,9 +154,9 @@ public class MainScreenTests
     {
         using var world = new FlowWorld();
         var canvas = world.BuildCanvas();
-        world.Set("COUNTDAY", day);
-        world.Set("COUNTDAYDONE", done);
-        world.Set("GEM", 80);
+        world.Set(SaveKeys.CountDay, day);
+        world.Set(SaveKeys.CountDayDone, done);
+        world.Set(SaveKeys.Gem, 80);
         canvas.Notefi!.SetActive(!waiting);
 
         canvas.setGetDaily();
@@ -188,7 +191,7 @@ public class MainScreenTests
     public void OnShop_clicks_and_replaces_the_game_scene_with_the_shop_while_the_sound_player_stays()
     {
         using var world = new FlowWorld();
-        world.Engine.Scenes.Register(2, "Shop", e => _ = new GameObject(e, "ShopMarker"));
+        world.Engine.Scenes.Register(ShopScene.BuildIndex, "Shop", e => _ = new GameObject(e, "ShopMarker"));
         var audio = world.BuildAudio();
         var canvas = world.BuildCanvas();
         world.Host.RunFrames(1);
@@ -198,7 +201,7 @@ public class MainScreenTests
         Assert.True(canvas.GameObject.IsAlive); // the load happens at the end of the frame
         world.Host.RunFrames(1);
 
-        Assert.Equal(2, world.Engine.Scenes.ActiveIndex);
+        Assert.Equal(ShopScene.BuildIndex, world.Engine.Scenes.ActiveIndex);
         Assert.Contains(world.Engine.Roots, r => r.Name == "ShopMarker");
         Assert.False(canvas.GameObject.IsAlive);
         Assert.True(audio.Exists);
@@ -209,10 +212,10 @@ public class MainScreenTests
     {
         using var world = new FlowWorld();
         var canvas = world.BuildCanvas();
-        world.Set("level", 12);
-        world.Set("GEM", 300);
-        world.Set("BOXPLAYGAME", 2);
-        world.Set("MULTIGEM", 3);
+        world.Set(SaveKeys.Level, 12);
+        world.Set(SaveKeys.Gem, 300);
+        world.Set(SaveKeys.BoxPlayGame, 2);
+        world.Set(SaveKeys.MultiGem, 3);
         canvas.PanelStartGame!.SetActive(false);
         canvas.StartGame!.SetActive(false);
 
@@ -226,7 +229,7 @@ public class MainScreenTests
         Assert.False(canvas.BtnPriceGem!.Interactable);
         Assert.Equal(0, canvas.Coin);
         Assert.Equal(1, canvas.multiple);
-        Assert.Equal(300, world.Get("GEM"));
+        Assert.Equal(300, world.Get(SaveKeys.Gem));
     }
 
     [Fact]
@@ -234,12 +237,12 @@ public class MainScreenTests
     {
         using var world = new FlowWorld();
         var canvas = world.BuildCanvas();
-        world.Set("GEM", 20);
+        world.Set(SaveKeys.Gem, 20);
 
         canvas.hACK();
         canvas.hACK();
 
-        Assert.Equal(1020, world.Get("GEM"));
+        Assert.Equal(1020, world.Get(SaveKeys.Gem));
         Assert.Equal("stale", canvas.Gem!.Content);
     }
 
@@ -256,7 +259,7 @@ public class MainScreenTests
         Assert.True(player.TrailRender!.ActiveSelf);
         Assert.True(canvas.SF!.Following);
         Assert.True(canvas.Cameraman!.Following);
-        Assert.Equal(50f, canvas.SF.FollowSpeed);
+        Assert.Equal(Gameplay.FollowSpeed, canvas.SF.FollowSpeed);
     }
 
     [Fact]
@@ -266,7 +269,7 @@ public class MainScreenTests
         var canvas = world.BuildCanvas(awake: true);
         world.Host.RunFrames(1);
         canvas.Gem!.Content = "1000";
-        world.Set("GEM", 2345);
+        world.Set(SaveKeys.Gem, 2345);
 
         canvas.GettxtGem();
         world.Host.RunSeconds(0.35);

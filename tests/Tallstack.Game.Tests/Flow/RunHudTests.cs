@@ -1,4 +1,6 @@
+using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
 
 
 
@@ -16,14 +18,14 @@ public class RunHudTests
         using var world = new FlowWorld();
         var canvas = world.BuildCanvas(awake: true);
         world.Host.RunFrames(1);
-        world.Set("GEM", 100 + coin); // the run's own gems went in one by one
+        world.Set(SaveKeys.Gem, 100 + coin); // the run's own gems went in one by one
         canvas.Coin = coin;
         canvas.multiple = multiple;
         CanvasManager.CountShowAds = 2;
 
         canvas.EndGameWin();
 
-        Assert.Equal(100 + coin + gain, world.Get("GEM"));
+        Assert.Equal(100 + coin + gain, world.Get(SaveKeys.Gem));
         Assert.Equal(total, canvas.TotalCoin!.Content);
         Assert.Equal(multi, canvas.Multi!.Content);
         Assert.True(canvas.EndGameVictory!.ActiveSelf);
@@ -39,7 +41,7 @@ public class RunHudTests
         world.BuildAudio();
         var canvas = world.BuildCanvas(awake: true);
         world.Host.RunFrames(1);
-        world.Set("GEM", 12);
+        world.Set(SaveKeys.Gem, 12);
         canvas.Coin = 12;
         canvas.multiple = 5;
         canvas.EndGameWin();
@@ -50,7 +52,7 @@ public class RunHudTests
         world.Ads.FinishRewarded(true);
         world.Ads.FinishRewarded(true);
 
-        Assert.Equal(120, world.Get("GEM"));
+        Assert.Equal(120, world.Get(SaveKeys.Gem));
         Assert.Equal("120", canvas.TotalCoin!.Content);
         Assert.False(canvas.bTNcLAIMX2wIN!.ActiveSelf);
         Assert.Equal(["Btn@1", "Btn@1"], world.TakeSounds());
@@ -64,7 +66,7 @@ public class RunHudTests
         using var world = new FlowWorld();
         var canvas = world.BuildCanvas(awake: true);
         world.Host.RunFrames(1);
-        world.Set("GEM", 40);
+        world.Set(SaveKeys.Gem, 40);
         canvas.Coin = 0;
         canvas.multiple = 7;
         world.Ads.AutoAnswerRewarded = true;
@@ -72,7 +74,7 @@ public class RunHudTests
         canvas.EndGameWin();
         canvas.ClainX2Win();
 
-        Assert.Equal(40, world.Get("GEM"));
+        Assert.Equal(40, world.Get(SaveKeys.Gem));
         Assert.Equal("0", canvas.TotalCoin!.Content);
         Assert.False(canvas.bTNcLAIMX2wIN!.ActiveSelf);
     }
@@ -84,7 +86,7 @@ public class RunHudTests
         world.BuildAudio();
         var canvas = world.BuildCanvas();
         world.Host.RunFrames(1);
-        world.Set("GEM", 60);
+        world.Set(SaveKeys.Gem, 60);
         canvas.Coin = 12;
         canvas.multiple = 5;
 
@@ -92,7 +94,7 @@ public class RunHudTests
         Assert.Equal(["Btn@1"], world.TakeSounds());
         world.Ads.FinishRewarded(false);
 
-        Assert.Equal(60, world.Get("GEM"));
+        Assert.Equal(60, world.Get(SaveKeys.Gem));
         Assert.Equal("stale", canvas.TotalCoin!.Content);
         Assert.True(canvas.bTNcLAIMX2wIN!.ActiveSelf);
         canvas.ClainX2Win();
@@ -106,21 +108,21 @@ public class RunHudTests
         var canvas = world.BuildCanvas();
         canvas.EndGameVictory!.SetActive(false);
         canvas.EndGameLose!.SetActive(false);
-        world.Set("GEM", 33);
+        world.Set(SaveKeys.Gem, 33);
         CanvasManager.CountShowAds = 4;
 
         canvas.EndGame_Lose();
 
         Assert.True(canvas.EndGameLose.ActiveSelf);
         Assert.False(canvas.EndGameVictory.ActiveSelf);
-        Assert.Equal(33, world.Get("GEM"));
+        Assert.Equal(33, world.Get(SaveKeys.Gem));
         Assert.Equal(4, CanvasManager.CountShowAds);
         Assert.Equal(4, canvas.multiple);
         Assert.Equal(9, canvas.Coin);
     }
 
     [Fact]
-    public void A_second_magnet_restarts_the_timer_so_the_first_one_never_switches_it_off()
+    public void A_second_magnet_restarts_the_5_second_timer_so_the_first_one_never_switches_it_off()
     {
         using var world = new FlowWorld();
         world.BuildAudio();
@@ -149,7 +151,7 @@ public class RunHudTests
     }
 
     [Fact]
-    public void Speed_boosts_restart_the_timer_run_at_55_and_at_the_end_leave_both_followers_at_45_even_across_a_reset()
+    public void Speed_boosts_restart_the_4_second_timer_run_at_55_and_at_the_end_leave_both_followers_at_45_even_across_a_reset()
     {
         using var world = new FlowWorld();
         var camera = world.BuildCameraRig();
@@ -176,12 +178,12 @@ public class RunHudTests
         Assert.Equal(55f, sf.FollowSpeed);
         Assert.True(effect.IsPlaying);
 
-        canvas.ResetCanvas(); // the next level is built while the boost runs, and starts at 50
-        sf.FollowSpeed = 50;
-        rig.FollowSpeed = 50;
+        canvas.ResetCanvas(); // the next level is built while the boost runs, and starts at the follow speed
+        sf.FollowSpeed = Gameplay.FollowSpeed;
+        rig.FollowSpeed = Gameplay.FollowSpeed;
         world.Host.RunUntil(() => world.Engine.Clock.Time >= lastAt + 3.9, 5);
         Assert.True(group.ActiveSelf);
-        Assert.Equal(50f, sf.FollowSpeed);
+        Assert.Equal(Gameplay.FollowSpeed, sf.FollowSpeed);
         world.Host.RunSeconds(0.2);
 
         Assert.False(group.ActiveSelf);

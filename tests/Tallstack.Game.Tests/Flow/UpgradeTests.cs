@@ -1,3 +1,5 @@
+using Tallstack.Game.Progress;
+
 namespace Tallstack.Game.Tests.Flow;
 
 /// <summary>Box prices 50, 120, 250, 500; gem prices 80, 160, 320, 640 (see the world).</summary>
@@ -23,9 +25,9 @@ public class UpgradeTests
     {
         using var world = new FlowWorld();
         var canvas = world.BuildCanvas();
-        world.Set("GEM", gems);
-        world.Set("BOXPLAYGAME", level);
-        world.Set("BOXUP" + Math.Max(level, 0), videos);
+        world.Set(SaveKeys.Gem, gems);
+        world.Set(SaveKeys.BoxPlayGame, level);
+        world.Set(SaveKeys.BoxUp(Math.Max(level, 0)), videos);
 
         canvas.SetPriceBox();
 
@@ -47,8 +49,8 @@ public class UpgradeTests
     {
         using var world = new FlowWorld();
         var canvas = world.BuildCanvas();
-        world.Set("GEM", gems);
-        world.Set("MULTIGEM", level);
+        world.Set(SaveKeys.Gem, gems);
+        world.Set(SaveKeys.MultiGem, level);
         canvas.BtnPriceGem!.GameObject.SetActive(false);
         canvas.BtnPriceGem.Interactable = !usable;
 
@@ -70,13 +72,13 @@ public class UpgradeTests
         world.BuildAudio();
         var canvas = world.BuildCanvas();
         world.Host.RunFrames(1);
-        world.Set("GEM", gems);
-        world.Set("BOXPLAYGAME", level);
+        world.Set(SaveKeys.Gem, gems);
+        world.Set(SaveKeys.BoxPlayGame, level);
 
         canvas.PlusBox();
 
-        Assert.Equal(left, world.Get("GEM"));
-        Assert.Equal(level + 1, world.Get("BOXPLAYGAME"));
+        Assert.Equal(left, world.Get(SaveKeys.Gem));
+        Assert.Equal(level + 1, world.Get(SaveKeys.BoxPlayGame));
         Assert.Equal(left.ToString(), canvas.Gem!.Content);
         Assert.Equal(label, canvas.BoxLV!.Content);
         Assert.Equal("LV 1", canvas.GemLV!.Content);
@@ -91,15 +93,15 @@ public class UpgradeTests
         world.BuildAudio();
         var canvas = world.BuildCanvas();
         world.Host.RunFrames(1);
-        world.Set("GEM", 119);
-        world.Set("BOXPLAYGAME", 1);
+        world.Set(SaveKeys.Gem, 119);
+        world.Set(SaveKeys.BoxPlayGame, 1);
 
         canvas.PlusBox();
 
         Assert.Equal(1, world.Ads.RewardedRequests);
         Assert.Equal(1, world.Ads.PendingRewarded);
-        Assert.Equal(119, world.Get("GEM"));
-        Assert.Equal(1, world.Get("BOXPLAYGAME"));
+        Assert.Equal(119, world.Get(SaveKeys.Gem));
+        Assert.Equal(1, world.Get(SaveKeys.BoxPlayGame));
         Assert.Equal("0/2 FREE", canvas.TxtFreeBox!.Content);
         Assert.Equal(["Btn@1"], world.TakeSounds());
     }
@@ -111,13 +113,13 @@ public class UpgradeTests
         world.BuildAudio();
         var canvas = world.BuildCanvas();
         world.Host.RunFrames(1);
-        world.Set("GEM", 5000);
-        world.Set("BOXPLAYGAME", 4);
+        world.Set(SaveKeys.Gem, 5000);
+        world.Set(SaveKeys.BoxPlayGame, 4);
 
         canvas.PlusBox();
 
-        Assert.Equal(5000, world.Get("GEM"));
-        Assert.Equal(4, world.Get("BOXPLAYGAME"));
+        Assert.Equal(5000, world.Get(SaveKeys.Gem));
+        Assert.Equal(4, world.Get(SaveKeys.BoxPlayGame));
         Assert.Equal(0, world.Ads.RewardedRequests);
         Assert.Equal("stale", canvas.PriceBoxTxt!.Content); // no refresh either
         Assert.Equal(["Btn@1"], world.TakeSounds());
@@ -133,9 +135,9 @@ public class UpgradeTests
     {
         using var world = new FlowWorld();
         var canvas = world.BuildCanvas();
-        world.Set("GEM", 0);
-        world.Set("BOXPLAYGAME", level);
-        if (level > 0) world.Set("BOXUP" + level, videos);
+        world.Set(SaveKeys.Gem, 0);
+        world.Set(SaveKeys.BoxPlayGame, level);
+        if (level > 0) world.Set(SaveKeys.BoxUp(level), videos);
 
         foreach (var step in steps)
         {
@@ -143,12 +145,12 @@ public class UpgradeTests
             world.Ads.FinishRewarded(true);
 
             var expected = step.Split(',');
-            Assert.Equal(int.Parse(expected[0]), world.Get("BOXPLAYGAME"));
-            if (level > 0) Assert.Equal(int.Parse(expected[1]), world.Get("BOXUP" + level));
+            Assert.Equal(int.Parse(expected[0]), world.Get(SaveKeys.BoxPlayGame));
+            if (level > 0) Assert.Equal(int.Parse(expected[1]), world.Get(SaveKeys.BoxUp(level)));
             var shownText = expected[2] == "MAX" ? canvas.PriceBoxTxt! : canvas.TxtFreeBox!;
             Assert.Equal(expected[2], shownText.Content);
         }
-        if (level == 0) Assert.DoesNotContain("BOXUP0", world.Store.Keys);
+        if (level == 0) Assert.DoesNotContain(SaveKeys.BoxUp(0), world.Store.Keys);
     }
 
     [Fact]
@@ -156,15 +158,15 @@ public class UpgradeTests
     {
         using var world = new FlowWorld();
         var canvas = world.BuildCanvas();
-        world.Set("GEM", 0);
-        world.Set("BOXPLAYGAME", 2);
-        world.Set("BOXUP2", 1);
+        world.Set(SaveKeys.Gem, 0);
+        world.Set(SaveKeys.BoxPlayGame, 2);
+        world.Set(SaveKeys.BoxUp(2), 1);
         canvas.BtnFreeBox!.GameObject.SetActive(false);
 
         canvas.CompleteMethod(false, "TestNetwork");
 
-        Assert.Equal(2, world.Get("BOXPLAYGAME"));
-        Assert.Equal(1, world.Get("BOXUP2"));
+        Assert.Equal(2, world.Get(SaveKeys.BoxPlayGame));
+        Assert.Equal(1, world.Get(SaveKeys.BoxUp(2)));
         Assert.True(canvas.BtnFreeBox.GameObject.ActiveSelf);
         Assert.Equal("1/3 FREE", canvas.TxtFreeBox!.Content);
         Assert.Equal("80", canvas.PriceGemTxt!.Content);
@@ -177,13 +179,13 @@ public class UpgradeTests
     {
         using var world = new FlowWorld();
         var canvas = world.BuildCanvas();
-        world.Set("BOXPLAYGAME", level);
-        world.Set("BOXUP" + level, videos);
+        world.Set(SaveKeys.BoxPlayGame, level);
+        world.Set(SaveKeys.BoxUp(level), videos);
 
         canvas.CompleteMethod(true, "TestNetwork");
 
-        Assert.Equal(after, world.Get("BOXPLAYGAME"));
-        Assert.Equal(videos + (level < 4 ? 1 : 0), world.Get("BOXUP" + level));
+        Assert.Equal(after, world.Get(SaveKeys.BoxPlayGame));
+        Assert.Equal(videos + (level < 4 ? 1 : 0), world.Get(SaveKeys.BoxUp(level)));
     }
 
     [Theory]
@@ -196,13 +198,13 @@ public class UpgradeTests
         world.BuildAudio();
         var canvas = world.BuildCanvas();
         world.Host.RunFrames(1);
-        world.Set("GEM", gems);
-        world.Set("MULTIGEM", level);
+        world.Set(SaveKeys.Gem, gems);
+        world.Set(SaveKeys.MultiGem, level);
 
         canvas.MultiGem();
 
-        Assert.Equal(left, world.Get("GEM"));
-        Assert.Equal(after, world.Get("MULTIGEM"));
+        Assert.Equal(left, world.Get(SaveKeys.Gem));
+        Assert.Equal(after, world.Get(SaveKeys.MultiGem));
         Assert.Equal(price, canvas.PriceGemTxt!.Content);
         Assert.Equal(gems == left ? "stale" : left.ToString(), canvas.Gem!.Content);
         Assert.NotEqual("stale", canvas.BoxLV!.Content);
@@ -218,13 +220,13 @@ public class UpgradeTests
         world.BuildAudio();
         var canvas = world.BuildCanvas();
         world.Host.RunFrames(1);
-        world.Set("GEM", 5000);
-        world.Set("MULTIGEM", level);
+        world.Set(SaveKeys.Gem, 5000);
+        world.Set(SaveKeys.MultiGem, level);
 
         canvas.MultiGem();
 
-        Assert.Equal(5000, world.Get("GEM"));
-        Assert.Equal(level, world.Get("MULTIGEM"));
+        Assert.Equal(5000, world.Get(SaveKeys.Gem));
+        Assert.Equal(level, world.Get(SaveKeys.MultiGem));
         Assert.Equal("stale", canvas.PriceGemTxt!.Content);
         Assert.Equal("stale", canvas.BoxLV!.Content);
         Assert.Equal(["Btn@1"], world.TakeSounds());

@@ -1,3 +1,4 @@
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
@@ -48,13 +49,13 @@ public sealed class CalendarFlowTests : IDisposable
             using var world = new GameWorld(store, launch.At).Launch();
 
             var because = $"launch {i} on {launch.At:yyyy-MM-dd HH:mm}";
-            Assert.True(launch.Day == store.GetInt("COUNTDAY", 0), because + ": day " + store.GetInt("COUNTDAY", 0));
-            Assert.True(launch.Done == store.GetInt("COUNTDAYDONE", -1), because + ": claimed " + store.GetInt("COUNTDAYDONE", -1));
+            Assert.True(launch.Day == store.CountDay(), because + ": day " + store.CountDay());
+            Assert.True(launch.Done == store.GetInt(SaveKeys.CountDayDone, -1), because + ": claimed " + store.GetInt(SaveKeys.CountDayDone, -1));
             Assert.True(launch.PanelOpens == world.DailyPanel.ActiveSelf, because + ": daily panel");
             Assert.True(launch.PanelOpens == world.Canvas.Notefi!.ActiveSelf, because + ": badge");
-            Assert.Equal(DateText.Format(launch.At), store.GetString("DATENOW", ""));
+            Assert.Equal(DateText.Format(launch.At), store.GetString(SaveKeys.DateNow, ""));
 
-            if (launch.ClaimToday) store.SetInt("COUNTDAYDONE", store.GetInt("COUNTDAYDONE", 0) + 1);
+            if (launch.ClaimToday) store.SetCountDayDone(store.CountDayDone() + 1);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Input;
 using Tallstack.Platform.UI;
@@ -39,7 +40,7 @@ public sealed class ControlReachTests
     public void The_start_panel_s_controls_can_be_pressed(int gems, string[] controls)
     {
         var store = GameWorld.StoreWithTodayClaimed();
-        store.SetInt("GEM", gems);
+        store.SetGems(gems);
         using var world = new GameWorld(store).Launch();
 
         AssertAllReachable(world, world.StartPanel, controls);

@@ -1,3 +1,4 @@
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Input;
 using Tallstack.Platform.Services;
@@ -17,12 +18,12 @@ public sealed class FirstLaunchFlowTests
         using var world = new GameWorld(store).Launch();
 
         // Exactly the five keys of a first start-up, and nothing else yet.
-        Assert.Equal(["BOX_0", "COUNTDAY", "COUNTDAYDONE", "DATENOW", "HUMAN_0"], store.Keys.Order(StringComparer.Ordinal));
-        Assert.Equal(1, store.GetInt("BOX_0", 0));
-        Assert.Equal(1, store.GetInt("HUMAN_0", 0));
-        Assert.Equal(1, store.GetInt("COUNTDAY", 0));
-        Assert.Equal(0, store.GetInt("COUNTDAYDONE", -1));
-        Assert.Equal("03/15/2026", store.GetString("DATENOW", ""));
+        Assert.Equal([SaveKeys.Box(0), SaveKeys.CountDay, SaveKeys.CountDayDone, SaveKeys.DateNow, SaveKeys.Human(0)], store.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(1, store.GetInt(SaveKeys.Box(0), 0));
+        Assert.Equal(1, store.GetInt(SaveKeys.Human(0), 0));
+        Assert.Equal(1, store.CountDay());
+        Assert.Equal(0, store.GetInt(SaveKeys.CountDayDone, -1));
+        Assert.Equal("03/15/2026", store.GetString(SaveKeys.DateNow, ""));
 
         Assert.Equal(60, world.Engine.Application.TargetFrameRate);
         Assert.True(world.Ads.Initialized);
@@ -63,9 +64,9 @@ public sealed class FirstLaunchFlowTests
             }
 
             using var reopened = StoreOpener.Open(folder, new MemoryLog(), clock);
-            Assert.Equal(["BOX_0", "COUNTDAY", "COUNTDAYDONE", "DATENOW", "HUMAN_0"], reopened.Keys.Order(StringComparer.Ordinal));
-            Assert.Equal("03/15/2026", reopened.GetString("DATENOW", ""));
-            Assert.Equal(1, reopened.GetInt("COUNTDAY", 0));
+            Assert.Equal([SaveKeys.Box(0), SaveKeys.CountDay, SaveKeys.CountDayDone, SaveKeys.DateNow, SaveKeys.Human(0)], reopened.Keys.Order(StringComparer.Ordinal));
+            Assert.Equal("03/15/2026", reopened.GetString(SaveKeys.DateNow, ""));
+            Assert.Equal(1, reopened.CountDay());
         }
         finally
         {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tallstack.Game.Config;
+using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
@@ -13,7 +15,6 @@ namespace Tallstack.Game.Tests.Flows;
 /// </summary>
 internal sealed class FixtureLevels
 {
-    private const float PathHeight = 14.3f;
     private const float Length = 120f;
 
     private readonly Dictionary<int, int> _clones = new();
@@ -36,7 +37,7 @@ internal sealed class FixtureLevels
     {
         const string prefix = "LEVEL_";
         if (!name.StartsWith(prefix, StringComparison.Ordinal)) return null;
-        if (!int.TryParse(name.AsSpan(prefix.Length), out var number) || number < 1 || number > 80) return null;
+        if (!int.TryParse(name.AsSpan(prefix.Length), out var number) || number < 1 || number > LevelNames.Count) return null;
         return new Template(name, engine => Build(engine, number));
     }
 
@@ -47,10 +48,10 @@ internal sealed class FixtureLevels
 
         var path = new GameObject(engine, "Path", root);
         var spline = path.AddComponent<SplinePath>();
-        spline.SetControlPoints([new Vector3(0, PathHeight, 0), new Vector3(0, PathHeight, -Length / 2), new Vector3(0, PathHeight, -Length)]);
+        spline.SetControlPoints([new Vector3(0, Gameplay.PathHeight, 0), new Vector3(0, Gameplay.PathHeight, -Length / 2), new Vector3(0, Gameplay.PathHeight, -Length)]);
         path.AddComponent<PathMnager>();
 
-        var ground = new GameObject(engine, "Ground", root) { Tag = "BoxGround", Position = new Vector3(0, -1, -Length / 2) };
+        var ground = new GameObject(engine, "Ground", root) { Tag = TrackTags.Ground, Position = new Vector3(0, -1, -Length / 2) };
         ground.AddComponent<BoxCollider>().Size = new Vector3(18, 2, Length + 20);
 
         if (ObstacleTag is { } tag)

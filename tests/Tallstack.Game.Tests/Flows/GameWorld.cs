@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Audio;
@@ -73,18 +74,18 @@ internal sealed class GameWorld : IDisposable
     public static MemoryStore StoreWithTodayClaimed(int level = 1, DateTime? now = null)
     {
         var store = new MemoryStore();
-        store.SetString("DATENOW", (now ?? DefaultNow).ToString("MM/dd/yyyy", CultureInfo.InvariantCulture));
-        store.SetInt("COUNTDAY", 1);
-        store.SetInt("COUNTDAYDONE", 1);
-        store.SetInt("level", level);
+        store.SetDateNow((now ?? DefaultNow).ToString("MM/dd/yyyy", CultureInfo.InvariantCulture));
+        store.SetCountDay(1);
+        store.SetCountDayDone(1);
+        store.SetLevel(level);
         return store;
     }
 
     public void Frames(int frames) => Host.RunFrames(frames);
     public void Seconds(double seconds) => Host.RunSeconds(seconds);
 
-    public int Level => Store.GetInt("level", 1);
-    public int Gems => Store.GetInt("GEM", 0);
+    public int Level => Store.Level();
+    public int Gems => Store.Gems();
 
     // ---- the game scene's objects, reached as the game reaches them ----------------------------------
 
@@ -113,10 +114,10 @@ internal sealed class GameWorld : IDisposable
     public void WinRun(int coins, int multiple)
     {
         StopFollowing();
-        Store.SetInt("GEM", Gems + coins);
+        Store.SetGems(Gems + coins);
         Canvas.Coin = coins;
         Canvas.multiple = multiple;
-        Store.SetInt("level", Level + 1);
+        Store.SetLevel(Level + 1);
         Canvas.EndGameWin();
         Frames(1);
     }

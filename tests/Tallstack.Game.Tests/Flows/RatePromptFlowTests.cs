@@ -1,4 +1,5 @@
 using Tallstack.Game.Config;
+using Tallstack.Game.Progress;
 
 
 
@@ -11,7 +12,7 @@ public sealed class RatePromptFlowTests
     /// <summary>Wins the level before <paramref name="won"/> + 1 is stored, and waits past the prompt's delay.</summary>
     private static void WinLevel(GameWorld world, int won)
     {
-        world.Store.SetInt("level", won);
+        world.Store.SetLevel(won);
         world.Play();
         world.WinRun(coins: 2, multiple: 3);
         world.Seconds(1.6);
@@ -46,7 +47,7 @@ public sealed class RatePromptFlowTests
         }
 
         Assert.False(world.RatePrompt.ActiveSelf);
-        Assert.Equal(saved, world.Store.GetInt("RATEGAME", 0));
+        Assert.Equal(saved, world.Store.RateGame());
         Assert.Equal(linkOpened ? [StoreLink] : [], world.Links.Opened);
         Assert.DoesNotContain(world.Log.Lines, l => !l.StartsWith("Interstitial", StringComparison.Ordinal));
 
@@ -68,7 +69,7 @@ public sealed class RatePromptFlowTests
         world.Tap(GameWorld.ButtonIn(world.RatePrompt, "BtnRate"));
 
         Assert.Equal(["Could not open the store page: " + StoreLink], world.Log.Lines);
-        Assert.Equal(1, world.Store.GetInt("RATEGAME", 0));
+        Assert.Equal(1, world.Store.RateGame());
         world.Tap(GameWorld.ButtonIn(world.RatePrompt, "BtnNever"));
         LeaveForNextLevel(world);
         Assert.Equal(1, world.Levels.ClonesOf(7));

@@ -1,3 +1,5 @@
+using Tallstack.Game.Config;
+
 namespace Tallstack.Game.Tests.Flows;
 
 /// <summary>Levels played to their end by the run itself, from the play control to the end panel.</summary>
@@ -7,7 +9,7 @@ public sealed class RunEndFlowTests
     public void A_run_into_the_end_object_wins_with_twenty_times_and_leads_on_to_the_next_level()
     {
         using var world = new GameWorld(GameWorld.StoreWithTodayClaimed(level: 3));
-        world.Levels.ObstacleTag = "Win";
+        world.Levels.ObstacleTag = TrackTags.Win;
         world.Launch();
 
         world.Play();
@@ -34,7 +36,7 @@ public sealed class RunEndFlowTests
     public void A_run_into_a_wall_is_lost_and_its_replay_builds_the_level_again()
     {
         using var world = new GameWorld(GameWorld.StoreWithTodayClaimed(level: 3));
-        world.Levels.ObstacleTag = "BoxEnemy";
+        world.Levels.ObstacleTag = TrackTags.Enemy;
         world.Launch();
 
         world.Play();

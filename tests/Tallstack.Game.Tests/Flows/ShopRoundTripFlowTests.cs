@@ -1,4 +1,5 @@
 using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Scenes;
@@ -48,7 +49,7 @@ public sealed class ShopRoundTripFlowTests
         Assert.Same(sound, AudioManager.Instance);
         Assert.False(world.DailyPanel.ActiveSelf);
         Assert.Equal(keys, store.Keys.Order(StringComparer.Ordinal));
-        Assert.Equal(1, store.GetInt("COUNTDAY", 0));
+        Assert.Equal(1, store.CountDay());
         Assert.Equal(2, world.Ads.BannerRequests);
         Assert.Equal(4, world.Levels.ClonesOf(3));
 

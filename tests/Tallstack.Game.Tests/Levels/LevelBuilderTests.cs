@@ -29,7 +29,7 @@ public class LevelBuilderTests
     private static GameObject Entry(GameObject root, int index) => root.GetChild(2 + index);
 
     [Fact]
-    public void The_clone_holds_the_path_the_ground_and_one_object_per_entry()
+    public void The_clone_holds_the_path_at_height_14_3_the_ground_and_one_object_per_entry()
     {
         using var engine = TestEngine.Create();
         var level = LevelFixtures.ParseSmall();
@@ -49,7 +49,7 @@ public class LevelBuilderTests
         Assert.Equal(18f, ribbon.Size.X);
 
         var ground = root.GetChild(1);
-        Assert.Equal("BoxGround", ground.Tag);
+        Assert.Equal(TrackTags.Ground, ground.Tag);
         var groundBox = ColliderBounds.Of(ground.RequireComponent<BoxCollider>());
         Assert.False(ground.RequireComponent<BoxCollider>().IsTrigger);
         Assert.Equal(0f, groundBox.Top, Tolerance);
@@ -63,16 +63,16 @@ public class LevelBuilderTests
 
     // Tag, solid or trigger, shape, and the collider's bottom and top for the first part of each kind.
     [Theory]
-    [InlineData(0, "Pickup", "BoxFood", false, "box", 0f, 3f)]
-    [InlineData(1, "Pickup", "BoxFood", false, "box", 0f, 3f)]
-    [InlineData(3, "BigBox", "BoxBig", false, "bigbox", 0f, 4.5f)]
-    [InlineData(4, "FlyBox", "BoxFly", false, "flybox", 6f, 9f)]
-    [InlineData(5, "LavaTile", "Lave", true, "lava", 0f, 1f)]
+    [InlineData(0, "Pickup", TrackTags.Food, false, "box", 0f, 3f)]
+    [InlineData(1, "Pickup", TrackTags.Food, false, "box", 0f, 3f)]
+    [InlineData(3, "BigBox", TrackTags.Big, false, "bigbox", 0f, 4.5f)]
+    [InlineData(4, "FlyBox", TrackTags.Fly, false, "flybox", 6f, 9f)]
+    [InlineData(5, "LavaTile", TrackTags.Lava, true, "lava", 0f, 1f)]
     [InlineData(6, "GemBox", "Untagged", false, "gembox", 0f, 3f)]
-    [InlineData(7, "MagnetPickup", "MagBox", true, "magnet", 0f, 3f)]
+    [InlineData(7, "MagnetPickup", TrackTags.MagnetPickup, true, "magnet", 0f, 3f)]
     [InlineData(8, "SpeedPad", "Untagged", true, "speedpad", 0f, 1f)]
     [InlineData(9, "Checkpoint", "Untagged", true, "checkline", 0f, 12f)]
-    [InlineData(11, "Win", "Win", false, "chest", 9f, 15f)]
+    [InlineData(11, "Win", TrackTags.Win, false, "chest", 9f, 15f)]
     public void Each_kind_gets_its_tag_collider_and_shape(int entry, string name, string tag, bool trigger, string shape, float bottom, float top)
     {
         using var engine = TestEngine.Create();
@@ -135,7 +135,7 @@ public class LevelBuilderTests
         Assert.Equal(2, blocks.Count);
         foreach (var block in blocks)
         {
-            Assert.Equal("BoxGround", block.Tag);
+            Assert.Equal(TrackTags.Ground, block.Tag);
             Assert.Equal("wall", block.RequireComponent<Renderer>().Shape);
             Assert.Equal(2, block.RequireComponent<Renderer>().Variant);
             var top = ColliderBounds.Of(block.RequireComponent<BoxCollider>());
@@ -144,7 +144,7 @@ public class LevelBuilderTests
             Assert.Equal(128.5f, top.Near, Tolerance);
 
             var face = Assert.Single(block.Children);
-            Assert.Equal("BoxEnemy", face.Tag);
+            Assert.Equal(TrackTags.Enemy, face.Tag);
             Assert.NotNull(face.GetComponent<BoxEnemy>());
             var faceBox = ColliderBounds.Of(face.RequireComponent<BoxCollider>());
             Assert.False(face.RequireComponent<BoxCollider>().IsTrigger);
@@ -177,7 +177,7 @@ public class LevelBuilderTests
         for (var k = 1; k <= 3; k++)
         {
             var step = ladder.GetChild(k - 1);
-            Assert.Equal("BoxGround", step.Tag);
+            Assert.Equal(TrackTags.Ground, step.Tag);
             var block = ColliderBounds.Of(step.RequireComponent<BoxCollider>());
             Assert.Equal(3f * k, block.Top, Tolerance);
             Assert.Equal(0f, block.Bottom, Tolerance);
@@ -188,7 +188,7 @@ public class LevelBuilderTests
             Assert.Equal(("ladder", k), (look.Shape, look.Variant));
 
             var trigger = Assert.Single(step.Children);
-            Assert.Equal(k == 2 ? "FinalBox1" : "FinalBox", trigger.Tag);
+            Assert.Equal(k == 2 ? TrackTags.FinalBoxPlain : TrackTags.FinalBox, trigger.Tag);
             var box = ColliderBounds.Of(trigger.RequireComponent<BoxCollider>());
             Assert.True(trigger.RequireComponent<BoxCollider>().IsTrigger);
             // About one unit in front of the face, wholly before it.

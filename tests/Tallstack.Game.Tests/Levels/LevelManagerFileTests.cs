@@ -1,4 +1,5 @@
 using Tallstack.Game.Levels;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
 using Tallstack.Game.Tests.Flow;
 using Tallstack.Game.Track;
@@ -28,7 +29,7 @@ public sealed class LevelManagerFileTests : IDisposable
         File.WriteAllText(Path.Combine(_folder, "LEVEL_7.json"), LevelFixtures.SmallWith(piece, replacement));
         using var world = new FlowWorld();
         LevelAssets.Install(world.Engine, _folder);
-        world.Set("level", 7);
+        world.Set(SaveKeys.Level, 7);
 
         var manager = world.BuildLevelManager();
 
@@ -55,7 +56,7 @@ public sealed class LevelManagerFileTests : IDisposable
     {
         using var world = new FlowWorld();
         LevelAssets.Install(world.Engine);
-        world.Set("level", saved);
+        world.Set(SaveKeys.Level, saved);
 
         var manager = world.BuildLevelManager();
 

@@ -52,7 +52,7 @@ public class ShippedLevelsTests
         var multiplier = 1;
         foreach (var step in steps)
         {
-            if (Assert.Single(step.Children).Tag == "FinalBox") multiplier++;
+            if (Assert.Single(step.Children).Tag == TrackTags.FinalBox) multiplier++;
             Assert.Equal("x" + multiplier, step.RequireComponent<Renderer>().Label);
         }
         Assert.InRange(multiplier, 12, 19);

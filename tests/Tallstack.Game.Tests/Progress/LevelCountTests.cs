@@ -1,3 +1,4 @@
+using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
 using Tallstack.Game.Tests.Flows;
 
@@ -21,13 +22,13 @@ public sealed class LevelCountTests
         PlayerController.Instance!.Win();
         world.Canvas.EndGameWin();
         world.Frames(1);
-        Assert.Equal(stored, world.Store.GetInt("level", 1));
+        Assert.Equal(stored, world.Store.Level());
 
         var clones = world.Levels.ClonesOf(template);
         world.Tap(world.Win.BtnNextLevel!);
         world.Seconds(0.3);
 
-        Assert.Equal(stored, world.Store.GetInt("level", 1));
+        Assert.Equal(stored, world.Store.Level());
         Assert.Equal(template, world.LevelManager.levelnow);
         Assert.Equal(clones + 1, world.Levels.ClonesOf(template));
         // The strip counts with the saved number itself.

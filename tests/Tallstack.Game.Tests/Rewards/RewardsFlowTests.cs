@@ -25,7 +25,7 @@ public class RewardsFlowTests
         engine.Roots.Single(r => r.Name == name && r.IsAlive && !r.IsDestroyRequested);
 
     private static Material?[] StackMaterials() =>
-        Enumerable.Range(3, PlayerController.Instance!.GameObject.ChildCount - 3)
+        Enumerable.Range(Gameplay.FixedChildren, PlayerController.Instance!.GameObject.ChildCount - Gameplay.FixedChildren)
             .Select(i => PlayerController.Instance.GameObject.GetChild(i).GetComponent<Renderer>()!.Material)
             .ToArray();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallstack.Game.Audio;
 using Tallstack.Game.Config;
+using Tallstack.Game.Levels;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Rewards;
 using Tallstack.Game.Run;
@@ -24,7 +25,7 @@ namespace Tallstack.Game.Tests.Rewards;
 /// </summary>
 internal sealed class RewardsWorld : IDisposable
 {
-    public const int LevelCount = 80;
+    public const int LevelCount = LevelNames.Count;
 
     public RewardsWorld(int seed = 3)
     {
@@ -124,13 +125,13 @@ internal sealed class RewardsWorld : IDisposable
                 var root = new GameObject(e, "Level") { Tag = "Level" + number };
                 var path = new GameObject(e, "Path", root);
                 path.AddComponent<SplinePath>().SetControlPoints(
-                    [new Vector3(0, 14.3f, 0), new Vector3(0, 14.3f, -100), new Vector3(0, 14.3f, -200)]);
+                    [new Vector3(0, Gameplay.PathHeight, 0), new Vector3(0, Gameplay.PathHeight, -100), new Vector3(0, Gameplay.PathHeight, -200)]);
                 path.AddComponent<PathMnager>();
 
-                var ground = new GameObject(e, "Ground", root) { Tag = "BoxGround", Position = new Vector3(0, -0.5f, -100) };
+                var ground = new GameObject(e, "Ground", root) { Tag = TrackTags.Ground, Position = new Vector3(0, -0.5f, -100) };
                 ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 400);
 
-                var end = new GameObject(e, "End", root) { Tag = "Win", Position = new Vector3(0, 3, number % 2 == 1 ? -40 : -55) };
+                var end = new GameObject(e, "End", root) { Tag = TrackTags.Win, Position = new Vector3(0, 3, number % 2 == 1 ? -40 : -55) };
                 end.AddComponent<BoxCollider>().Size = new Vector3(18, 6, 2);
                 return root;
             }));

@@ -33,7 +33,7 @@ public class ShopTests
     [InlineData(3, 349, "350", false)]
     [InlineData(8, 5000, "800", true)]
     [InlineData(9, 5000, "MAX", false)]
-    public void The_box_price_follows_the_owned_count_and_reads_MAX_when_all_are_owned(int owned, int gems, string label,
+    public void The_box_price_follows_the_owned_count_and_reads_MAX_when_all_9_are_owned(int owned, int gems, string label,
         bool canBuy)
     {
         using var world = new RewardsWorld();
@@ -46,8 +46,8 @@ public class ShopTests
         Assert.Equal(label, shop.TxtPriceBox!.Content);
         Assert.Equal(canBuy, shop.BtnPriceBox!.Interactable);
         Assert.Equal(owned - 1, shop.countUnlockBox);
-        for (var i = 0; i < ShopManager.BoxCount; i++) Assert.Equal(i < owned, IsUnlockedCell(BoxCell(shop, i)));
-        Assert.Equal([owned - 1], Marked(shop.ListBox!, ShopManager.BoxCount));
+        for (var i = 0; i < BoxSkins.Count; i++) Assert.Equal(i < owned, IsUnlockedCell(BoxCell(shop, i)));
+        Assert.Equal([owned - 1], Marked(shop.ListBox!, BoxSkins.Count));
         Assert.Equal([owned - 1], ActivePreviews(shop.ListBox_3D!));
         Assert.Equal(gems.ToString(), shop.Gem!.Content);
     }
@@ -56,7 +56,7 @@ public class ShopTests
     [InlineData(1, "250")]
     [InlineData(20, "4000")]
     [InlineData(21, "MAX")]
-    public void The_character_price_follows_the_owned_count_and_reads_MAX_when_all_are_owned(int owned, string label)
+    public void The_character_price_follows_the_owned_count_and_reads_MAX_when_all_21_are_owned(int owned, string label)
     {
         using var world = new RewardsWorld();
         world.OwnHumans(Enumerable.Range(0, owned).ToArray());
@@ -66,7 +66,7 @@ public class ShopTests
         shop.OnCharacter();
 
         Assert.Equal(label, shop.TxtPriceHuman!.Content);
-        Assert.Equal(owned < 21, shop.BtnPriceHuman!.Interactable);
+        Assert.Equal(owned < CharacterLooks.Count, shop.BtnPriceHuman!.Interactable);
         Assert.True(shop.ListHuman!.ActiveInHierarchy);
         Assert.False(shop.ListBox!.ActiveSelf);
         Assert.False(shop.Box3D!.ActiveSelf);
@@ -102,7 +102,7 @@ public class ShopTests
             Assert.Equal(1, world.Get(SaveKeys.Box(won)));
             Assert.Equal(won, world.Get(SaveKeys.MaterialBox));
             Assert.Equal([won], ActivePreviews(shop.ListBox_3D!));
-            Assert.Equal([won], Marked(shop.ListBox!, 9));
+            Assert.Equal([won], Marked(shop.ListBox!, BoxSkins.Count));
             Assert.True(IsUnlockedCell(BoxCell(shop, won)));
         }
 
@@ -126,7 +126,7 @@ public class ShopTests
         var last = -1;
         for (var frame = 0; frame < 170; frame++)
         {
-            var marked = Marked(shop.ListBox!, 9);
+            var marked = Marked(shop.ListBox!, BoxSkins.Count);
             Assert.True(marked.Length <= 1);
             var now = marked.Length == 1 ? marked[0] : -1;
             if (now != last && now >= 0 && shop.RamdOMbOX == 0)
@@ -145,7 +145,7 @@ public class ShopTests
 
         var won = shop.RamdOMbOX;
         Assert.Contains(won, new[] { 3, 4, 6, 7, 8 });
-        Assert.Equal([won], Marked(shop.ListBox!, 9));
+        Assert.Equal([won], Marked(shop.ListBox!, BoxSkins.Count));
         Assert.True(IsUnlockedCell(BoxCell(shop, won)));
     }
 
@@ -157,7 +157,7 @@ public class ShopTests
     public void A_random_character_is_drawn_next_frame_made_current_and_scrolled_into_view(int left, float page)
     {
         using var world = new RewardsWorld();
-        world.OwnHumans(Enumerable.Range(0, 21).Where(i => i != left).ToArray());
+        world.OwnHumans(Enumerable.Range(0, CharacterLooks.Count).Where(i => i != left).ToArray());
         world.Set(SaveKeys.Gem, Prices[19]);
         var shop = world.LoadShop();
         shop.OnCharacter();
@@ -174,7 +174,7 @@ public class ShopTests
         Assert.Equal(left, shop.RamdOmHuman);
         Assert.Equal(page * shop.SecondPageOffset, shop.ScrollHuman!.LocalPosition.Y);
         Assert.Equal([left], ActivePreviews(shop.ListHuman_3D!));
-        Assert.Equal([left], Marked(shop.ListHuman!, 21));
+        Assert.Equal([left], Marked(shop.ListHuman!, CharacterLooks.Count));
         Assert.Equal("MAX", shop.TxtPriceHuman.Content);
         Assert.False(shop.BtnPriceHuman.Interactable);
         // The scroll view shows the won cell.
@@ -192,7 +192,7 @@ public class ShopTests
 
         Assert.True(BoxCell(shop, 3).GetChild(1).GetComponent<Button>()!.Click());
         Assert.Equal(3, world.Get(SaveKeys.MaterialBox));
-        Assert.Equal([3], Marked(shop.ListBox!, 9));
+        Assert.Equal([3], Marked(shop.ListBox!, BoxSkins.Count));
         Assert.Equal([3], ActivePreviews(shop.ListBox_3D!));
         // A locked cell cannot be pressed.
         Assert.False(BoxCell(shop, 4).GetChild(1).GetComponent<Button>()!.Click());
@@ -203,7 +203,7 @@ public class ShopTests
         world.RunFrames(1);
         Assert.True(HumanCell(shop, 12).GetChild(1).GetComponent<Button>()!.Click());
         Assert.Equal(12, world.Get(SaveKeys.Characters));
-        Assert.Equal([12], Marked(shop.ListHuman!, 21));
+        Assert.Equal([12], Marked(shop.ListHuman!, CharacterLooks.Count));
         Assert.Equal([12], ActivePreviews(shop.ListHuman_3D!));
 
         Assert.True(shop.btnBox!.Click());

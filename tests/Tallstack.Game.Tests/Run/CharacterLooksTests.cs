@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallstack.Game.Config;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
@@ -16,7 +17,7 @@ public class CharacterLooksTests
     [InlineData(-1, 0)]
     public void Only_the_chosen_model_is_shown_and_the_player_places_that_one(int? saved, int shown)
     {
-        using var world = saved is { } s ? RunWorld.SetUp(("CHARACTERS", s)) : RunWorld.SetUp();
+        using var world = saved is { } s ? RunWorld.SetUp((SaveKeys.Characters, s)) : RunWorld.SetUp();
 
         var active = Enumerable.Range(0, RunWorld.ModelCount).Where(i => world.Models[i].ActiveSelf);
         Assert.Equal(new[] { shown }, active);
@@ -47,23 +48,23 @@ public class CharacterLooksTests
     [Fact]
     public void The_character_meeting_a_wall_loses_the_run_once_and_the_wall_no_longer_takes_boxes()
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 1));
-        var wall = world.Track("BoxEnemy");
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 1));
+        var wall = world.Track(TrackTags.Enemy);
 
         Contacts.Begin(world.Model, wall);
         Contacts.Begin(world.Model, wall);
         Contacts.Begin(world.Box(1), wall);
 
-        Assert.Equal("BoxDestroy", wall.Tag);
+        Assert.Equal(TrackTags.Handled, wall.Tag);
         Assert.Equal(new[] { "Fail" }, world.Model.RequireComponent<Animator>().History);
         Assert.Equal(2, world.BoxCount);
     }
 
     [Theory]
-    [InlineData("BoxChild")]
-    [InlineData("BoxFood")]
-    [InlineData("BoxGround")]
-    [InlineData("BoxBig")]
+    [InlineData(TrackTags.StackBox)]
+    [InlineData(TrackTags.Food)]
+    [InlineData(TrackTags.Ground)]
+    [InlineData(TrackTags.Big)]
     public void The_character_touching_anything_but_a_wall_triggers_nothing(string tag)
     {
         using var world = RunWorld.SetUp();
@@ -84,12 +85,12 @@ public class CharacterLooksTests
     [InlineData(-2, 0)]
     public void Stack_boxes_pickups_and_the_trail_wear_the_chosen_box_skin(int? saved, int skin)
     {
-        using var world = saved is { } s ? RunWorld.SetUp(("MATERIALBOX", s), ("BOXPLAYGAME", 1)) : RunWorld.SetUp(("BOXPLAYGAME", 1));
+        using var world = saved is { } s ? RunWorld.SetUp((SaveKeys.MaterialBox, s), (SaveKeys.BoxPlayGame, 1)) : RunWorld.SetUp((SaveKeys.BoxPlayGame, 1));
         world.Player.InstanceBox();
         world.Frame();
         var pickup = world.Engine.Build(() =>
         {
-            var obj = new GameObject(world.Engine, "Pickup") { Tag = "BoxFood" };
+            var obj = new GameObject(world.Engine, "Pickup") { Tag = TrackTags.Food };
             obj.AddComponent<Renderer>();
             obj.AddComponent<BoxFood>().FoodMarl = BoxSkins.Materials();
             return obj;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tallstack.Game.Config;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Game.Track;
 using Tallstack.Platform.Hosting;
@@ -15,8 +17,8 @@ public class PlayerSceneTests
     {
         using var engine = TestEngine.Create();
         LevelAssets.Install(engine);
-        engine.Store.SetInt("level", 1);
-        engine.Store.SetInt("CHARACTERS", 3);
+        engine.Store.SetLevel(1);
+        engine.Store.SetCharacters(3);
         var scene = GameScene.Build(engine);
         var host = new HeadlessHost(engine, 0.02f);
         var player = scene.Player;
@@ -38,10 +40,10 @@ public class PlayerSceneTests
         host.RunSeconds(1.5);
         scene.Canvas.PlayGame();
         host.RunSeconds(3);
-        Assert.True(player.GameObject.ChildCount > 4, "the run picked up no box");
+        Assert.True(player.GameObject.ChildCount > Gameplay.FixedChildren + 1, "the run picked up no box");
         AssertOnModel("during the run");
         scene.Levels.ReloadLevel();
-        host.RunUntil(() => scene.Levels.NewLevel is { IsAlive: true } && player.GameObject.ChildCount == 4, maxSeconds: 3);
+        host.RunUntil(() => scene.Levels.NewLevel is { IsAlive: true } && player.GameObject.ChildCount == Gameplay.FixedChildren + 1, maxSeconds: 3);
         host.RunFrames(2);
         AssertOnModel("next set-up");
     }

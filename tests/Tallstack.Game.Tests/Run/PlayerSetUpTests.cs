@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tallstack.Game.Config;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
@@ -17,9 +19,9 @@ public class PlayerSetUpTests
     [InlineData(1000, new[] { -12.8f, -9.8f, -6.8f, -3.8f, -0.8f })] // a hand-edited store: the upgrade has four levels
     public void The_starting_stack_holds_one_box_plus_the_saved_upgrade_spaced_by_three(int saved, float[] heights)
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", saved));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, saved));
 
-        Assert.Equal(3 + heights.Length, world.PlayerObject.ChildCount);
+        Assert.Equal(Gameplay.FixedChildren + heights.Length, world.PlayerObject.ChildCount);
         for (var k = 0; k < heights.Length; k++)
         {
             Assert.Equal(heights[k], world.BoxY(k), 4);
@@ -31,21 +33,21 @@ public class PlayerSetUpTests
     [Fact]
     public void A_reset_with_the_old_boxes_present_builds_behind_them_and_they_vanish_at_the_end_of_the_frame()
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 4));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 4));
         var oldBoxes = Enumerable.Range(0, 5).Select(world.Box).ToArray();
-        world.Store.SetInt("BOXPLAYGAME", 1);
+        world.Store.SetBoxPlayGame(1);
 
         world.Player._Reset();
 
         // Same frame: the five old boxes are still children, the two new ones appended behind them.
-        Assert.Equal(3 + 5 + 2, world.PlayerObject.ChildCount);
+        Assert.Equal(Gameplay.FixedChildren + 5 + 2, world.PlayerObject.ChildCount);
         Assert.Equal(-12.8f, world.BoxY(5), 4);
         Assert.Equal(-9.8f, world.BoxY(6), 4);
 
         world.Frame();
 
         Assert.All(oldBoxes, b => Assert.False(b.IsAlive));
-        Assert.Equal(5, world.PlayerObject.ChildCount);
+        Assert.Equal(Gameplay.FixedChildren + 2, world.PlayerObject.ChildCount);
         Assert.Equal(-12.8f, world.BoxY(0), 4);
         Assert.Equal(-9.8f, world.BoxY(1), 4);
     }
@@ -53,7 +55,7 @@ public class PlayerSetUpTests
     [Fact]
     public void Boxes_keep_the_stack_orientation_relative_to_a_turned_player()
     {
-        using var world = RunWorld.Create(("BOXPLAYGAME", 2));
+        using var world = RunWorld.Create((SaveKeys.BoxPlayGame, 2));
         world.PlayerObject.EulerAngles = new Vector3(0f, 35f, 0f);
 
         world.Player._Reset();
@@ -67,15 +69,15 @@ public class PlayerSetUpTests
     }
 
     [Fact]
-    public void Reset_restores_the_run_state_and_places_the_fixed_parts_and_the_character()
+    public void Reset_restores_the_run_state_with_follow_speed_50_and_places_the_fixed_parts_and_the_character()
     {
-        using var world = RunWorld.SetUp(("CHARACTERS", 7));
+        using var world = RunWorld.SetUp((SaveKeys.Characters, 7));
         // A finished run: steered, in the final phase, moved on at another speed, trail shown.
         world.PlayerFollower.Offset = new Vector2(5f, 1f);
         world.Player.CheckFinal = true;
         world.PlayerFollower.SetPercent(0.6f);
         world.CameraFollower.SetPercent(0.6f);
-        world.PlayerFollower.FollowSpeed = world.CameraFollower.FollowSpeed = 45f;
+        world.PlayerFollower.FollowSpeed = world.CameraFollower.FollowSpeed = Gameplay.AfterBoostSpeed;
         world.Trail.SetActive(true);
         world.StartMarker.SetActive(true);
         world.Model.LocalPosition = new Vector3(0f, -3f, 2f);
@@ -105,8 +107,8 @@ public class PlayerSetUpTests
     [Fact]
     public void The_level_path_binds_both_followers_hands_them_to_the_screen_and_resets_the_player()
     {
-        using var world = RunWorld.Create(("BOXPLAYGAME", 2));
-        Assert.Equal(3, world.PlayerObject.ChildCount);
+        using var world = RunWorld.Create((SaveKeys.BoxPlayGame, 2));
+        Assert.Equal(Gameplay.FixedChildren, world.PlayerObject.ChildCount);
 
         var (manager, path) = world.LoadLevel();
 
@@ -117,9 +119,9 @@ public class PlayerSetUpTests
         Assert.Same(world.PlayerFollower, world.Canvas.SF);
         Assert.Same(world.CameraFollower, world.Canvas.Cameraman);
         Assert.Same(world.CameraRig, world.Player.CammeraMain);
-        Assert.Equal(3 + 3, world.PlayerObject.ChildCount);
-        // The reset put both at 0.01 and the glide has followed for the rest of that frame, at speed 50.
-        var glided = 0.01f + 50f * world.Host.FrameSeconds / path.Length;
+        Assert.Equal(Gameplay.FixedChildren + 3, world.PlayerObject.ChildCount);
+        // The reset put both at 0.01 and the glide has followed for the rest of that frame, at the follow speed.
+        var glided = 0.01f + Gameplay.FollowSpeed * world.Host.FrameSeconds / path.Length;
         Assert.Equal(glided, world.PlayerFollower.Percent, 1e-5f);
         Assert.Equal(glided, world.CameraFollower.Percent, 1e-5f);
     }
@@ -249,7 +251,7 @@ public class PlayerSetUpTests
     [InlineData(true)]
     public void The_trail_is_placed_under_the_bottom_box_1_3_seconds_after_the_set_up(bool started)
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 2));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 2));
         var shownAt = world.Engine.Clock.Time;
         if (started) world.Canvas.PlayGame();
 

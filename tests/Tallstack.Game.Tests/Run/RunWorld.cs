@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
@@ -22,8 +23,8 @@ namespace Tallstack.Game.Tests.Run;
 /// </summary>
 internal sealed class RunWorld : IDisposable
 {
-    public const int ModelCount = 21;
-    public static readonly Vector3 PlayerStart = new(0f, 14.3f, 0f);
+    public const int ModelCount = CharacterLooks.Count;
+    public static readonly Vector3 PlayerStart = new(0f, Gameplay.PathHeight, 0f);
 
     private RunWorld((string Key, int Value)[] saved)
     {
@@ -77,7 +78,7 @@ internal sealed class RunWorld : IDisposable
     public GameObject Model => Models[ChosenIndex];
     public int ChosenIndex { get; private set; }
 
-    public int BoxCount => PlayerObject.ChildCount - 3;
+    public int BoxCount => PlayerObject.ChildCount - Gameplay.FixedChildren;
     public GameObject Box(int k) => PlayerObject.GetChild(3 + k);
     public float BoxY(int k) => Box(k).LocalPosition.Y;
     public float TopY => PlayerObject.GetChild(PlayerObject.ChildCount - 1).LocalPosition.Y;
@@ -105,7 +106,7 @@ internal sealed class RunWorld : IDisposable
         {
             var level = new GameObject(Engine, "Path");
             var spline = level.AddComponent<SplinePath>();
-            spline.SetControlPoints(new[] { new Vector3(0, 14.3f, 0), new Vector3(0, 14.3f, -100), new Vector3(0, 14.3f, -200) });
+            spline.SetControlPoints(new[] { new Vector3(0, Gameplay.PathHeight, 0), new Vector3(0, Gameplay.PathHeight, -100), new Vector3(0, Gameplay.PathHeight, -200) });
             return (level.AddComponent<PathMnager>(), spline);
         });
         Frame();
@@ -132,7 +133,7 @@ internal sealed class RunWorld : IDisposable
 
     private void BuildGround()
     {
-        var ground = new GameObject(Engine, "Ground") { Tag = "BoxGround" };
+        var ground = new GameObject(Engine, "Ground") { Tag = TrackTags.Ground };
         ground.Position = new Vector3(0f, -0.5f, -100f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 400f);
     }
@@ -221,7 +222,7 @@ internal sealed class RunWorld : IDisposable
 
     private Template BoxTemplate(bool start) => new(start ? "BoxChildStart" : "BoxChild", e =>
     {
-        var box = new GameObject(e, "Box") { Tag = "BoxChild" };
+        var box = new GameObject(e, "Box") { Tag = TrackTags.StackBox };
         box.AddComponent<Renderer>().Size = new Vector3(3f);
         box.AddComponent<BoxCollider>().Size = new Vector3(3f);
         box.AddComponent<RigidBody>();
@@ -259,7 +260,7 @@ internal sealed class RunWorld : IDisposable
 
             Rig = new GameObject(Engine, "Rig", player);
             Rig.AddComponent<RigidBody>().UseGravity = false;
-            MagnetField = new GameObject(Engine, "Magnet", Rig) { Tag = "MagNet" };
+            MagnetField = new GameObject(Engine, "Magnet", Rig) { Tag = TrackTags.MagnetField };
             var field = MagnetField.AddComponent<BoxCollider>();
             field.IsTrigger = true;
             field.Size = new Vector3(24f, 6f, 30f);
@@ -289,7 +290,7 @@ internal sealed class RunWorld : IDisposable
             return player;
         });
         PlayerObject = Player.GameObject;
-        var saved = Store.GetInt("CHARACTERS", 0);
+        var saved = Store.Characters();
         ChosenIndex = saved >= 0 && saved < ModelCount ? saved : 0;
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tallstack.Game.Config;
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Physics;
 
 namespace Tallstack.Game.Tests.Run;
@@ -13,7 +15,7 @@ public class SettlingTests
     [InlineData(3, true)]
     public void SetKinematic_stops_the_rig_and_every_box_when_a_box_is_left(int boxes, bool stops)
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 2));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 2));
         KeepBoxes(world, boxes);
         var bodies = BodiesFromRig(world);
         foreach (var body in bodies) body.Velocity = Falling;
@@ -30,7 +32,7 @@ public class SettlingTests
     [InlineData(true, 0, false)] // no box left
     public void GravityFastFly_settles_only_in_the_final_phase_and_only_a_stack_with_a_box(bool final, int boxes, bool settles)
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 2));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 2));
         KeepBoxes(world, boxes);
         world.Player.CheckFinal = final;
         var bodies = BodiesFromRig(world).Append(world.Model.RequireComponent<RigidBody>()).ToArray();
@@ -74,10 +76,10 @@ public class SettlingTests
     [InlineData(true, 2, true)]   // two boxes knocked off within 0.1 s: one push of the rest
     public void A_wall_presses_the_rest_down_0_1_s_later_only_when_exactly_one_more_box_left_meanwhile(bool final, int knockedOff, bool pushed)
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 4));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 4));
         var start = FloatingModel(world);
         world.Player.CheckFinal = final;
-        var wall = world.Track("BoxEnemy");
+        var wall = world.Track(TrackTags.Enemy);
 
         Contacts.Begin(world.Box(4), wall);
         world.Frame(2);
@@ -92,7 +94,7 @@ public class SettlingTests
     [Fact]
     public void TimeTrail_moves_the_trail_under_the_new_bottom_box_after_0_1_s()
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 2));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 2));
         world.Box(0).SetParent(null, keepWorld: true);
         // The trail rides with the player, which may still be gliding: only a placing moves it on the player.
         var before = world.Trail.LocalPosition;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tallstack.Game.Config;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
@@ -15,7 +17,7 @@ public class StackBoxContactTests
     /// <summary>A stack of <paramref name="boxes"/> boxes, all of one kind.</summary>
     private static RunWorld Stack(Kind kind, int boxes)
     {
-        if (kind == Kind.Start) return RunWorld.SetUp(("BOXPLAYGAME", boxes - 1));
+        if (kind == Kind.Start) return RunWorld.SetUp((SaveKeys.BoxPlayGame, boxes - 1));
         var world = RunWorld.SetUp();
         for (var i = 0; i < boxes; i++) world.Player.InstanceBox();
         world.Frame();
@@ -32,14 +34,14 @@ public class StackBoxContactTests
     public void Two_boxes_meeting_one_pickup_in_the_same_step_add_exactly_one_box(Kind kind, bool asTrigger)
     {
         using var world = Stack(kind, 2);
-        var pickup = world.Track("BoxFood", trigger: asTrigger);
+        var pickup = world.Track(TrackTags.Food, trigger: asTrigger);
 
         foreach (var k in new[] { 0, 1 })
         {
             if (asTrigger) Contacts.Enter(world.Box(k), pickup);
             else Contacts.Begin(world.Box(k), pickup);
         }
-        Assert.Equal("BoxDestroy", pickup.Tag);
+        Assert.Equal(TrackTags.Handled, pickup.Tag);
         world.Frame();
 
         Assert.Equal(3, world.BoxCount);
@@ -56,22 +58,22 @@ public class StackBoxContactTests
         var at = box.Position;
         var knockedAt = world.Engine.Clock.Time;
 
-        Contacts.Begin(box, world.Track("BoxEnemy"));
+        Contacts.Begin(box, world.Track(TrackTags.Enemy));
         Assert.Null(box.Parent);
         Assert.Equal(at, box.Position);
         Assert.Equal(2, world.BoxCount);
 
-        var lava = world.Track("Lave", trigger: true);
-        var final = world.Track("FinalBox", trigger: true);
-        var pickup = world.Track("BoxFood");
-        var end = world.Track("Win");
+        var lava = world.Track(TrackTags.Lava, trigger: true);
+        var final = world.Track(TrackTags.FinalBox, trigger: true);
+        var pickup = world.Track(TrackTags.Food);
+        var end = world.Track(TrackTags.Win);
         Contacts.Enter(box, lava);
         Contacts.Enter(box, final);
         Contacts.Begin(box, pickup);
         Contacts.Begin(box, end);
         world.Frame();
 
-        Assert.Equal(new[] { "Lave", "FinalBox", "BoxFood", "Win" }, new[] { lava.Tag, final.Tag, pickup.Tag, end.Tag });
+        Assert.Equal(new[] { TrackTags.Lava, TrackTags.FinalBox, TrackTags.Food, TrackTags.Win }, new[] { lava.Tag, final.Tag, pickup.Tag, end.Tag });
         Assert.False(world.Player.CheckFinal);
         Assert.Equal(1, world.Canvas.multiple);
         Assert.Equal(2, world.BoxCount);
@@ -83,11 +85,11 @@ public class StackBoxContactTests
     }
 
     [Theory]
-    [InlineData("BoxEnemy", 0, "BoxEnemy", true)] // a wall takes every box that hits it; the empty stack loses
-    [InlineData("BoxBig", 2, "BoxDestroy", false)] // a big box takes only the first
+    [InlineData(TrackTags.Enemy, 0, TrackTags.Enemy, true)] // a wall takes every box that hits it; the empty stack loses
+    [InlineData(TrackTags.Big, 2, TrackTags.Handled, false)] // a big box takes only the first
     public void Obstacles_take_the_boxes_that_hit_them(string tag, int left, string tagAfter, bool lost)
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 2));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 2));
         var obstacle = world.Track(tag);
         var boxes = Enumerable.Range(0, 3).Select(world.Box).ToArray();
 
@@ -106,9 +108,9 @@ public class StackBoxContactTests
     [InlineData(true)]
     public void A_fly_box_takes_each_box_that_hits_it_at_once_and_settles_the_stack_in_the_final_phase(bool final)
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 2));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 2));
         world.Player.CheckFinal = final;
-        var fly = world.Track("BoxFly");
+        var fly = world.Track(TrackTags.Fly);
         var top = world.Box(2);
         var next = world.Box(1);
         var container = world.CharacterContainer.LocalPosition;
@@ -117,7 +119,7 @@ public class StackBoxContactTests
         Contacts.Begin(next, fly);
 
         Assert.Equal(1, world.BoxCount);
-        Assert.Equal("BoxFly", fly.Tag);
+        Assert.Equal(TrackTags.Fly, fly.Tag);
         var expected = final ? new Vector3(0f, world.TopY + 4f, 0f) : container;
         Assert.Equal(expected, world.CharacterContainer.LocalPosition);
         Assert.True(top.IsAlive);
@@ -129,14 +131,14 @@ public class StackBoxContactTests
     [Fact]
     public void Lava_burns_the_first_box_at_once_and_is_spent()
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 1));
-        var lava = world.Track("Lave", trigger: true);
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 1));
+        var lava = world.Track(TrackTags.Lava, trigger: true);
         var first = world.Box(0);
 
         Contacts.Enter(first, lava);
         Contacts.Enter(world.Box(0), lava);
 
-        Assert.Equal("BoxDestroy", lava.Tag);
+        Assert.Equal(TrackTags.Handled, lava.Tag);
         Assert.Equal(1, world.BoxCount);
         Assert.Null(first.Parent);
         world.Frame();
@@ -149,7 +151,7 @@ public class StackBoxContactTests
     {
         using var world = RunWorld.SetUp();
 
-        Contacts.Enter(world.Box(0), world.Track("Lave", trigger: true));
+        Contacts.Enter(world.Box(0), world.Track(TrackTags.Lava, trigger: true));
 
         Assert.Equal(new[] { "Fail" }, world.Model.RequireComponent<Animator>().History);
     }
@@ -158,7 +160,7 @@ public class StackBoxContactTests
     public void A_magnet_pickup_is_hidden_and_the_box_stays()
     {
         using var world = RunWorld.SetUp();
-        var pickup = world.Track("MagBox", trigger: true);
+        var pickup = world.Track(TrackTags.MagnetPickup, trigger: true);
 
         Contacts.Enter(world.Box(0), pickup);
 
@@ -169,11 +171,11 @@ public class StackBoxContactTests
     }
 
     [Theory]
-    [InlineData(Kind.Start, "FinalBox", 1, 2)]
-    [InlineData(Kind.Run, "FinalBox", 1, 2)]
-    [InlineData(Kind.Start, "FinalBox1", 1, 1)]
-    [InlineData(Kind.Run, "FinalBox1", 4, 4)]
-    [InlineData(Kind.Start, "FinalBox", 11, 12)]
+    [InlineData(Kind.Start, TrackTags.FinalBox, 1, 2)]
+    [InlineData(Kind.Run, TrackTags.FinalBox, 1, 2)]
+    [InlineData(Kind.Start, TrackTags.FinalBoxPlain, 1, 1)]
+    [InlineData(Kind.Run, TrackTags.FinalBoxPlain, 4, 4)]
+    [InlineData(Kind.Start, TrackTags.FinalBox, 11, 12)]
     public void A_final_box_keeps_the_box_that_reaches_it_and_disarms_itself(Kind kind, string tag, int multiple, int expected)
     {
         using var world = Stack(kind, 3);
@@ -190,7 +192,7 @@ public class StackBoxContactTests
 
         Assert.True(world.Player.CheckFinal);
         Assert.Equal(expected, world.Canvas.multiple);
-        Assert.Equal("BoxDestroy", final.Tag);
+        Assert.Equal(TrackTags.Handled, final.Tag);
         Assert.False(final.ActiveSelf);
         Assert.Null(bottom.Parent);
         Assert.Equal(2, world.BoxCount);
@@ -211,12 +213,12 @@ public class StackBoxContactTests
     [Fact]
     public void Reaching_multiplier_12_starts_the_6_lift_then_the_3_lift_and_later_final_boxes_only_the_3_lift()
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 3));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 3));
         world.Canvas.multiple = 11;
         var tweens = world.Engine.Tweens;
         var start = world.Cam.LocalPosition.Y;
 
-        Contacts.Enter(world.Box(0), world.Track("FinalBox", trigger: true));
+        Contacts.Enter(world.Box(0), world.Track(TrackTags.FinalBox, trigger: true));
         // Both lifts read the height at the call, so both run from the same start at once; the +3 one,
         // started second, has the last word on the height.
         Assert.Equal(2, tweens.CountActive(world.Cam));
@@ -224,7 +226,7 @@ public class StackBoxContactTests
         Assert.Equal(0, tweens.CountActive(world.Cam));
         Assert.Equal(start + 3f, world.Cam.LocalPosition.Y, 3);
 
-        Contacts.Enter(world.Box(0), world.Track("FinalBox", trigger: true));
+        Contacts.Enter(world.Box(0), world.Track(TrackTags.FinalBox, trigger: true));
         Assert.Equal(13, world.Canvas.multiple);
         Assert.Equal(1, tweens.CountActive(world.Cam));
         world.RunSeconds(0.6);
@@ -232,12 +234,12 @@ public class StackBoxContactTests
     }
 
     [Theory]
-    [InlineData("FinalBox", 1)]
-    [InlineData("FinalBox", 12)]
-    [InlineData("FinalBox1", 11)] // does not raise the multiplier, so no big lift
+    [InlineData(TrackTags.FinalBox, 1)]
+    [InlineData(TrackTags.FinalBox, 12)]
+    [InlineData(TrackTags.FinalBoxPlain, 11)] // does not raise the multiplier, so no big lift
     public void Other_final_boxes_lift_the_camera_by_3_only(string tag, int multiple)
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 2));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 2));
         world.Canvas.multiple = multiple;
         var start = world.Cam.LocalPosition.Y;
 
@@ -253,21 +255,21 @@ public class StackBoxContactTests
     [InlineData(14)]
     public void The_end_object_sets_the_multiplier_to_20_and_wins_once(int multiple)
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 2), ("GEM", 3));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 2), (SaveKeys.Gem, 3));
         world.Canvas.multiple = multiple;
         world.Canvas.Coin = 3; // already in the balance
-        var end = world.Track("Win");
+        var end = world.Track(TrackTags.Win);
 
         Contacts.Begin(world.Box(0), end);
         Contacts.Begin(world.Box(1), end);
 
         // The multiplier is 20 before the win panel pays out.
-        Assert.Equal(60, world.Store.GetInt("GEM", 0));
+        Assert.Equal(60, world.Store.Gems());
         Assert.True(world.WinPanel.ActiveSelf);
         Assert.Single(world.Sound.OneShots, s => s.Clip == "success");
         Assert.Equal(20, world.Canvas.multiple);
-        Assert.Equal("BoxDestroy", end.Tag);
-        Assert.Equal(2, world.Store.GetInt("level", 1));
+        Assert.Equal(TrackTags.Handled, end.Tag);
+        Assert.Equal(2, world.Store.Level());
         Assert.Equal(3, world.BoxCount);
         Assert.Equal(new[] { "Dance" }, world.Model.RequireComponent<Animator>().History);
     }
@@ -277,11 +279,11 @@ public class StackBoxContactTests
     [InlineData(true, true)]
     public void Leaving_the_ground_settles_the_stack_only_in_the_final_phase(bool final, bool settles)
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 1));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 1));
         world.Player.CheckFinal = final;
         var before = world.CharacterContainer.LocalPosition;
 
-        Contacts.End(world.Box(0), world.Track("BoxGround"));
+        Contacts.End(world.Box(0), world.Track(TrackTags.Ground));
 
         Assert.Equal(settles ? new Vector3(0f, world.TopY + 4f, 0f) : before, world.CharacterContainer.LocalPosition);
     }
@@ -291,7 +293,7 @@ public class StackBoxContactTests
     [InlineData(true, false)] // no push in the final phase
     public void A_box_whose_box_below_moved_away_is_pushed_down_only_outside_the_final_phase(bool final, bool pushed)
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 2));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 2));
         world.Player.CheckFinal = final;
         var below = world.Box(1);
         var top = world.Box(2);
@@ -313,7 +315,7 @@ public class StackBoxContactTests
     [Fact]
     public void Contacts_with_anything_else_change_nothing()
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 1));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 1));
         var other = world.Track("Untagged");
 
         Contacts.Begin(world.Box(0), other);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tallstack.Game.Config;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
@@ -12,16 +14,16 @@ public class StackGrowthTests
     [Fact]
     public void A_pickup_adds_a_run_box_one_frame_later_three_above_the_top_and_re_places_the_character()
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 2));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 2));
         var modelBody = world.Model.RequireComponent<RigidBody>();
         modelBody.Velocity = new Vector3(0f, -7f, 0f);
 
         world.Player.InstanceBox();
-        Assert.Equal(3 + 3, world.PlayerObject.ChildCount);
+        Assert.Equal(Gameplay.FixedChildren + 3, world.PlayerObject.ChildCount);
 
         world.Frame();
 
-        Assert.Equal(3 + 4, world.PlayerObject.ChildCount);
+        Assert.Equal(Gameplay.FixedChildren + 4, world.PlayerObject.ChildCount);
         var added = world.Box(3);
         Assert.NotNull(added.GetComponent<BoxChild>());
         Assert.Equal(-6.8f + 3f, added.LocalPosition.Y, 4);
@@ -43,7 +45,7 @@ public class StackGrowthTests
         world.Player.InstanceBox();
         world.Frame();
 
-        Assert.Equal(3 + 3, world.PlayerObject.ChildCount);
+        Assert.Equal(Gameplay.FixedChildren + 3, world.PlayerObject.ChildCount);
         Assert.Equal(formerTop + 3f, world.BoxY(1), 4);
         Assert.Equal(formerTop + 6f, world.BoxY(2), 4);
         Assert.Equal(formerTop + 6f + 6f, world.CharacterContainer.LocalPosition.Y, 4);
@@ -66,7 +68,7 @@ public class StackGrowthTests
     [Fact]
     public void With_boxes_left_neither_a_lost_box_nor_a_box_left_on_a_final_box_ends_the_run()
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 1));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 1));
         world.PlayerFollower.Following = true;
 
         world.Player.CheckChildFail();
@@ -74,7 +76,7 @@ public class StackGrowthTests
 
         Assert.True(world.PlayerFollower.Following);
         Assert.Empty(world.Model.RequireComponent<Animator>().History);
-        Assert.Equal(1, world.Store.GetInt("level", 1));
+        Assert.Equal(1, world.Store.Level());
         Assert.Empty(world.Log.Lines);
     }
 
@@ -88,7 +90,7 @@ public class StackGrowthTests
         world.SpeedEffect.GameObject.SetActive(true);
         world.SpeedEffect.Play();
 
-        Contacts.Begin(world.Box(0), world.Track("BoxEnemy"));
+        Contacts.Begin(world.Box(0), world.Track(TrackTags.Enemy));
 
         Assert.Equal(0, world.BoxCount);
         Assert.False(world.PlayerFollower.Following);
@@ -104,7 +106,7 @@ public class StackGrowthTests
         world.LosePanel.SetActive(false);
         world.PlayerFollower.Following = true;
         world.Player.CheckChildFail();
-        Contacts.Begin(world.Model, world.Track("BoxEnemy"));
+        Contacts.Begin(world.Model, world.Track(TrackTags.Enemy));
         Assert.True(world.PlayerFollower.Following);
         Assert.Single(animator.History);
         Assert.False(world.LosePanel.ActiveSelf);
@@ -119,8 +121,8 @@ public class StackGrowthTests
     [InlineData(true, 8)]
     public void The_character_running_into_a_wall_loses_the_run_even_with_boxes_left(bool levelSaved, int level)
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 3));
-        if (levelSaved) world.Store.SetInt("level", level);
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 3));
+        if (levelSaved) world.Store.SetLevel(level);
         world.PlayerFollower.Following = true;
 
         world.Player.CharacterFail();
@@ -128,7 +130,7 @@ public class StackGrowthTests
         Assert.False(world.PlayerFollower.Following);
         Assert.Equal(new[] { "Fail" }, world.Model.RequireComponent<Animator>().History);
         Assert.True(world.LosePanel.ActiveSelf);
-        Assert.Equal(level, world.Store.GetInt("level", 1));
+        Assert.Equal(level, world.Store.Level());
     }
 
     [Theory]
@@ -137,7 +139,7 @@ public class StackGrowthTests
     public void Leaving_the_last_box_on_a_final_box_wins_raises_the_level_by_one_and_logs_it(bool levelSaved, int expected)
     {
         using var world = RunWorld.SetUp();
-        if (levelSaved) world.Store.SetInt("level", expected - 1);
+        if (levelSaved) world.Store.SetLevel(expected - 1);
         world.PlayerFollower.Following = world.CameraFollower.Following = true;
         world.MagnetField.SetActive(true);
         world.SpeedEffect.GameObject.SetActive(true);
@@ -145,9 +147,9 @@ public class StackGrowthTests
 
         var rigY = world.CameraRig.LocalPosition.Y;
 
-        Contacts.Enter(world.Box(0), world.Track("FinalBox", trigger: true));
+        Contacts.Enter(world.Box(0), world.Track(TrackTags.FinalBox, trigger: true));
 
-        Assert.Equal(expected, world.Store.GetInt("level", 1));
+        Assert.Equal(expected, world.Store.Level());
         Assert.Equal(new[] { expected.ToString(System.Globalization.CultureInfo.InvariantCulture) }, world.Log.Lines);
         AssertWon(world);
         Assert.True(world.WinPanel.ActiveSelf);
@@ -162,8 +164,8 @@ public class StackGrowthTests
     [InlineData(true, 8)]
     public void Reaching_the_end_object_wins_raises_the_level_by_one_and_logs_nothing(bool levelSaved, int expected)
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 2));
-        if (levelSaved) world.Store.SetInt("level", expected - 1);
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 2));
+        if (levelSaved) world.Store.SetLevel(expected - 1);
         world.PlayerFollower.Following = world.CameraFollower.Following = true;
         world.MagnetField.SetActive(true);
         world.SpeedEffect.GameObject.SetActive(true);
@@ -173,7 +175,7 @@ public class StackGrowthTests
 
         world.Player.Win();
 
-        Assert.Equal(expected, world.Store.GetInt("level", 1));
+        Assert.Equal(expected, world.Store.Level());
         Assert.Empty(world.Log.Lines);
         AssertWon(world);
         Assert.False(world.WinPanel.ActiveSelf); // its caller opens the panel

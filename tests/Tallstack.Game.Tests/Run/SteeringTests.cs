@@ -12,7 +12,7 @@ public class SteeringTests
     [InlineData(7.1f, 50f, 7.1f)]
     [InlineData(-5f, -100f, -7.1f)]      // would pass -7.1
     [InlineData(-7.1f, 10f, -6.71215f)]   // back from the limit at once
-    public void A_moving_touch_moves_the_offset_by_its_pixels_within_the_track(float start, float dx, float expected)
+    public void A_moving_touch_moves_the_offset_3_88_per_100_pixels_and_never_past_7_1(float start, float dx, float expected)
     {
         using var world = RunWorld.SetUp();
         world.PlayerFollower.Offset = new Vector2(start, 0f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallstack.Game.Config;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
@@ -10,7 +11,7 @@ namespace Tallstack.Game.Tests.Run;
 
 public class TrackPickupTests
 {
-    private static GameObject Pickup(RunWorld world, Vector3 at, string tag = "BoxFood") => world.Engine.Build(() =>
+    private static GameObject Pickup(RunWorld world, Vector3 at, string tag = TrackTags.Food) => world.Engine.Build(() =>
     {
         var obj = new GameObject(world.Engine, "Pickup") { Tag = tag };
         obj.Position = at;
@@ -33,8 +34,8 @@ public class TrackPickupTests
     });
 
     [Theory]
-    [InlineData("BoxEnemy")]
-    [InlineData("BoxFood")]
+    [InlineData(TrackTags.Enemy)]
+    [InlineData(TrackTags.Food)]
     public void A_pickup_lying_on_the_track_ignores_walls_and_other_pickups(string otherTag)
     {
         using var world = RunWorld.SetUp();
@@ -55,18 +56,18 @@ public class TrackPickupTests
     public void A_pickup_carried_in_the_stack_removes_pickups_it_touches_and_comes_off_at_a_wall()
     {
         using var world = RunWorld.SetUp();
-        var carried = Pickup(world, new Vector3(0f, 1.5f, 0f), tag: "BoxChild");
+        var carried = Pickup(world, new Vector3(0f, 1.5f, 0f), tag: TrackTags.StackBox);
         carried.SetParent(world.PlayerObject);
-        var other = world.Track("BoxFood");
+        var other = world.Track(TrackTags.Food);
 
         Contacts.Begin(carried, other);
         world.Frame();
         Assert.False(other.IsAlive);
-        Assert.Equal("BoxFood", other.Tag);
+        Assert.Equal(TrackTags.Food, other.Tag);
         Assert.Equal(2, world.BoxCount); // the start box and the carrier: nothing was added
 
         var at = carried.Position;
-        Contacts.Begin(carried, world.Track("BoxEnemy"));
+        Contacts.Begin(carried, world.Track(TrackTags.Enemy));
         Assert.Null(carried.Parent);
         Assert.Equal(at, carried.Position);
     }
@@ -75,11 +76,11 @@ public class TrackPickupTests
     public void A_pickup_in_the_magnet_field_flies_to_where_the_player_was_keeping_its_height()
     {
         using var world = RunWorld.SetUp();
-        world.PlayerObject.Position = new Vector3(1f, 14.3f, -10f);
+        world.PlayerObject.Position = new Vector3(1f, Gameplay.PathHeight, -10f);
         var pickup = Pickup(world, new Vector3(5f, 1.5f, -25f));
 
         Contacts.Enter(pickup, world.MagnetField);
-        world.PlayerObject.Position = new Vector3(-2f, 14.3f, -40f);
+        world.PlayerObject.Position = new Vector3(-2f, Gameplay.PathHeight, -40f);
         world.RunSeconds(0.2);
 
         Assert.True(Vector3.Distance(new Vector3(1f, 1.5f, -10f), pickup.Position) < 1e-3f, $"pickup at {pickup.Position}");
@@ -90,7 +91,7 @@ public class TrackPickupTests
     [InlineData(4, 5)]
     public void A_gem_box_pays_MULTIGEM_plus_one_once_even_when_two_boxes_touch_it_in_one_step(int multigem, int paid)
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 1), ("MULTIGEM", multigem), ("GEM", 10));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 1), (SaveKeys.MultiGem, multigem), (SaveKeys.Gem, 10));
         world.Canvas.Coin = 3;
         var at = new Vector3(0f, 4f, -20f);
         var (gem, effect) = GemBox(world, at);
@@ -100,14 +101,14 @@ public class TrackPickupTests
         Contacts.Begin(gem, world.Box(1));
 
         Assert.Single(world.Sound.OneShots, s => s.Clip == "coin");
-        Assert.Equal(10 + paid, world.Store.GetInt("GEM", 0));
+        Assert.Equal(10 + paid, world.Store.Gems());
         Assert.Equal(3 + paid, world.Canvas.Coin);
         Assert.Equal(0, world.Canvas.CountAnimCoin);
         var image = world.Canvas.ListAnimCoin[0]!;
         Assert.Same(world.Canvas.GameObject, image.Parent);
         Assert.True(Vector3.Distance(screenPoint, image.Position) < 1e-3f);
         Assert.Null(world.Canvas.ListAnimCoin[1]);
-        Assert.Equal("BoxDestroy", gem.Tag);
+        Assert.Equal(TrackTags.Handled, gem.Tag);
         Assert.Null(effect.Parent);
         Assert.Equal(at, effect.Position);
         Assert.True(effect.ActiveSelf);
@@ -182,20 +183,20 @@ public class TrackPickupTests
         using var world = RunWorld.SetUp();
         var (gem, effect) = GemBox(world, new Vector3(0f, 4f, -20f));
 
-        Contacts.Begin(gem, world.Track("BoxFood"));
-        Contacts.Begin(gem, world.Track("BoxGround"));
+        Contacts.Begin(gem, world.Track(TrackTags.Food));
+        Contacts.Begin(gem, world.Track(TrackTags.Ground));
         world.Frame();
 
         Assert.True(gem.IsAlive);
         Assert.Equal("BoxGem", gem.Tag);
         Assert.False(effect.ActiveSelf);
-        Assert.Equal(0, world.Store.GetInt("GEM", 0));
+        Assert.Equal(0, world.Store.Gems());
     }
 
     [Fact]
     public void A_checkpoint_is_reached_once_raising_its_flag_and_showing_its_effect()
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 2));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 2));
         var (checkpoint, flag, effect) = world.Engine.Build(() =>
         {
             var cp = new GameObject(world.Engine, "CheckPoint");
@@ -211,7 +212,7 @@ public class TrackPickupTests
             return (component, animator, fx);
         });
 
-        Contacts.Enter(checkpoint.GameObject, world.Track("BoxFood"));
+        Contacts.Enter(checkpoint.GameObject, world.Track(TrackTags.Food));
         Assert.False(flag.Enabled);
         Assert.False(effect.ActiveSelf);
 
@@ -229,17 +230,17 @@ public class TrackPickupTests
         var pad = world.Track("SpeedPad", trigger: true);
         pad.AddComponent<Speedup>();
 
-        Contacts.Enter(pad, world.Track("BoxFood"));
+        Contacts.Enter(pad, world.Track(TrackTags.Food));
         Assert.Equal("SpeedPad", pad.Tag);
 
         Contacts.Enter(pad, world.Box(0));
-        Assert.Equal("BoxDestroy", pad.Tag);
+        Assert.Equal(TrackTags.Handled, pad.Tag);
     }
 
     [Fact]
     public void Each_of_three_stack_boxes_crossing_a_speed_pad_restarts_the_boost()
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 2));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 2));
         var pad = world.Track("SpeedPad", trigger: true);
         pad.AddComponent<Speedup>();
 
@@ -252,22 +253,22 @@ public class TrackPickupTests
         var lastAt = world.Engine.Clock.Time;
 
         Assert.Equal(3, world.Sound.OneShots.Count(s => s.Clip == "speedup"));
-        Assert.Equal(55f, world.PlayerFollower.FollowSpeed);
-        Assert.Equal(55f, world.CameraFollower.FollowSpeed);
-        // The boost ends 4 s after the last box, not after the first.
-        world.Host.RunUntil(() => world.Engine.Clock.Time >= lastAt + 3.9, 4);
-        Assert.Equal(55f, world.PlayerFollower.FollowSpeed);
-        world.Host.RunUntil(() => world.Engine.Clock.Time >= lastAt + 4.05, 1);
-        Assert.Equal(45f, world.PlayerFollower.FollowSpeed);
-        Assert.Equal(45f, world.CameraFollower.FollowSpeed);
+        Assert.Equal(Gameplay.BoostSpeed, world.PlayerFollower.FollowSpeed);
+        Assert.Equal(Gameplay.BoostSpeed, world.CameraFollower.FollowSpeed);
+        // The boost ends its time after the last box, not after the first.
+        world.Host.RunUntil(() => world.Engine.Clock.Time >= lastAt + Gameplay.SpeedSeconds - 0.1, 4);
+        Assert.Equal(Gameplay.BoostSpeed, world.PlayerFollower.FollowSpeed);
+        world.Host.RunUntil(() => world.Engine.Clock.Time >= lastAt + Gameplay.SpeedSeconds + 0.05, 1);
+        Assert.Equal(Gameplay.AfterBoostSpeed, world.PlayerFollower.FollowSpeed);
+        Assert.Equal(Gameplay.AfterBoostSpeed, world.CameraFollower.FollowSpeed);
     }
 
     [Fact]
     public void Track_objects_play_their_sounds_once_per_event()
     {
-        using var world = RunWorld.SetUp(("BOXPLAYGAME", 1));
+        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 1));
         var checkpoint = world.Track("CheckPoint", trigger: true).AddComponent<CheckPoint>();
-        var wall = world.Track("BoxEnemy");
+        var wall = world.Track(TrackTags.Enemy);
 
         Contacts.Enter(checkpoint.GameObject, world.Box(0));
         Contacts.Enter(checkpoint.GameObject, world.Box(1));

@@ -1,4 +1,5 @@
 using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Storage;
 
@@ -8,7 +9,8 @@ namespace Tallstack.Game.Tests.Screens;
 
 public sealed class DailyRollTests
 {
-    private const string Human0 = "HUMAN_0", Box0 = "BOX_0", Day = "COUNTDAY", Done = "COUNTDAYDONE", Date = "DATENOW";
+    private const string Day = SaveKeys.CountDay, Done = SaveKeys.CountDayDone, Date = SaveKeys.DateNow;
+    private static readonly string Human0 = SaveKeys.Human(0), Box0 = SaveKeys.Box(0);
 
     private static void StartUp(ScreensWorld world)
     {

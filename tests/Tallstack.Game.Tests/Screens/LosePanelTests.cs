@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Core;
@@ -117,16 +118,16 @@ public sealed class LosePanelTests : IDisposable
     [InlineData(false, 9)]
     public void A_skip_goes_on_to_the_next_level_only_for_a_completed_video(bool completed, int level)
     {
-        _world.Store.Seed("level", 9);
+        _world.Store.Seed(SaveKeys.Level, 9);
         Open();
 
         Assert.True(_panels.Skip.Click());
         Assert.Equal(1, _world.Ads.RewardedRequests);
-        Assert.Equal(9, _world.Store.GetInt("level", 1));
+        Assert.Equal(9, _world.Store.Level());
         _world.Ads.FinishRewarded(completed);
 
         Assert.Equal(["Closed rewarded from: TestNetwork -> Completed " + (completed ? "True" : "False")], _world.Log.Lines);
-        Assert.Equal(level, _world.Store.GetInt("level", 1));
+        Assert.Equal(level, _world.Store.Level());
         Assert.Equal(!completed, _panels.LosePanel.ActiveSelf);
         // The skip shows no loading overlay.
         Assert.False(_panels.Overlay.ActiveSelf);

@@ -1,3 +1,4 @@
+using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
@@ -35,7 +36,7 @@ public sealed class RateGameTests : IDisposable
     {
         _panels.Rate.Close();
 
-        Assert.Equal(1, _world.Store.GetInt("RATEGAME", 0));
+        Assert.Equal(1, _world.Store.RateGame());
         Assert.False(_panels.Prompt.ActiveSelf);
     }
 
@@ -54,7 +55,7 @@ public sealed class RateGameTests : IDisposable
         _panels.Rate.OnMarket();
 
         Assert.Equal([Link], _world.Links.Opened);
-        Assert.Equal(1, _world.Store.GetInt("RATEGAME", 0));
+        Assert.Equal(1, _world.Store.RateGame());
         Assert.True(_panels.Prompt.ActiveSelf);
         Assert.Empty(_world.Log.Lines);
     }
@@ -67,7 +68,7 @@ public sealed class RateGameTests : IDisposable
         _panels.Rate.OnMarket();
 
         Assert.Equal(["Could not open the store page: " + Link], _world.Log.Lines);
-        Assert.Equal(1, _world.Store.GetInt("RATEGAME", 0));
+        Assert.Equal(1, _world.Store.RateGame());
         Assert.True(_panels.Prompt.ActiveSelf);
     }
 
@@ -79,6 +80,6 @@ public sealed class RateGameTests : IDisposable
         _panels.Rate.OnMarket();
 
         Assert.Equal(["Could not open the store page: " + Link], _world.Log.Lines);
-        Assert.Equal(1, _world.Store.GetInt("RATEGAME", 0));
+        Assert.Equal(1, _world.Store.RateGame());
     }
 }

@@ -1,4 +1,5 @@
 using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Core;
@@ -16,7 +17,7 @@ public sealed class StartSceneTests
     private sealed class GameSceneProbe : Behaviour
     {
         public int? CountDayAtFirstFrame;
-        protected override void FirstFrame() => CountDayAtFirstFrame = Store.GetInt("COUNTDAY", 0);
+        protected override void FirstFrame() => CountDayAtFirstFrame = Store.CountDay();
     }
 
     private static GameSceneProbe? s_probe;
@@ -24,7 +25,7 @@ public sealed class StartSceneTests
     private static Loading Launch(ScreensWorld world)
     {
         s_probe = null;
-        world.Engine.Scenes.Register(1, "Game", engine => s_probe = new GameObject(engine, "Probe").AddComponent<GameSceneProbe>());
+        world.Engine.Scenes.Register(GameScene.BuildIndex, "Game", engine => s_probe = new GameObject(engine, "Probe").AddComponent<GameSceneProbe>());
         world.Engine.Scenes.Register(StartScene.BuildIndex, StartScene.Name, StartScene.Build);
         world.Engine.Scenes.LoadNow(StartScene.BuildIndex);
         return FindLoading(world.Engine);
@@ -59,7 +60,7 @@ public sealed class StartSceneTests
 
         // The full bar lets the waiting load through at the end of the next frame.
         world.RunFrames(1);
-        Assert.Equal(1, world.Engine.Scenes.ActiveIndex);
+        Assert.Equal(GameScene.BuildIndex, world.Engine.Scenes.ActiveIndex);
         Assert.False(loading.GameObject.IsAlive);
     }
 
@@ -71,7 +72,7 @@ public sealed class StartSceneTests
 
         Assert.Equal(2f, loading.timer);
         Assert.Equal(0f, loading.LoadingImage!.FillAmount);
-        Assert.True(world.Host.RunUntil(() => world.Engine.Scenes.ActiveIndex == 1, maxSeconds: 3));
+        Assert.True(world.Host.RunUntil(() => world.Engine.Scenes.ActiveIndex == GameScene.BuildIndex, maxSeconds: 3));
         Assert.Equal(121, world.Engine.Clock.FrameCount);
     }
 
@@ -93,14 +94,14 @@ public sealed class StartSceneTests
     {
         using var world = new ScreensWorld();
         Launch(world);
-        Assert.True(world.Host.RunUntil(() => world.Engine.Scenes.ActiveIndex == 1, maxSeconds: 3));
+        Assert.True(world.Host.RunUntil(() => world.Engine.Scenes.ActiveIndex == GameScene.BuildIndex, maxSeconds: 3));
 
         world.Engine.Scenes.Load(StartScene.BuildIndex);
         world.RunFrames(1);
         var again = FindLoading(world.Engine);
         var start = world.Engine.Clock.FrameCount;
 
-        Assert.True(world.Host.RunUntil(() => world.Engine.Scenes.ActiveIndex == 1, maxSeconds: 3));
+        Assert.True(world.Host.RunUntil(() => world.Engine.Scenes.ActiveIndex == GameScene.BuildIndex, maxSeconds: 3));
         Assert.Equal(121, world.Engine.Clock.FrameCount - start);
         Assert.False(again.GameObject.IsAlive);
     }

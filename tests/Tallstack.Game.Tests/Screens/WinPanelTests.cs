@@ -1,3 +1,4 @@
+using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Services;
@@ -26,7 +27,7 @@ public sealed class WinPanelTests : IDisposable
     // The run raises "level" before the win panel opens.
     private void OpenAfterWinning(int won)
     {
-        _world.Store.Seed("level", won + 1);
+        _world.Store.Seed(SaveKeys.Level, won + 1);
         _panels.WinPanel.SetActive(true);
     }
 
@@ -67,7 +68,7 @@ public sealed class WinPanelTests : IDisposable
     [InlineData(30)]
     public void A_player_who_answered_the_prompt_never_sees_it_again(int won)
     {
-        _world.Store.Seed("RATEGAME", 1);
+        _world.Store.Seed(SaveKeys.RateGame, 1);
         OpenAfterWinning(won);
         _world.RunSeconds(3);
 

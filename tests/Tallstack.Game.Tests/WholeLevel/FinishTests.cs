@@ -1,3 +1,4 @@
+using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
 
 
@@ -53,11 +54,11 @@ public sealed class FinishTests
     public void The_end_object_is_met_only_by_a_stack_taller_than_the_ladder()
     {
         using var world = LevelWorld.Start(FixtureLevels.Straight(2, "", steps: 3), 2, (SaveKeys.BoxPlayGame, 4));
-        var chest = world.Tagged("Win").Single();
+        var chest = world.Tagged(TrackTags.Win).Single();
         world.PressPlay();
 
         Assert.True(world.RunToEnd());
-        Assert.Equal("BoxDestroy", chest.Tag);
+        Assert.Equal(TrackTags.Handled, chest.Tag);
         Assert.Equal(20, world.Canvas.multiple);
         Assert.Equal(2, world.Boxes);
     }

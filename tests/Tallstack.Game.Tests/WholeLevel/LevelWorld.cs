@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallstack.Game.Autoplay;
+using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
@@ -53,7 +54,7 @@ internal sealed class LevelWorld : IDisposable
     public CanvasManager Canvas => CanvasManager.Instance!;
     public LevelManager Levels => LevelManager.Instance!;
     public PathFollower Follower => Player.SF!;
-    public int Boxes => Player.GameObject.ChildCount - 3;
+    public int Boxes => Player.GameObject.ChildCount - Gameplay.FixedChildren;
     public float Lateral => Follower.Offset.X;
     public float Distance => Follower.Percent * Follower.Path!.Length;
     public bool WinShown => Canvas.EndGameVictory!.ActiveSelf;

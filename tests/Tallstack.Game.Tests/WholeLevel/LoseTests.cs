@@ -1,3 +1,4 @@
+using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
 
 
@@ -32,13 +33,13 @@ public sealed class LoseTests
             {"kind": "wall", "at": 100, "height": {{wallHeight}}, "gaps": []},
             {"kind": "wall", "at": 130, "height": 5, "gaps": []}
             """), 4, (SaveKeys.BoxPlayGame, extraBoxes));
-        var faces = world.Tagged("BoxEnemy");
+        var faces = world.Tagged(TrackTags.Enemy);
         world.PressPlay();
 
         Assert.Equal(1, world.CountShowings(() => world.LoseShown, 6));
         AssertLost(world);
         // The character's watcher disarms the wall it met; the stack boxes never do.
-        Assert.Contains(faces, f => f.Tag == "BoxDestroy");
+        Assert.Contains(faces, f => f.Tag == TrackTags.Handled);
     }
 
     private static void AssertLost(LevelWorld world)

@@ -1,3 +1,4 @@
+using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
 
 
@@ -15,20 +16,20 @@ public sealed class StackChangeTests
             {"kind": "pickups", "at": 80, "lateral": 4.5, "rows": 1, "columns": 1},
             {"kind": "pickups", "at": 120, "lateral": 0, "rows": 1, "columns": 1}
             """));
-        var right = world.Tagged("BoxFood").Single(p => p.Position.X > 2);
+        var right = world.Tagged(TrackTags.Food).Single(p => p.Position.X > 2);
         world.PressPlay();
         world.SwipeTo(4.5f);
         Assert.Equal(4.5f, world.Lateral, 3);
         Assert.Equal(1, world.Boxes);
 
-        Assert.True(world.Host.RunUntil(() => right.Tag != "BoxFood", 5), "the pickup was never met");
+        Assert.True(world.Host.RunUntil(() => right.Tag != TrackTags.Food, 5), "the pickup was never met");
         Assert.Equal(1, world.Boxes);
         world.Host.Step();
         Assert.Equal(2, world.Boxes);
 
         world.Host.RunUntil(() => world.Distance > 140, 5);
         Assert.Equal(2, world.Boxes);
-        Assert.Single(world.Tagged("BoxFood"));
+        Assert.Single(world.Tagged(TrackTags.Food));
     }
 
     [Theory]
@@ -69,18 +70,18 @@ public sealed class StackChangeTests
         using var world = LevelWorld.Start(FixtureLevels.Straight(1, """
             {"kind": "lava", "at": 100, "lateral": 0, "rows": 12, "columns": 1}
             """), 1, (SaveKeys.BoxPlayGame, 4));
-        var bottom = world.Player.GameObject.GetChild(3);
-        var tiles = world.Tagged("Lave");
+        var bottom = world.Player.GameObject.GetChild(Gameplay.FixedChildren);
+        var tiles = world.Tagged(TrackTags.Lava);
         world.PressPlay();
 
         Assert.True(world.Host.RunUntil(() => world.Boxes < 5, 5), "the lava never burnt a box");
         Assert.Equal(4, world.Boxes);
-        Assert.Single(tiles, t => t.Tag != "Lave");
+        Assert.Single(tiles, t => t.Tag != TrackTags.Lava);
         world.Host.Step();
         Assert.False(bottom.IsAlive);
 
         world.Host.RunUntil(() => world.Distance > 150, 5);
-        var burnt = tiles.Count(t => t.Tag != "Lave");
+        var burnt = tiles.Count(t => t.Tag != TrackTags.Lava);
         Assert.True(burnt >= 2, $"only {burnt} tile(s) burnt on a 36-unit pool");
         Assert.Equal(5 - burnt, world.Boxes);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Platform.Paths;
 
 namespace Tallstack.Platform.Tests.Paths;
@@ -112,7 +113,7 @@ public class PathTriggerTests
         using var fx = Track();
         var fired = 0;
         fx.Path.AddTrigger(0.5f, _ => fired++);
-        var follower = fx.AddFollower(speed: -50f);
+        var follower = fx.AddFollower(speed: -Gameplay.FollowSpeed);
         follower.SetPercent(0.6f);
 
         fx.Frames(60 * 3);

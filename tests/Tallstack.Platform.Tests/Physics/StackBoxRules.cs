@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Runtime;
@@ -20,13 +21,13 @@ internal sealed class StackBoxRules : Behaviour
     {
         if (!Alive) return;
         var other = contact.Other;
-        if (other.Tag == "BoxFood")
+        if (other.Tag == TrackTags.Food)
         {
-            other.Tag = "BoxDestroy";
+            other.Tag = TrackTags.Handled;
             Engine.Destroy(other);
             PickupsTaken++;
         }
-        else if (other.Tag == "BoxEnemy")
+        else if (other.Tag == TrackTags.Enemy)
         {
             Knocks.Add(other.Name);
             GameObject.SetParent(null, keepWorld: true);
@@ -38,6 +39,6 @@ internal sealed class StackBoxRules : Behaviour
     protected internal override void ContactEnd(in Contact contact)
     {
         if (!Alive) return;
-        if (contact.Other.Tag == "BoxChild") GameObject.RequireComponent<RigidBody>().AddForce(new Vector3(0f, -80000f, 0f));
+        if (contact.Other.Tag == TrackTags.StackBox) GameObject.RequireComponent<RigidBody>().AddForce(new Vector3(0f, -80000f, 0f));
     }
 }

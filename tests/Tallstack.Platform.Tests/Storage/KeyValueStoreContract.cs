@@ -1,3 +1,4 @@
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
@@ -16,9 +17,9 @@ public abstract class KeyValueStoreContract : IDisposable
     [Fact]
     public void Absent_keys_read_the_default_of_the_call()
     {
-        Assert.Equal(7, Store.GetInt("level", 7));
-        Assert.Equal(-3, Store.GetInt("level", -3));
-        Assert.Equal("01/01/0001", Store.GetString("DATENOW", "01/01/0001"));
+        Assert.Equal(7, Store.GetInt(SaveKeys.Level, 7));
+        Assert.Equal(-3, Store.GetInt(SaveKeys.Level, -3));
+        Assert.Equal("01/01/0001", Store.GetString(SaveKeys.DateNow, "01/01/0001"));
         Assert.Empty(Store.Keys);
     }
 
@@ -30,10 +31,10 @@ public abstract class KeyValueStoreContract : IDisposable
     [InlineData(int.MinValue)]
     public void A_read_after_a_write_returns_the_written_integer(int value)
     {
-        Store.SetInt("GEM", 12345);
-        Store.SetInt("GEM", value);
+        Store.SetInt(SaveKeys.Gem, 12345);
+        Store.SetInt(SaveKeys.Gem, value);
 
-        Assert.Equal(value, Store.GetInt("GEM", 99));
+        Assert.Equal(value, Store.GetInt(SaveKeys.Gem, 99));
     }
 
     [Theory]
@@ -43,19 +44,19 @@ public abstract class KeyValueStoreContract : IDisposable
     [InlineData("'; DROP TABLE progress; --")]
     public void A_read_after_a_write_returns_the_written_string(string value)
     {
-        Store.SetString("DATENOW", "01/01/0001");
-        Store.SetString("DATENOW", value);
+        Store.SetString(SaveKeys.DateNow, "01/01/0001");
+        Store.SetString(SaveKeys.DateNow, value);
 
-        Assert.Equal(value, Store.GetString("DATENOW", "default"));
+        Assert.Equal(value, Store.GetString(SaveKeys.DateNow, "default"));
     }
 
     [Fact]
     public void Keys_are_case_sensitive()
     {
-        Store.SetInt("level", 5);
+        Store.SetInt(SaveKeys.Level, 5);
         Store.SetInt("LEVEL", 9);
 
-        Assert.Equal(5, Store.GetInt("level", 0));
+        Assert.Equal(5, Store.GetInt(SaveKeys.Level, 0));
         Assert.Equal(9, Store.GetInt("LEVEL", 0));
         Assert.Equal(1, Store.GetInt("Level", 1));
     }
@@ -85,12 +86,12 @@ public abstract class KeyValueStoreContract : IDisposable
     [Fact]
     public void Keys_list_every_written_key_once()
     {
-        Store.SetInt("HUMAN_0", 1);
-        Store.SetInt("HUMAN_0", 1);
-        Store.SetInt("BOX_0", 1);
-        Store.SetString("DATENOW", "12/23/2026");
+        Store.SetInt(SaveKeys.Human(0), 1);
+        Store.SetInt(SaveKeys.Human(0), 1);
+        Store.SetInt(SaveKeys.Box(0), 1);
+        Store.SetString(SaveKeys.DateNow, "12/23/2026");
 
-        Assert.Equal(new[] { "BOX_0", "DATENOW", "HUMAN_0" }, Store.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(new[] { SaveKeys.Box(0), SaveKeys.DateNow, SaveKeys.Human(0) }, Store.Keys.Order(StringComparer.Ordinal));
     }
 }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
@@ -50,7 +51,7 @@ public sealed class StoreCrashTests : IDisposable
         }
 
         using var store = Open();
-        store.SetInt("level", 2);
-        Assert.Equal(2, store.GetInt("level", 1));
+        store.SetInt(SaveKeys.Level, 2);
+        Assert.Equal(2, store.GetInt(SaveKeys.Level, 1));
     }
 }
