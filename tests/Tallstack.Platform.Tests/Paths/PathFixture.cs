@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
 using Tallstack.TestSupport;
@@ -25,7 +24,7 @@ internal sealed class PathFixture : IDisposable
     public GameObject PathObject { get; }
     public SplinePath Path { get; }
 
-    public PathFollower AddFollower(float speed = Gameplay.FollowSpeed, bool following = true, string name = "Rider")
+    public PathFollower AddFollower(float speed = 50f, bool following = true, string name = "Rider")
     {
         var follower = new GameObject(Engine, name).AddComponent<PathFollower>();
         follower.Path = Path;

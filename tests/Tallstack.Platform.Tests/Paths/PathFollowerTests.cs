@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
 using Tallstack.TestSupport;
@@ -44,8 +43,8 @@ public class PathFollowerTests
 
     public static TheoryData<string, float> SpeedCases => new()
     {
-        { "straight", Gameplay.FollowSpeed }, { "s-bend", Gameplay.FollowSpeed }, { "uneven", Gameplay.FollowSpeed }, { "hill", Gameplay.FollowSpeed },
-        { "s-bend", Gameplay.BoostSpeed }, { "s-bend", Gameplay.AfterBoostSpeed },
+        { "straight", 50f }, { "s-bend", 50f }, { "uneven", 50f }, { "hill", 50f },
+        { "s-bend", 55f }, { "s-bend", 45f },
     };
 
     [Theory]
@@ -93,8 +92,8 @@ public class PathFollowerTests
     }
 
     [Theory]
-    [InlineData(Gameplay.FollowSpeed, 1f)]
-    [InlineData(-Gameplay.FollowSpeed, 0f)]
+    [InlineData(50f, 1f)]
+    [InlineData(-50f, 0f)]
     public void Running_off_an_end_stops_there(float speed, float end)
     {
         using var fx = new PathFixture(new Vector3(0, 0, 0), new Vector3(10, 0, -10), new Vector3(0, 0, -30));
@@ -115,8 +114,8 @@ public class PathFollowerTests
     [Theory]
     [InlineData(0.1f, 3f)]
     [InlineData(0.3f, -3f)]
-    [InlineData(0.55f, Gameplay.SteerLimit)]
-    [InlineData(0.8f, -Gameplay.SteerLimit)]
+    [InlineData(0.55f, 7.1f)]
+    [InlineData(0.8f, -7.1f)]
     public void The_lateral_offset_stands_square_to_the_path_on_its_right_for_positive_x(float fraction, float x)
     {
         using var fx = new PathFixture("s-bend");
@@ -147,9 +146,9 @@ public class PathFollowerTests
         fx.Frames(1);
         Near(new Vector3(2f, 1.5f, -20f), follower.GameObject.Position);
 
-        follower.Offset = new Vector2(-Gameplay.SteerLimit, 0f);
+        follower.Offset = new Vector2(-7.1f, 0f);
         fx.Frames(1);
-        Near(new Vector3(-Gameplay.SteerLimit, 0f, -20f), follower.GameObject.Position);
+        Near(new Vector3(-7.1f, 0f, -20f), follower.GameObject.Position);
         Assert.Equal(0.2f, follower.Percent);
     }
 
@@ -230,7 +229,7 @@ public class PathFollowerTests
         path.SetControlPoints(Shapes.Points("s-bend"));
         var follower = new GameObject(engine, "Rider").AddComponent<PathFollower>();
         follower.Path = path;
-        follower.FollowSpeed = Gameplay.FollowSpeed;
+        follower.FollowSpeed = 50f;
         follower.Following = true;
         engine.Frame(PathFixture.Step);
 

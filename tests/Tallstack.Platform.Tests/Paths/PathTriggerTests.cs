@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tallstack.Game.Config;
 using Tallstack.Platform.Paths;
 
 namespace Tallstack.Platform.Tests.Paths;
@@ -113,7 +112,7 @@ public class PathTriggerTests
         using var fx = Track();
         var fired = 0;
         fx.Path.AddTrigger(0.5f, _ => fired++);
-        var follower = fx.AddFollower(speed: -Gameplay.FollowSpeed);
+        var follower = fx.AddFollower(speed: -50f);
         follower.SetPercent(0.6f);
 
         fx.Frames(60 * 3);

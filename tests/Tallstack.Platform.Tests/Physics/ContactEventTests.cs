@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 
@@ -32,7 +31,7 @@ public class ContactEventTests
         Assert.Equal(new[] { "end lower>upper[Untagged]", "end upper>lower[Untagged]" }, scene.Journal);
         scene.Steps(30);
         Assert.Equal(1.5f, upper.Position.Y, 4);
-        Assert.Contains($"begin upper>ground[{TrackTags.Ground}]", scene.Journal);
+        Assert.Contains("begin upper>ground[BoxGround]", scene.Journal);
     }
 
     [Theory]
@@ -101,7 +100,7 @@ public class ContactEventTests
             "begin ground>box[Untagged]",
             "begin ground>box[Untagged]",
             "second ground>box",
-            $"begin box>ground[{TrackTags.Ground}]",
+            "begin box>ground[BoxGround]",
         }, scene.Journal);
     }
 
@@ -111,7 +110,7 @@ public class ContactEventTests
         using var scene = new PhysicsScene();
         scene.Ground();
         // A pickup tall enough to meet the two lowest boxes of the stack in the same step.
-        scene.Box("pickup", new Vector3(0f, 2.5f, -6f), new Vector3(3f, 5f, 3f), TrackTags.Food);
+        scene.Box("pickup", new Vector3(0f, 2.5f, -6f), new Vector3(3f, 5f, 3f), "BoxFood");
         var (player, boxes) = scene.Stack(3, Vector3.Zero, addBehaviour: o => o.AddComponent<StackBoxRules>());
         scene.Steps(1);
         scene.Journal.Clear();
@@ -122,8 +121,8 @@ public class ContactEventTests
         Assert.Equal(1, boxes.Sum(b => b.RequireComponent<StackBoxRules>().PickupsTaken));
         var seen = scene.Entries("begin box").ToList();
         Assert.Equal(2, seen.Count);
-        Assert.Equal($"begin box0>pickup[{TrackTags.Food}]", seen[0]);
-        Assert.Equal($"begin box1>pickup[{TrackTags.Handled}]", seen[1]);
+        Assert.Equal("begin box0>pickup[BoxFood]", seen[0]);
+        Assert.Equal("begin box1>pickup[BoxDestroy]", seen[1]);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.TestSupport;
@@ -13,7 +12,7 @@ internal sealed class PhysicsScene : IDisposable
 
     /// <summary>Local place of stack box k under the player, and the player's height over ground 0, as the game lays them.</summary>
     public const float FirstBoxY = -12.8f;
-    public const float PlayerHeight = Gameplay.PathHeight;
+    public const float PlayerHeight = 14.3f;
 
     public Engine Engine { get; } = TestEngine.Create();
     public List<string> Journal { get; } = new();
@@ -48,7 +47,7 @@ internal sealed class PhysicsScene : IDisposable
     }
 
     /// <summary>The ground: one long solid whose top is at height 0.</summary>
-    public GameObject Ground(float length = 600f, string tag = TrackTags.Ground) =>
+    public GameObject Ground(float length = 600f, string tag = "BoxGround") =>
         Box("ground", new Vector3(0f, -0.5f, -length / 2f + 50f), new Vector3(40f, 1f, length), tag);
 
     /// <summary>
@@ -66,7 +65,7 @@ internal sealed class PhysicsScene : IDisposable
             var k1 = k;
             var box = Engine.Build(() =>
             {
-                var o = new GameObject(Engine, $"box{k1}") { Tag = TrackTags.StackBox };
+                var o = new GameObject(Engine, $"box{k1}") { Tag = "BoxChild" };
                 o.Rotation = player.Rotation * Euler.ToQuaternion(0f, 180f, -90f);
                 o.SetParent(player, keepWorld: true);
                 o.LocalPosition = new Vector3(0f, FirstBoxY + 3f * k1, 0f);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 
@@ -37,7 +36,7 @@ public class RemovalTests
 
         Assert.DoesNotContain(scene.Journal, e => e.StartsWith("end", StringComparison.Ordinal));
         Assert.DoesNotContain(scene.Journal, e => e.Contains("lower", StringComparison.Ordinal));
-        Assert.Equal(new[] { "begin ground>upper[Untagged]", $"begin upper>ground[{TrackTags.Ground}]" }, scene.Journal);
+        Assert.Equal(new[] { "begin ground>upper[Untagged]", "begin upper>ground[BoxGround]" }, scene.Journal);
         Assert.Equal(1.5f, upper.Position.Y, 4);
     }
 
@@ -46,7 +45,7 @@ public class RemovalTests
     {
         using var scene = new PhysicsScene();
         scene.Ground();
-        var lava = scene.Box("lava", new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 6f), TrackTags.Lava, trigger: true);
+        var lava = scene.Box("lava", new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 6f), "Lave", trigger: true);
         scene.Body("box", new Vector3(0f, 1.5f, 0f));
         scene.Steps(3);
         Assert.Equal(2, scene.Entries("enter").Count());
@@ -65,7 +64,7 @@ public class RemovalTests
     {
         using var scene = new PhysicsScene();
         scene.Ground();
-        var pickup = scene.Box("pickup", new Vector3(0f, 2.5f, -6f), new Vector3(3f, 5f, 3f), TrackTags.Food);
+        var pickup = scene.Box("pickup", new Vector3(0f, 2.5f, -6f), new Vector3(3f, 5f, 3f), "BoxFood");
         var (player, boxes) = scene.Stack(2, Vector3.Zero);
         var once = true;
         boxes[0].RequireComponent<ContactLog>().OnBegin = (_, c) =>
@@ -80,11 +79,11 @@ public class RemovalTests
         player.Position += new Vector3(0f, 0f, -3.5f); // both boxes meet the pickup in this step
         scene.Steps(1);
 
-        Assert.Equal(new[] { $"begin pickup>box0[{TrackTags.StackBox}]", $"begin box0>pickup[{TrackTags.Food}]" }, scene.Journal);
+        Assert.Equal(new[] { "begin pickup>box0[BoxChild]", "begin box0>pickup[BoxFood]" }, scene.Journal);
 
         pickup.SetActive(true); // back while the boxes still overlap it: both touch it afresh
         scene.Steps(1);
-        Assert.Contains($"begin box1>pickup[{TrackTags.Food}]", scene.Journal);
+        Assert.Contains("begin box1>pickup[BoxFood]", scene.Journal);
         Assert.Equal(2, scene.Entries("begin box0>pickup").Count());
     }
 
@@ -93,11 +92,11 @@ public class RemovalTests
     {
         using var scene = new PhysicsScene();
         scene.Ground();
-        var fly = scene.Box("fly", new Vector3(0f, 1.5f, -6f), new Vector3(3f), TrackTags.Fly);
+        var fly = scene.Box("fly", new Vector3(0f, 1.5f, -6f), new Vector3(3f), "BoxFly");
         var (player, boxes) = scene.Stack(2, Vector3.Zero);
         boxes[0].RequireComponent<ContactLog>().OnBegin = (log, c) =>
         {
-            if (c.Other.Tag == TrackTags.Fly) log.Engine.DestroyImmediate(log.GameObject);
+            if (c.Other.Tag == "BoxFly") log.Engine.DestroyImmediate(log.GameObject);
         };
         scene.Steps(1);
         scene.Journal.Clear();
@@ -105,7 +104,7 @@ public class RemovalTests
         player.Position += new Vector3(0f, 0f, -3.5f);
         scene.Steps(40);
 
-        Assert.Equal(new[] { $"begin fly>box0[{TrackTags.StackBox}]", $"begin box0>fly[{TrackTags.Fly}]" },
+        Assert.Equal(new[] { "begin fly>box0[BoxChild]", "begin box0>fly[BoxFly]" },
             scene.Journal.Where(e => e.Contains("box0", StringComparison.Ordinal)));
         Assert.Empty(scene.Entries("end")); // neither box1 nor the ground hears that box0 went
         Assert.Equal(4.5f, boxes[1].Position.Y, 4); // box1 now rides on the fly box's top

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Runtime;
@@ -21,13 +20,13 @@ internal sealed class StackBoxRules : Behaviour
     {
         if (!Alive) return;
         var other = contact.Other;
-        if (other.Tag == TrackTags.Food)
+        if (other.Tag == "BoxFood")
         {
-            other.Tag = TrackTags.Handled;
+            other.Tag = "BoxDestroy";
             Engine.Destroy(other);
             PickupsTaken++;
         }
-        else if (other.Tag == TrackTags.Enemy)
+        else if (other.Tag == "BoxEnemy")
         {
             Knocks.Add(other.Name);
             GameObject.SetParent(null, keepWorld: true);
@@ -39,6 +38,6 @@ internal sealed class StackBoxRules : Behaviour
     protected internal override void ContactEnd(in Contact contact)
     {
         if (!Alive) return;
-        if (contact.Other.Tag == TrackTags.StackBox) GameObject.RequireComponent<RigidBody>().AddForce(new Vector3(0f, -80000f, 0f));
+        if (contact.Other.Tag == "BoxChild") GameObject.RequireComponent<RigidBody>().AddForce(new Vector3(0f, -80000f, 0f));
     }
 }

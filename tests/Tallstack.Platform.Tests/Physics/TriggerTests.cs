@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Runtime;
@@ -21,12 +20,12 @@ public class TriggerTests
         using var scene = new PhysicsScene();
         scene.Ground();
         var cart = new GameObject(scene.Engine, "cart");
-        scene.Body("box", new Vector3(0f, 1.5f, -100f), tag: TrackTags.StackBox, parent: cart);
+        scene.Body("box", new Vector3(0f, 1.5f, -100f), tag: "BoxChild", parent: cart);
         scene.Frames(1);
         scene.Journal.Clear();
 
         // A new level lays a gate where the last run stopped; its first frame sends the stack back to the start.
-        scene.Box("gate", new Vector3(0f, 2f, -100f), new Vector3(10f, 4f, 4f), TrackTags.FinalBox, trigger: true);
+        scene.Box("gate", new Vector3(0f, 2f, -100f), new Vector3(10f, 4f, 4f), "FinalBox", trigger: true);
         var level = new GameObject(scene.Engine, "level").AddComponent<MoveOnFirstFrame>();
         level.Target = cart;
         level.To = new Vector3(0f, 0f, 100f);
@@ -40,9 +39,9 @@ public class TriggerTests
     {
         using var scene = new PhysicsScene();
         scene.Ground();
-        scene.Box("gate", new Vector3(0f, 2f, -10f), new Vector3(10f, 4f, 2f), TrackTags.FinalBox, trigger: true);
+        scene.Box("gate", new Vector3(0f, 2f, -10f), new Vector3(10f, 4f, 2f), "FinalBox", trigger: true);
         var cart = new GameObject(scene.Engine, "cart");
-        scene.Body("box", new Vector3(0f, 1.5f, 0f), tag: TrackTags.StackBox, parent: cart);
+        scene.Body("box", new Vector3(0f, 1.5f, 0f), tag: "BoxChild", parent: cart);
         scene.Steps(1);
         scene.Journal.Clear();
 
@@ -51,7 +50,7 @@ public class TriggerTests
             cart.Position += new Vector3(0f, 0f, -0.5f); // through the gate and beyond it
             scene.Steps(1);
         }
-        Assert.Equal(new[] { $"enter gate>box[{TrackTags.StackBox}]", $"enter box>gate[{TrackTags.FinalBox}]" }, scene.Journal);
+        Assert.Equal(new[] { "enter gate>box[BoxChild]", "enter box>gate[FinalBox]" }, scene.Journal);
 
         for (var i = 0; i < 40; i++)
         {
@@ -67,9 +66,9 @@ public class TriggerTests
         using var scene = new PhysicsScene();
         scene.Ground();
         var player = new GameObject(scene.Engine, "player");
-        scene.Body("magnet", new Vector3(0f, 2f, -6f), size: 6f, tag: TrackTags.MagnetField, parent: player, kinematic: true, trigger: true);
-        for (var i = 0; i < 3; i++) scene.Box($"pickup{i}", new Vector3(0f, 1.5f, -20f - 10f * i), new Vector3(3f), TrackTags.Food);
-        scene.Box("lava", new Vector3(0f, 0f, -60f), new Vector3(10f, 2f, 10f), TrackTags.Lava, trigger: true); // overlaps the ground
+        scene.Body("magnet", new Vector3(0f, 2f, -6f), size: 6f, tag: "MagNet", parent: player, kinematic: true, trigger: true);
+        for (var i = 0; i < 3; i++) scene.Box($"pickup{i}", new Vector3(0f, 1.5f, -20f - 10f * i), new Vector3(3f), "BoxFood");
+        scene.Box("lava", new Vector3(0f, 0f, -60f), new Vector3(10f, 2f, 10f), "Lave", trigger: true); // overlaps the ground
         scene.Steps(1);
         scene.Journal.Clear();
 
@@ -81,8 +80,8 @@ public class TriggerTests
 
         var expected = Enumerable.Range(0, 3).SelectMany(i => new[]
         {
-            $"enter magnet>pickup{i}[{TrackTags.Food}]",
-            $"enter pickup{i}>magnet[{TrackTags.MagnetField}]",
+            $"enter magnet>pickup{i}[BoxFood]",
+            $"enter pickup{i}>magnet[MagNet]",
         });
         Assert.Equal(expected.Order(), scene.Journal.Where(e => e.Contains("pickup")).Order());
         Assert.DoesNotContain(scene.Journal, e => e.Contains("ground", StringComparison.Ordinal) && e.Contains("lava", StringComparison.Ordinal));
@@ -94,22 +93,22 @@ public class TriggerTests
         using var scene = new PhysicsScene();
         scene.Ground();
         var (player, boxes) = scene.Stack(2, Vector3.Zero, addBehaviour: o => o.AddComponent<StackBoxRules>());
-        scene.Body("magnet", new Vector3(8f, 1.5f - PhysicsScene.PlayerHeight, -8f), size: 12f, tag: TrackTags.MagnetField,
+        scene.Body("magnet", new Vector3(8f, 1.5f - PhysicsScene.PlayerHeight, -8f), size: 12f, tag: "MagNet",
             parent: player, kinematic: true, trigger: true);
-        var pickup = scene.Box("pickup", new Vector3(10f, 1.5f, -12f), new Vector3(3f), TrackTags.Food);
+        var pickup = scene.Box("pickup", new Vector3(10f, 1.5f, -12f), new Vector3(3f), "BoxFood");
         pickup.RequireComponent<ContactLog>().OnEnter = (log, other) =>
         {
-            if (other.GameObject.Tag != TrackTags.MagnetField) return;
+            if (other.GameObject.Tag != "MagNet") return;
             var to = player.Position;
             log.GameObject.Position = new Vector3(to.X, log.GameObject.Position.Y, to.Z); // the pull, done at once
         };
 
         scene.Steps(1);
-        Assert.Contains($"enter pickup>magnet[{TrackTags.MagnetField}]", scene.Journal);
+        Assert.Contains("enter pickup>magnet[MagNet]", scene.Journal);
         Assert.DoesNotContain(scene.Journal, e => e.StartsWith("begin box", StringComparison.Ordinal) && e.Contains("pickup", StringComparison.Ordinal));
 
         scene.Steps(1);
-        Assert.Contains($"begin box0>pickup[{TrackTags.Food}]", scene.Journal);
+        Assert.Contains("begin box0>pickup[BoxFood]", scene.Journal);
         Assert.Equal(1, boxes.Sum(b => b.RequireComponent<StackBoxRules>().PickupsTaken));
     }
 
@@ -122,8 +121,8 @@ public class TriggerTests
         for (var k = 1; k <= Steps; k++)
         {
             var face = -20f - 6f * (k - 1);
-            scene.Box($"step{k}", new Vector3(0f, 1.5f * k, (face - 100f) / 2f), new Vector3(12f, 3f * k, face + 100f), TrackTags.Ground);
-            scene.Box($"final{k}", new Vector3(0f, 3f * k - 1.5f, face + 1f), new Vector3(12f, 3f, 1f), TrackTags.FinalBox, trigger: true);
+            scene.Box($"step{k}", new Vector3(0f, 1.5f * k, (face - 100f) / 2f), new Vector3(12f, 3f * k, face + 100f), "BoxGround");
+            scene.Box($"final{k}", new Vector3(0f, 3f * k - 1.5f, face + 1f), new Vector3(12f, 3f, 1f), "FinalBox", trigger: true);
         }
         var taken = new List<string>();
         var (player, boxes) = scene.Stack(Steps + 2, Vector3.Zero);
@@ -131,14 +130,14 @@ public class TriggerTests
         {
             box.RequireComponent<ContactLog>().OnEnter = (log, other) =>
             {
-                if (other.GameObject.Tag != TrackTags.FinalBox) return;
+                if (other.GameObject.Tag != "FinalBox") return;
                 taken.Add($"{other.GameObject.Name}:{log.GameObject.Name}");
-                other.GameObject.Tag = TrackTags.Handled;
+                other.GameObject.Tag = "BoxDestroy";
                 log.GameObject.SetParent(null, keepWorld: true);
                 other.GameObject.SetActive(false);
             };
         }
-        player.AddComponent<Mover>().Velocity = new Vector3(0f, 0f, -Gameplay.FollowSpeed);
+        player.AddComponent<Mover>().Velocity = new Vector3(0f, 0f, -50f);
 
         for (var frame = 0; frame < 60; frame++)
         {

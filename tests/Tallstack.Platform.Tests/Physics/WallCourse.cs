@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 
@@ -12,7 +11,7 @@ namespace Tallstack.Platform.Tests.Physics;
 /// </summary>
 internal sealed class WallCourse : IDisposable
 {
-    public const float Speed = Gameplay.FollowSpeed;
+    public const float Speed = 50f;
     public const float WallFace = -30f;
     public const float WallDepth = 6f;
     public const float FaceDepth = 0.5f;
@@ -24,15 +23,15 @@ internal sealed class WallCourse : IDisposable
         Ground = Scene.Ground().RequireComponent<BoxCollider>();
         var height = 3f * wallBoxes;
         var mid = WallFace - WallDepth / 2f;
-        Block = Scene.Box("block", new Vector3(0f, height / 2f, mid), new Vector3(20f, height, WallDepth), TrackTags.Ground)
+        Block = Scene.Box("block", new Vector3(0f, height / 2f, mid), new Vector3(20f, height, WallDepth), "BoxGround")
             .RequireComponent<BoxCollider>();
         var faceHeight = height - FaceDrop;
-        Scene.Box("front", new Vector3(0f, faceHeight / 2f, WallFace - FaceDepth / 2f), new Vector3(20f, faceHeight, FaceDepth), TrackTags.Enemy);
-        Scene.Box("back", new Vector3(0f, faceHeight / 2f, WallFace - WallDepth + FaceDepth / 2f), new Vector3(20f, faceHeight, FaceDepth), TrackTags.Enemy);
+        Scene.Box("front", new Vector3(0f, faceHeight / 2f, WallFace - FaceDepth / 2f), new Vector3(20f, faceHeight, FaceDepth), "BoxEnemy");
+        Scene.Box("back", new Vector3(0f, faceHeight / 2f, WallFace - WallDepth + FaceDepth / 2f), new Vector3(20f, faceHeight, FaceDepth), "BoxEnemy");
         if (withExtras)
         {
-            Scene.Box("pickup", new Vector3(0f, 1.5f, -15f), new Vector3(3f), TrackTags.Food);
-            Scene.Box("lava", new Vector3(0f, 0.5f, -60f), new Vector3(20f, 1f, 4f), TrackTags.Lava, trigger: true);
+            Scene.Box("pickup", new Vector3(0f, 1.5f, -15f), new Vector3(3f), "BoxFood");
+            Scene.Box("lava", new Vector3(0f, 0.5f, -60f), new Vector3(20f, 1f, 4f), "Lave", trigger: true);
         }
 
         for (var i = 0; i < idleFrames; i++) Scene.Frames(1); // shifts where the fixed steps fall among the frames

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tallstack.Game.Config;
 using Tallstack.Platform.Physics;
 
 namespace Tallstack.Platform.Tests.Physics;
@@ -45,7 +44,7 @@ public class WallRideTests
                 if (atWallHeight != (rules.Knocks.Count == 1)) misfires.Add($"phase {i}: box{k} knocks [{string.Join(",", rules.Knocks)}]");
             }
             var touchedFace = course.Scene.Journal.Where(e =>
-                e.StartsWith("begin box", StringComparison.Ordinal) && e.Contains($"[{TrackTags.Enemy}]", StringComparison.Ordinal)
+                e.StartsWith("begin box", StringComparison.Ordinal) && e.Contains("[BoxEnemy]", StringComparison.Ordinal)
                 && int.Parse(e.AsSpan(9, e.IndexOf('>') - 9), CultureInfo.InvariantCulture) >= wallBoxes);
             misfires.AddRange(touchedFace.Select(e => $"phase {i}: {e}"));
         }
@@ -102,8 +101,8 @@ public class WallRideTests
         var second = Run();
 
         Assert.True(first.Journal.Count > 30, $"the course should produce plenty of events, got {first.Journal.Count}");
-        Assert.Contains(first.Journal, e => e.Contains($"[{TrackTags.Enemy}]", StringComparison.Ordinal));
-        Assert.Contains(first.Journal, e => e.Contains($"[{TrackTags.Lava}]", StringComparison.Ordinal));
+        Assert.Contains(first.Journal, e => e.Contains("[BoxEnemy]", StringComparison.Ordinal));
+        Assert.Contains(first.Journal, e => e.Contains("[Lave]", StringComparison.Ordinal));
         Assert.Equal(first.Journal, second.Journal);
         Assert.Equal(first.Positions, second.Positions);
     }

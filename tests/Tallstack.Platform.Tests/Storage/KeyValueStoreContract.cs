@@ -1,4 +1,3 @@
-using Tallstack.Game.Progress;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
@@ -17,9 +16,9 @@ public abstract class KeyValueStoreContract : IDisposable
     [Fact]
     public void Absent_keys_read_the_default_of_the_call()
     {
-        Assert.Equal(7, Store.GetInt(SaveKeys.Level, 7));
-        Assert.Equal(-3, Store.GetInt(SaveKeys.Level, -3));
-        Assert.Equal("01/01/0001", Store.GetString(SaveKeys.DateNow, "01/01/0001"));
+        Assert.Equal(7, Store.GetInt("level", 7));
+        Assert.Equal(-3, Store.GetInt("level", -3));
+        Assert.Equal("01/01/0001", Store.GetString("DATENOW", "01/01/0001"));
         Assert.Empty(Store.Keys);
     }
 
@@ -31,10 +30,10 @@ public abstract class KeyValueStoreContract : IDisposable
     [InlineData(int.MinValue)]
     public void A_read_after_a_write_returns_the_written_integer(int value)
     {
-        Store.SetInt(SaveKeys.Gem, 12345);
-        Store.SetInt(SaveKeys.Gem, value);
+        Store.SetInt("GEM", 12345);
+        Store.SetInt("GEM", value);
 
-        Assert.Equal(value, Store.GetInt(SaveKeys.Gem, 99));
+        Assert.Equal(value, Store.GetInt("GEM", 99));
     }
 
     [Theory]
@@ -44,19 +43,19 @@ public abstract class KeyValueStoreContract : IDisposable
     [InlineData("'; DROP TABLE progress; --")]
     public void A_read_after_a_write_returns_the_written_string(string value)
     {
-        Store.SetString(SaveKeys.DateNow, "01/01/0001");
-        Store.SetString(SaveKeys.DateNow, value);
+        Store.SetString("DATENOW", "01/01/0001");
+        Store.SetString("DATENOW", value);
 
-        Assert.Equal(value, Store.GetString(SaveKeys.DateNow, "default"));
+        Assert.Equal(value, Store.GetString("DATENOW", "default"));
     }
 
     [Fact]
     public void Keys_are_case_sensitive()
     {
-        Store.SetInt(SaveKeys.Level, 5);
+        Store.SetInt("level", 5);
         Store.SetInt("LEVEL", 9);
 
-        Assert.Equal(5, Store.GetInt(SaveKeys.Level, 0));
+        Assert.Equal(5, Store.GetInt("level", 0));
         Assert.Equal(9, Store.GetInt("LEVEL", 0));
         Assert.Equal(1, Store.GetInt("Level", 1));
     }
@@ -86,12 +85,12 @@ public abstract class KeyValueStoreContract : IDisposable
     [Fact]
     public void Keys_list_every_written_key_once()
     {
-        Store.SetInt(SaveKeys.Human(0), 1);
-        Store.SetInt(SaveKeys.Human(0), 1);
-        Store.SetInt(SaveKeys.Box(0), 1);
-        Store.SetString(SaveKeys.DateNow, "12/23/2026");
+        Store.SetInt("HUMAN_0", 1);
+        Store.SetInt("HUMAN_0", 1);
+        Store.SetInt("BOX_0", 1);
+        Store.SetString("DATENOW", "12/23/2026");
 
-        Assert.Equal(new[] { SaveKeys.Box(0), SaveKeys.DateNow, SaveKeys.Human(0) }, Store.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(new[] { "BOX_0", "DATENOW", "HUMAN_0" }, Store.Keys.Order(StringComparer.Ordinal));
     }
 }
 

@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Tallstack.Game.Progress;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
@@ -28,19 +27,19 @@ public sealed class SqliteStoreTests : IDisposable
     {
         var ints = new Dictionary<string, int>
         {
-            [SaveKeys.Level] = 81, [SaveKeys.Gem] = 0, ["neg"] = -42, ["max"] = int.MaxValue, ["min"] = int.MinValue,
-            [SaveKeys.Human(20)] = 1, ["ключ ✓"] = 7,
+            ["level"] = 81, ["GEM"] = 0, ["neg"] = -42, ["max"] = int.MaxValue, ["min"] = int.MinValue,
+            ["HUMAN_20"] = 1, ["ключ ✓"] = 7,
         };
         var strings = new Dictionary<string, string>
         {
-            [SaveKeys.DateNow] = "12/23/2026", ["empty"] = "", ["unicode"] = "Ünïcødé ✓ 日本語 🎁", ["lines"] = "a\nb\r\nc",
+            ["DATENOW"] = "12/23/2026", ["empty"] = "", ["unicode"] = "Ünïcødé ✓ 日本語 🎁", ["lines"] = "a\nb\r\nc",
         };
         using (var store = Open())
         {
             foreach (var (key, value) in ints) store.SetInt(key, value);
             foreach (var (key, value) in strings) store.SetString(key, value);
-            store.SetInt(SaveKeys.Level, 80);
-            store.SetInt(SaveKeys.Level, 81); // the last of several writes is the one kept
+            store.SetInt("level", 80);
+            store.SetInt("level", 81); // the last of several writes is the one kept
         }
 
         using (var reopened = Open())
@@ -56,31 +55,30 @@ public sealed class SqliteStoreTests : IDisposable
     public void A_write_is_committed_when_the_call_returns()
     {
         using var store = Open();
-        store.SetInt(SaveKeys.Gem, 250);
-        store.SetString(SaveKeys.DateNow, "12/23/2026");
+        store.SetInt("GEM", 250);
+        store.SetString("DATENOW", "12/23/2026");
 
         // Another connection sees only committed data: nothing may wait in an open transaction.
         using var other = OtherConnection();
         using var command = other.CreateCommand();
         command.CommandText = "SELECT group_concat(key || '=' || value, ',') FROM (SELECT * FROM progress ORDER BY key)";
-        Assert.Equal($"{SaveKeys.DateNow}=12/23/2026,{SaveKeys.Gem}=250", command.ExecuteScalar());
+        Assert.Equal("DATENOW=12/23/2026,GEM=250", command.ExecuteScalar());
     }
 
     [Fact]
     public void Reads_see_changes_made_in_the_file_not_a_stale_copy()
     {
         using var store = Open();
-        store.SetInt(SaveKeys.Gem, 1);
+        store.SetInt("GEM", 1);
 
         using (var other = OtherConnection())
         using (var command = other.CreateCommand())
         {
-            command.CommandText = "UPDATE progress SET value = 2 WHERE key = $k";
-            command.Parameters.AddWithValue("$k", SaveKeys.Gem);
+            command.CommandText = "UPDATE progress SET value = 2 WHERE key = 'GEM'";
             command.ExecuteNonQuery();
         }
 
-        Assert.Equal(2, store.GetInt(SaveKeys.Gem, 0));
+        Assert.Equal(2, store.GetInt("GEM", 0));
     }
 
     [Theory]
@@ -92,12 +90,11 @@ public sealed class SqliteStoreTests : IDisposable
         using (var other = OtherConnection())
         using (var command = other.CreateCommand())
         {
-            command.CommandText = "INSERT INTO progress(key, value) VALUES ($k, $v)";
-            command.Parameters.AddWithValue("$k", SaveKeys.Gem);
+            command.CommandText = "INSERT INTO progress(key, value) VALUES ('GEM', $v)";
             command.Parameters.AddWithValue("$v", stored);
             command.ExecuteNonQuery();
         }
 
-        Assert.Equal(0, store.GetInt(SaveKeys.Gem, 0));
+        Assert.Equal(0, store.GetInt("GEM", 0));
     }
 }

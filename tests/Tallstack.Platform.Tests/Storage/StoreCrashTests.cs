@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tallstack.Game.Progress;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
@@ -51,7 +50,7 @@ public sealed class StoreCrashTests : IDisposable
         }
 
         using var store = Open();
-        store.SetInt(SaveKeys.Level, 2);
-        Assert.Equal(2, store.GetInt(SaveKeys.Level, 1));
+        store.SetInt("level", 2);
+        Assert.Equal(2, store.GetInt("level", 1));
     }
 }

@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Tallstack.Game.Progress;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
@@ -24,11 +23,11 @@ public sealed class StoreOpenerTests : IDisposable
     {
         var folder = Path.Combine(_folder.Path, "share", "tallstack");
 
-        using (var store = Open(folder)) store.SetInt(SaveKeys.Level, 2);
+        using (var store = Open(folder)) store.SetInt("level", 2);
 
         Assert.True(File.Exists(Path.Combine(folder, "progress.db")));
         using var reopened = Open(folder);
-        Assert.Equal(2, reopened.GetInt(SaveKeys.Level, 1));
+        Assert.Equal(2, reopened.GetInt("level", 1));
     }
 
     [Theory]
@@ -56,7 +55,7 @@ public sealed class StoreOpenerTests : IDisposable
 
         first.Dispose();
         using var second = Open();
-        second.SetInt(SaveKeys.Gem, 1);
+        second.SetInt("GEM", 1);
     }
 
     public static TheoryData<string> UnreadableFiles => new() { "garbage", "truncated", "foreign tables", "wrong columns", "other version" };
@@ -71,8 +70,8 @@ public sealed class StoreOpenerTests : IDisposable
         using (var store = Open())
         {
             Assert.Empty(store.Keys);
-            Assert.Equal(1, store.GetInt(SaveKeys.Level, 1));
-            store.SetInt(SaveKeys.Level, 2);
+            Assert.Equal(1, store.GetInt("level", 1));
+            store.SetInt("level", 2);
         }
 
         var aside = _folder.File(AsideName);
@@ -82,7 +81,7 @@ public sealed class StoreOpenerTests : IDisposable
         Assert.Contains(aside, line);
 
         using var reopened = Open();
-        Assert.Equal(2, reopened.GetInt(SaveKeys.Level, 1));
+        Assert.Equal(2, reopened.GetInt("level", 1));
         Assert.Single(_log.Lines);
     }
 
@@ -106,7 +105,7 @@ public sealed class StoreOpenerTests : IDisposable
     {
         File.WriteAllBytes(StoreFile, []);
 
-        using (var store = Open()) store.SetInt(SaveKeys.Gem, 3);
+        using (var store = Open()) store.SetInt("GEM", 3);
 
         Assert.Empty(_log.Lines);
         Assert.False(File.Exists(_folder.File(AsideName)));
@@ -122,7 +121,7 @@ public sealed class StoreOpenerTests : IDisposable
             case "truncated":
                 using (var store = Open())
                 {
-                    for (var i = 0; i < 400; i++) store.SetString(SaveKeys.Human(i), new string('x', 40));
+                    for (var i = 0; i < 400; i++) store.SetString("HUMAN_" + i, new string('x', 40));
                 }
                 using (var file = new FileStream(StoreFile, FileMode.Open)) file.SetLength(file.Length / 2);
                 break;
