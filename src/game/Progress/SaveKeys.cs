@@ -23,7 +23,7 @@ public static class SaveKeys
 
     // Integers under composite keys: prefix + index, see BoxUp, Box and Human below.
     public const string BoxUpPrefix = "BOXUP";            public const int BoxUpDefault = 0;
-    public const string BoxPrefix = "BOX_";
+    public const string BoxPrefix = "BOX_";               public const int BoxDefault = 0;
     public const string HumanPrefix = "HUMAN_";           public const int HumanDefault = 0;
 
     // The one string.
