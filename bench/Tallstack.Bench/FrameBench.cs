@@ -65,15 +65,15 @@ public class FrameBench
     /// <summary>Turns its object a little every frame.</summary>
     private sealed class Spinner : Behaviour
     {
-        private static readonly Quaternion Turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f);
+        private static readonly Quaternion s_turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f);
 
-        protected internal override void Tick() => GameObject.LocalRotation *= Turn;
+        protected internal override void Tick() => GameObject.LocalRotation *= s_turn;
     }
 
     /// <summary>Scales its object up and down from a routine that waits between steps.</summary>
     private sealed class Pulser : Behaviour
     {
-        private static readonly WaitSeconds Pause = Wait.Seconds(0.25f);
+        private static readonly WaitSeconds s_pause = Wait.Seconds(0.25f);
 
         protected internal override void FirstFrame() => StartRoutine(Pulse());
 
@@ -82,7 +82,7 @@ public class FrameBench
             while (true)
             {
                 GameObject.LocalScale = new Vector3(1.1f);
-                yield return Pause;
+                yield return s_pause;
                 GameObject.LocalScale = Vector3.One;
                 yield return null;
             }

@@ -20,21 +20,21 @@ using Color = Raylib_cs.Color;
 // Frame time of the game's renderer on the busiest level's opening view against a bare raylib loop drawing as many cubes in the
 // same window (both uncapped, no vsync, measured in alternating rounds), frame time and managed bytes allocated per
 // frame standing and during a run the bot plays, and process start to the first drawn frame of the real executable.
-const int Rounds = 4;
-const int FramesPerRound = 200;
-const int Warmup = 60;
-const int RunFrames = 900;
-const int StartFrames = 600;
-var Levels = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : LevelNames.Count;
+const int rounds = 4;
+const int framesPerRound = 200;
+const int warmup = 60;
+const int runFrames = 900;
+const int startFrames = 600;
+var levels = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : LevelNames.Count;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
 Raylib.InitWindow(540, 960, "Tallstack bench");
 Raylib.SetTargetFPS(0);
 
-var game = new List<double>(Rounds * FramesPerRound);
-var bare = new List<double>(Rounds * FramesPerRound);
-var run = new List<double>(RunFrames);
+var game = new List<double>(rounds * framesPerRound);
+var bare = new List<double>(rounds * framesPerRound);
+var run = new List<double>(runFrames);
 long allocated = 0;
 long runEngineBytes = 0;
 long runDrawBytes = 0;
@@ -48,41 +48,41 @@ double drawBytes;
 using (var renderer = new FrameRenderer(new MemoryLog(), WindowHost.Supersample))
 {
     var letterbox = Letterbox.For(540, 960);
-    busiest = LevelView.Busiest(renderer, letterbox, Levels);
+    busiest = LevelView.Busiest(renderer, letterbox, levels);
     using var engine = LevelView.Open(busiest.Level);
     LevelView.Place(engine, busiest.Fraction);
-    for (var i = 0; i < Warmup; i++) GameFrame(engine, renderer, letterbox);
+    for (var i = 0; i < warmup; i++) GameFrame(engine, renderer, letterbox);
     var cubes = Cubes(renderer);
-    for (var i = 0; i < Warmup; i++) BareFrame(engine.MainCamera!, cubes);
+    for (var i = 0; i < warmup; i++) BareFrame(engine.MainCamera!, cubes);
 
     // Made once: a lambda per frame would be the only allocation measured.
     Action gameFrame = () => GameFrame(engine, renderer, letterbox);
     Action bareFrame = () => BareFrame(engine.MainCamera!, cubes);
-    for (var round = 0; round < Rounds; round++)
+    for (var round = 0; round < rounds; round++)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < FramesPerRound; i++) game.Add(Timed(gameFrame));
+        for (var i = 0; i < framesPerRound; i++) game.Add(Timed(gameFrame));
         allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        for (var i = 0; i < FramesPerRound; i++) bare.Add(Timed(bareFrame));
+        for (var i = 0; i < framesPerRound; i++) bare.Add(Timed(bareFrame));
     }
 
     // Where the bytes go: the engine's frame alone, then the drawing alone.
     var engineBefore = GC.GetAllocatedBytesForCurrentThread();
-    for (var i = 0; i < FramesPerRound; i++) engine.Frame(1f / 60f);
-    engineBytes = (GC.GetAllocatedBytesForCurrentThread() - engineBefore) / (double)FramesPerRound;
+    for (var i = 0; i < framesPerRound; i++) engine.Frame(1f / 60f);
+    engineBytes = (GC.GetAllocatedBytesForCurrentThread() - engineBefore) / (double)framesPerRound;
     var drawBefore = GC.GetAllocatedBytesForCurrentThread();
-    for (var i = 0; i < FramesPerRound; i++) renderer.Draw(engine, letterbox, paused: false, capturePath: null);
-    drawBytes = (GC.GetAllocatedBytesForCurrentThread() - drawBefore) / (double)FramesPerRound;
+    for (var i = 0; i < framesPerRound; i++) renderer.Draw(engine, letterbox, paused: false, capturePath: null);
+    drawBytes = (GC.GetAllocatedBytesForCurrentThread() - drawBefore) / (double)framesPerRound;
 
     // A run from the start of that level, played by the bot: it presses play and steers through the same touch
     // input a player uses, drawing every frame. Its own bytes are counted apart from the game's.
     LevelView.Place(engine, 0f);
     var bot = new AutoplayBot();
-    for (var i = 0; i < StartFrames && !bot.RunStarted; i++) BotFrame(engine, renderer, letterbox, bot);
+    for (var i = 0; i < startFrames && !bot.RunStarted; i++) BotFrame(engine, renderer, letterbox, bot);
     if (!bot.RunStarted) throw new InvalidOperationException("the bot did not start the run");
-    for (var i = 0; i < Warmup; i++) BotFrame(engine, renderer, letterbox, bot);
+    for (var i = 0; i < warmup; i++) BotFrame(engine, renderer, letterbox, bot);
     var dragsBefore = bot.DragFrames;
-    for (var i = 0; i < RunFrames; i++)
+    for (var i = 0; i < runFrames; i++)
     {
         var start = Stopwatch.GetTimestamp();
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -103,13 +103,13 @@ using (var renderer = new FrameRenderer(new MemoryLog(), WindowHost.Supersample)
 }
 Raylib.CloseWindow();
 
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"busiest view of levels 1-{Levels} ({LevelView.Stops} places each): level {busiest.Level} at {busiest.Fraction:P0} of its path, {busiest.Shapes} renderers, {busiest.Quads} quads; 540x960 window, uncapped, no vsync"));
-Report($"game renderer ({Rounds * FramesPerRound} frames)", game);
-Report($"bare raylib, {busiest.Shapes} DrawCube ({Rounds * FramesPerRound} frames)", bare);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"busiest view of levels 1-{levels} ({LevelView.Stops} places each): level {busiest.Level} at {busiest.Fraction:P0} of its path, {busiest.Shapes} renderers, {busiest.Quads} quads; 540x960 window, uncapped, no vsync"));
+Report($"game renderer ({rounds * framesPerRound} frames)", game);
+Report($"bare raylib, {busiest.Shapes} DrawCube ({rounds * framesPerRound} frames)", bare);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio (median game / median bare): {Median(game) / Median(bare):F2}"));
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed bytes allocated per frame, standing view: {allocated / (double)(Rounds * FramesPerRound):F1} (engine frame alone {engineBytes:F1}, drawing alone {drawBytes:F1})"));
-Report($"during a bot run of level {busiest.Level} ({RunFrames} frames after {Warmup}; bot steering in {runDrags} of them, {runBoxes} boxes at the end, {runOutcome.ToString().ToLowerInvariant()})", run);
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed bytes allocated per frame during the run: engine frame {runEngineBytes / (double)RunFrames:F1}, drawing {runDrawBytes / (double)RunFrames:F1} (the bot itself {runBotBytes / (double)RunFrames:F1})"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed bytes allocated per frame, standing view: {allocated / (double)(rounds * framesPerRound):F1} (engine frame alone {engineBytes:F1}, drawing alone {drawBytes:F1})"));
+Report($"during a bot run of level {busiest.Level} ({runFrames} frames after {warmup}; bot steering in {runDrags} of them, {runBoxes} boxes at the end, {runOutcome.ToString().ToLowerInvariant()})", run);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed bytes allocated per frame during the run: engine frame {runEngineBytes / (double)runFrames:F1}, drawing {runDrawBytes / (double)runFrames:F1} (the bot itself {runBotBytes / (double)runFrames:F1})"));
 StartUp();
 return 0;
 

@@ -1,4 +1,3 @@
-using Tallstack.Game.Flow;
 using Tallstack.Game.Levels;
 
 

@@ -1,7 +1,6 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
 using Tallstack.Levels.Authoring;
-using Tallstack.Platform.UI;
 
 namespace Tallstack.LevelGen;
 

@@ -1,5 +1,4 @@
 using Tallstack.Game.Levels;
-using Tallstack.Game.Run;
 using Tallstack.Levels.Authoring;
 
 namespace Tallstack.LevelGen;

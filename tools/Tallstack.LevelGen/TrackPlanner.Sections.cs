@@ -1,6 +1,5 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
-using Tallstack.Game.Run;
 using Tallstack.Levels.Authoring;
 
 namespace Tallstack.LevelGen;
@@ -52,7 +51,7 @@ internal sealed partial class TrackPlanner
         if (_recipe.Level >= 4 && _rng.Chance(0.3 + 0.4 * _recipe.Difficulty))
         {
             // A second, wider gap with lava behind it: the easy-looking way is the costly one.
-            var candidates = Lanes.Where(l => Math.Abs(l - _lane) >= width / 2 + 3.5f + 1.5f && Math.Abs(l) <= 4.5f).ToArray();
+            var candidates = s_lanes.Where(l => Math.Abs(l - _lane) >= width / 2 + 3.5f + 1.5f && Math.Abs(l) <= 4.5f).ToArray();
             if (candidates.Length > 0)
             {
                 var lateral = _rng.Pick(candidates);

@@ -1,5 +1,4 @@
 using Tallstack.Game.Levels;
-using Tallstack.Game.Run;
 using Tallstack.Levels.Authoring;
 
 namespace Tallstack.LevelGen;
@@ -20,7 +19,7 @@ internal sealed partial class TrackPlanner
     private const float Edge = 6f;      // a section's content starts and ends this far inside it
     private const float BoxesPerUnit = 1 / 9f;   // what a run of pickup sections yields, with the gaps between them
 
-    private static readonly float[] Lanes = [-6f, -4.5f, -3f, -1.5f, 0f, 1.5f, 3f, 4.5f, 6f];
+    private static readonly float[] s_lanes = [-6f, -4.5f, -3f, -1.5f, 0f, 1.5f, 3f, 4.5f, 6f];
 
     private readonly LevelRecipe _recipe;
     private readonly Rng _rng;
@@ -199,7 +198,7 @@ internal sealed partial class TrackPlanner
     private float NextLane()
     {
         var reach = _recipe.LaneShift;
-        var options = Lanes.Where(l => Math.Abs(l - _lane) <= reach + 1e-3f).ToArray();
+        var options = s_lanes.Where(l => Math.Abs(l - _lane) <= reach + 1e-3f).ToArray();
         // Mostly move: a route that never changes lane asks nothing of the player.
         var moving = options.Where(l => Math.Abs(l - _lane) >= 1.4f).ToArray();
         return moving.Length > 0 && _rng.Chance(0.8) ? _rng.Pick(moving) : _rng.Pick(options);

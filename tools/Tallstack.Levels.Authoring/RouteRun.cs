@@ -1,5 +1,4 @@
 using Tallstack.Game.Config;
-using Tallstack.Game.Flow;
 using Tallstack.Game.Levels;
 using Tallstack.Platform.Physics;
 

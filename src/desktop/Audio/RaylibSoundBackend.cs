@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Tallstack.Game.Audio;
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Services;
 

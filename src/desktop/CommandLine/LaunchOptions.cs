@@ -1,7 +1,3 @@
-using Tallstack.Game.Flow;
-
-
-
 namespace Tallstack.Desktop.CommandLine;
 
 /// <summary>What the command line asked for, already checked.</summary>

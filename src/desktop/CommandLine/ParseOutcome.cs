@@ -1,7 +1,3 @@
-using Tallstack.Game.Flow;
-
-
-
 namespace Tallstack.Desktop.CommandLine;
 
 /// <summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Tallstack.Desktop.Rendering;
 using Tallstack.Desktop.UI;
-using Tallstack.Game.Scenes;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Services;

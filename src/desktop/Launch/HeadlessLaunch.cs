@@ -1,6 +1,5 @@
 using Tallstack.Desktop.CommandLine;
 using Tallstack.Game.Autoplay;
-using Tallstack.Game.Flow;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tallstack.Platform.Core;
-using Tallstack.Platform.UI;
 using RColor = Raylib_cs.Color;
 
 namespace Tallstack.Desktop.Rendering;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Tallstack.Game.Config;
-using Tallstack.Game.Run;
 using RColor = Raylib_cs.Color;
 
 namespace Tallstack.Desktop.UI;

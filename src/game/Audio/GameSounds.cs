@@ -1,4 +1,3 @@
-using Tallstack.Game.Run;
 using Tallstack.Platform.Audio;
 
 

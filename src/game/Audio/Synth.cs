@@ -4,7 +4,7 @@ using Tallstack.Platform.Audio;
 
 namespace Tallstack.Game.Audio;
 
-/// <summary>Waveforms of <see cref="Synth.Tone"/>, all soft enough not to alias audibly at 44.1 kHz.</summary>
+/// <summary>Waveforms of <c>Synth.Tone</c>, all soft enough not to alias audibly at 44.1 kHz.</summary>
 internal enum Wave { Sine, Triangle, SoftSquare }
 
 /// <summary>Filters of <see cref="Synth.Noise"/>.</summary>

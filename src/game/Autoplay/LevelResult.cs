@@ -1,7 +1,3 @@
-using Tallstack.Platform.Core;
-
-
-
 namespace Tallstack.Game.Autoplay;
 
 /// <summary>

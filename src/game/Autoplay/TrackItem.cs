@@ -1,8 +1,3 @@
-using Tallstack.Game.Levels;
-using Tallstack.Game.Run;
-
-
-
 namespace Tallstack.Game.Autoplay;
 
 /// <summary>What a seen track object does to a stack that meets it.</summary>

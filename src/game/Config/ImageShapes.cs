@@ -1,6 +1,3 @@
-using Tallstack.Game.Run;
-
-
 namespace Tallstack.Game.Config;
 
 /// <summary>

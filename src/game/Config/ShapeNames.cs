@@ -1,7 +1,3 @@
-using Tallstack.Game.Levels;
-using Tallstack.Game.Run;
-
-
 namespace Tallstack.Game.Config;
 
 /// <summary>

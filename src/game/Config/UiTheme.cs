@@ -1,4 +1,3 @@
-using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;
 
 

@@ -13,7 +13,7 @@ public sealed class EndGameLose : Behaviour
 {
     private const float ReplayDelay = 2f;
     private const float RiseSeconds = 0.4f;
-    private static readonly Vector3 ReplayHidden = new(0, -1200, 0);
+    private static readonly Vector3 s_replayHidden = new(0, -1200, 0);
 
     public GameObject? Replay;
     public GameObject? popupLoading;
@@ -37,7 +37,7 @@ public sealed class EndGameLose : Behaviour
             // A rise left over from the last opening must not lift it early.
             Tweens.Kill(Replay);
             Replay.SetActive(false);
-            Replay.LocalPosition = ReplayHidden;
+            Replay.LocalPosition = s_replayHidden;
         }
         StartRoutine(TimeReplay());
     }

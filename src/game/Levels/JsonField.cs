@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Levels;
 

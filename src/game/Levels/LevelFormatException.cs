@@ -1,7 +1,3 @@
-using Tallstack.Game.Run;
-
-
-
 namespace Tallstack.Game.Levels;
 
 /// <summary>

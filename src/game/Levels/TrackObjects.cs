@@ -1,5 +1,4 @@
 using Tallstack.Game.Config;
-using Tallstack.Game.Run;
 
 
 

@@ -1,5 +1,4 @@
 using Tallstack.Game.Progress;
-using Tallstack.Platform.Core;
 using Tallstack.Platform.Runtime;
 
 

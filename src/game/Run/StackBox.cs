@@ -1,4 +1,3 @@
-using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Runtime;

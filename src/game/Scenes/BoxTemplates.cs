@@ -4,7 +4,6 @@ using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
-using Tallstack.Platform.Scenes;
 
 namespace Tallstack.Game.Scenes;
 

@@ -4,7 +4,6 @@ using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
 using Tallstack.Platform.Rendering;
-using Tallstack.Platform.Scenes;
 
 namespace Tallstack.Game.Scenes;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
-using Tallstack.Platform.Scenes;
 
 namespace Tallstack.Game.Scenes;
 

@@ -3,7 +3,6 @@ using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Scenes;
 
 
 

@@ -1,11 +1,9 @@
-using Tallstack.Game.Autoplay;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
 using Tallstack.Platform.Rendering;
-using Tallstack.Platform.Scenes;
 
 
 

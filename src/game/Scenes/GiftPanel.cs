@@ -2,7 +2,6 @@ using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Rewards;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
 

@@ -5,7 +5,6 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
-using Tallstack.Platform.Scenes;
 
 namespace Tallstack.Game.Scenes;
 

@@ -1,7 +1,6 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
 

@@ -1,6 +1,5 @@
 using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Scenes;
 
 
 

@@ -3,7 +3,6 @@ using Tallstack.Game.Config;
 using Tallstack.Game.Rewards;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
-using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Scenes;
@@ -22,7 +21,7 @@ public static class ShopScene
     // The preview stands in the clear band at the top of the screen, above the tabs.
     private const float PreviewScreenY = 1500;
     private const float PreviewDistance = 21;
-    private static readonly Vector3 CameraPosition = new(0, 6, 16);
+    private static readonly Vector3 s_cameraPosition = new(0, 6, 16);
     private const float CameraPitch = -14;
 
     // Under the tabs: the box grid's three rows, or a viewport of four character rows. The character grid's
@@ -68,7 +67,7 @@ public static class ShopScene
     {
         var obj = new GameObject(engine, "Main Camera")
         {
-            Position = CameraPosition,
+            Position = s_cameraPosition,
             Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CameraPitch * MathF.PI / 180f),
         };
         var camera = obj.AddComponent<Camera>();

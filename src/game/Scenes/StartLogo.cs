@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Tweens;
 
 namespace Tallstack.Game.Scenes;
@@ -17,9 +16,9 @@ internal static class StartLogo
     // Small sideways nudges so the pile looks stacked by hand.
     private static readonly float[] s_nudge = { 0, 8, -6, 4 };
 
-    private static readonly Color Shadow = Color.FromHex("#0000002E");
-    private static readonly Color Skin = Color.FromHex("#FFD9B3");
-    private static readonly Color Shirt = Color.FromHex("#FF5A5F");
+    private static readonly Color s_shadow = Color.FromHex("#0000002E");
+    private static readonly Color s_skin = Color.FromHex("#FFD9B3");
+    private static readonly Color s_shirt = Color.FromHex("#FF5A5F");
 
     public static GameObject Build(GameObject canvas, Vector3 centre)
     {
@@ -27,7 +26,7 @@ internal static class StartLogo
 
         // The shadow stays on the ground while the pile bobs.
         var shadowAt = new Vector2(centre.X, centre.Y + bottom - Box / 2 - 12);
-        StartScene.AddImage(canvas, "LogoShadow", shadowAt, new Vector2(280, 48), ImageShapes.Circle, Shadow);
+        StartScene.AddImage(canvas, "LogoShadow", shadowAt, new Vector2(280, 48), ImageShapes.Circle, s_shadow);
 
         var logo = new GameObject(canvas.Engine, "Logo", canvas) { LocalPosition = centre };
 
@@ -41,8 +40,8 @@ internal static class StartLogo
         }
 
         var top = bottom + (s_nudge.Length - 1) * Step + Box / 2;
-        StartScene.AddImage(logo, "Body", new Vector2(0, top + 62), new Vector2(104, 120), ImageShapes.Round, Shirt);
-        StartScene.AddImage(logo, "Head", new Vector2(0, top + 170), new Vector2(92, 92), ImageShapes.Circle, Skin);
+        StartScene.AddImage(logo, "Body", new Vector2(0, top + 62), new Vector2(104, 120), ImageShapes.Round, s_shirt);
+        StartScene.AddImage(logo, "Head", new Vector2(0, top + 170), new Vector2(92, 92), ImageShapes.Circle, s_skin);
 
         var tweens = canvas.Engine.Tweens;
         tweens.Sequence(logo)

@@ -3,7 +3,6 @@ using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
-using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Scenes;
@@ -18,31 +17,31 @@ public static class StartScene
     public const int BuildIndex = Gameplay.StartSceneIndex;
     public const string Name = "Start";
 
-    private static readonly Color Sky = Color.FromHex("#8FD3F4");
-    private static readonly Color BarTrack = Color.FromHex("#1E3A5A59");
-    private static readonly Color BarFill = Color.FromHex("#FFB347");
-    private static readonly Color Halo = Color.FromHex("#FFFFFF40");
+    private static readonly Color s_sky = Color.FromHex("#8FD3F4");
+    private static readonly Color s_barTrack = Color.FromHex("#1E3A5A59");
+    private static readonly Color s_barFill = Color.FromHex("#FFB347");
+    private static readonly Color s_halo = Color.FromHex("#FFFFFF40");
 
-    private static readonly Vector2 BarSize = new(760, 64);
+    private static readonly Vector2 s_barSize = new(760, 64);
     private const float BarInset = 12;
 
     public static void Build(Engine engine)
     {
         var cameraObject = new GameObject(engine, "Main Camera");
         cameraObject.Position = new Vector3(0, 10, 20);
-        cameraObject.AddComponent<Camera>().BackgroundColor = Sky;
+        cameraObject.AddComponent<Camera>().BackgroundColor = s_sky;
 
         var canvas = new GameObject(engine, "Canvas");
 
-        AddImage(canvas, "Halo", new Vector2(UiCanvas.Width / 2, 1010), new Vector2(780, 780), ImageShapes.Circle, Halo);
+        AddImage(canvas, "s_halo", new Vector2(UiCanvas.Width / 2, 1010), new Vector2(780, 780), ImageShapes.Circle, s_halo);
         StartLogo.Build(canvas, new Vector3(UiCanvas.Width / 2, 980, 0));
 
         var title = AddText(canvas, "Title", new Vector2(UiCanvas.Width / 2, 1640), GameSetup.Title, 150);
         title.Size = new Vector2(1000, 200);
 
         var bar = new GameObject(engine, "LoadingBar", canvas) { LocalPosition = new Vector3(UiCanvas.Width / 2, 420, 0) };
-        AddImage(bar, "Track", Vector2.Zero, BarSize, ImageShapes.Round, BarTrack);
-        var fill = AddImage(bar, "Fill", Vector2.Zero, BarSize - new Vector2(BarInset * 2, BarInset * 2), ImageShapes.Round, BarFill);
+        AddImage(bar, "Track", Vector2.Zero, s_barSize, ImageShapes.Round, s_barTrack);
+        var fill = AddImage(bar, "Fill", Vector2.Zero, s_barSize - new Vector2(BarInset * 2, BarInset * 2), ImageShapes.Round, s_barFill);
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = 0f;
 

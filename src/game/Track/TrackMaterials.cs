@@ -1,5 +1,3 @@
-using Tallstack.Game.Levels;
-using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
 

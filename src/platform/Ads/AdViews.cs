@@ -12,14 +12,14 @@ internal sealed class AdViews
 {
     public const float BannerHeight = 150;
 
-    private static readonly Color Night = Color.FromHex("#1B2430");
-    private static readonly Color Dim = Color.FromHex("#0B1020E6");
-    private static readonly Color Paper = Color.FromHex("#FFF6E8");
-    private static readonly Color Ink = Color.FromHex("#2A2F3A");
-    private static readonly Color Gold = Color.FromHex("#FFC940");
-    private static readonly Color Orange = Color.FromHex("#FF9F1C");
-    private static readonly Color CloseDisc = Color.FromHex("#00000099");
-    private static readonly Color BarTrack = Color.FromHex("#2A2F3A33");
+    private static readonly Color s_night = Color.FromHex("#1B2430");
+    private static readonly Color s_dim = Color.FromHex("#0B1020E6");
+    private static readonly Color s_paper = Color.FromHex("#FFF6E8");
+    private static readonly Color s_ink = Color.FromHex("#2A2F3A");
+    private static readonly Color s_gold = Color.FromHex("#FFC940");
+    private static readonly Color s_orange = Color.FromHex("#FF9F1C");
+    private static readonly Color s_closeDisc = Color.FromHex("#00000099");
+    private static readonly Color s_barTrack = Color.FromHex("#2A2F3A33");
 
     public required GameObject Root { get; init; }
     public required GameObject Banner { get; init; }
@@ -36,31 +36,31 @@ internal sealed class AdViews
     {
         var root = new GameObject(engine, "AdOverlay");
 
-        var banner = Panel(root, "Banner", new Vector2(UiCanvas.Width / 2, BannerHeight / 2), new Vector2(UiCanvas.Width, BannerHeight), "rect", Night);
-        var badge = Panel(banner, "AdBadge", new Vector2(-455, 0), new Vector2(84, 50), "round", Gold);
-        Label(badge, "Text", Vector2.Zero, "Ad", 30, Ink);
-        Label(banner, "Advertiser", new Vector2(40, 30), advertiser, 34, Gold);
+        var banner = Panel(root, "Banner", new Vector2(UiCanvas.Width / 2, BannerHeight / 2), new Vector2(UiCanvas.Width, BannerHeight), "rect", s_night);
+        var badge = Panel(banner, "AdBadge", new Vector2(-455, 0), new Vector2(84, 50), "round", s_gold);
+        Label(badge, "Text", Vector2.Zero, "Ad", 30, s_ink);
+        Label(banner, "Advertiser", new Vector2(40, 30), advertiser, 34, s_gold);
         Label(banner, "Line", new Vector2(40, -28), "Taller stacks, brighter gems: one more level?", 32, Color.White);
 
         var interstitial = Screen(root, "Interstitial");
         var card = Card(interstitial, advertiser);
-        Label(card, "Headline", new Vector2(0, 260), "Tallstack", 120, Orange);
-        Label(card, "Body", new Vector2(0, 100), "Ride the tallest stack in town.", 46, Ink);
+        Label(card, "Headline", new Vector2(0, 260), "Tallstack", 120, s_orange);
+        Label(card, "Body", new Vector2(0, 100), "Ride the tallest stack in town.", 46, s_ink);
         Crates(card, new Vector2(0, -170));
-        var cta = Panel(card, "Cta", new Vector2(0, -500), new Vector2(520, 120), "round", Orange);
+        var cta = Panel(card, "Cta", new Vector2(0, -500), new Vector2(520, 120), "round", s_orange);
         Label(cta, "Text", Vector2.Zero, "Play now", 52, Color.White);
         var (interstitialClose, interstitialLabel) = CloseButton(card);
 
         var rewarded = Screen(root, "Rewarded");
         var rewardedCard = Card(rewarded, advertiser);
-        Label(rewardedCard, "Headline", new Vector2(0, 300), "Reward video", 84, Orange);
+        Label(rewardedCard, "Headline", new Vector2(0, 300), "Reward video", 84, s_orange);
         Crates(rewardedCard, new Vector2(0, 20));
-        var countdown = Label(rewardedCard, "Countdown", new Vector2(0, -250), "", 56, Ink);
-        var bar = Panel(rewardedCard, "BarTrack", new Vector2(0, -350), new Vector2(700, 44), "round", BarTrack);
-        var fill = Panel(bar, "Fill", Vector2.Zero, new Vector2(700, 44), "round", Orange).GetComponent<Image>()!;
+        var countdown = Label(rewardedCard, "Countdown", new Vector2(0, -250), "", 56, s_ink);
+        var bar = Panel(rewardedCard, "s_barTrack", new Vector2(0, -350), new Vector2(700, 44), "round", s_barTrack);
+        var fill = Panel(bar, "Fill", Vector2.Zero, new Vector2(700, 44), "round", s_orange).GetComponent<Image>()!;
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = 0;
-        Label(rewardedCard, "Hint", new Vector2(0, -470), "Close it early and the reward is lost.", 34, Ink);
+        Label(rewardedCard, "Hint", new Vector2(0, -470), "Close it early and the reward is lost.", 34, s_ink);
         var (rewardedClose, rewardedLabel) = CloseButton(rewardedCard);
         rewardedLabel.Content = "X";
 
@@ -89,14 +89,14 @@ internal sealed class AdViews
 
     // A full-canvas dimmed backdrop that catches every click, so nothing under the advert can be pressed.
     private static GameObject Screen(GameObject root, string name) =>
-        Panel(root, name, new Vector2(UiCanvas.Width / 2, UiCanvas.Height / 2), UiCanvas.Size, "rect", Dim);
+        Panel(root, name, new Vector2(UiCanvas.Width / 2, UiCanvas.Height / 2), UiCanvas.Size, "rect", s_dim);
 
     private static GameObject Card(GameObject screen, string advertiser)
     {
-        var card = Panel(screen, "Card", Vector2.Zero, new Vector2(900, 1400), "round", Paper);
-        var badge = Panel(card, "AdBadge", new Vector2(-340, 610), new Vector2(84, 50), "round", Gold);
-        Label(badge, "Text", Vector2.Zero, "Ad", 30, Ink);
-        Label(card, "Advertiser", new Vector2(0, 540), advertiser, 40, Ink);
+        var card = Panel(screen, "Card", Vector2.Zero, new Vector2(900, 1400), "round", s_paper);
+        var badge = Panel(card, "AdBadge", new Vector2(-340, 610), new Vector2(84, 50), "round", s_gold);
+        Label(badge, "Text", Vector2.Zero, "Ad", 30, s_ink);
+        Label(card, "Advertiser", new Vector2(0, 540), advertiser, 40, s_ink);
         return card;
     }
 
@@ -112,7 +112,7 @@ internal sealed class AdViews
     private static (Button Button, Text Label) CloseButton(GameObject card)
     {
         // Inside the card's rounded corner, not hanging off its edge.
-        var obj = Panel(card, "Close", new Vector2(345, 595), new Vector2(100, 100), "circle", CloseDisc);
+        var obj = Panel(card, "Close", new Vector2(345, 595), new Vector2(100, 100), "circle", s_closeDisc);
         var button = obj.AddComponent<Button>();
         button.Size = new Vector2(100, 100);
         var label = Label(obj, "Text", Vector2.Zero, "", 48, Color.White);

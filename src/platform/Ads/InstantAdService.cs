@@ -1,5 +1,4 @@
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Routines;
 
 
 

@@ -2,9 +2,6 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Tallstack.Platform.Input;
-using Tallstack.Platform.Routines;
-using Tallstack.Platform.Tweens;
 
 namespace Tallstack.Platform.Core;
 

@@ -1,12 +1,8 @@
-using Tallstack.Platform.Ads;
-using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Input;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Routines;
 using Tallstack.Platform.Scenes;
-using Tallstack.Platform.Services;
-using Tallstack.Platform.Storage;
 using Tallstack.Platform.Tweens;
 
 

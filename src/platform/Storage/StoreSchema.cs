@@ -5,7 +5,7 @@ namespace Tallstack.Platform.Storage;
 /// <summary>Recognises our store file: a sound SQLite file holding exactly our one table.</summary>
 internal static class StoreSchema
 {
-    private static readonly string CreateSql =
+    private static readonly string s_createSql =
         $"CREATE TABLE {SqliteStore.TableName} (" +
         "key TEXT PRIMARY KEY NOT NULL, " +
         "value ANY NOT NULL CHECK (typeof(value) IN ('integer', 'text'))" +
@@ -28,7 +28,7 @@ internal static class StoreSchema
         if (objects.Count == 0 && version == 0)
         {
             using var transaction = connection.BeginTransaction();
-            Execute(connection, transaction, CreateSql);
+            Execute(connection, transaction, s_createSql);
             Execute(connection, transaction, $"PRAGMA user_version = {SqliteStore.SchemaVersion}");
             transaction.Commit();
             return;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using RColor = Raylib_cs.Color;
 
 namespace Tallstack.Desktop.Rendering.Track;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tallstack.Platform.Rendering;
-using RColor = Raylib_cs.Color;
 
 namespace Tallstack.Desktop.Rendering.Track;
 
