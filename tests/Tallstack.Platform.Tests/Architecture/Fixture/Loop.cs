@@ -1,0 +1,51 @@
+// A -> B -> C -> A and F <-> G are cycles; D leans on the first cycle, E stands alone.
+
+namespace Tallstack.Platform.Tests.Architecture.Fixture.Loop.A
+{
+    public class Ring
+    {
+        public B.Ring? Next;
+    }
+}
+
+namespace Tallstack.Platform.Tests.Architecture.Fixture.Loop.B
+{
+    public class Ring
+    {
+        public C.Ring? Next;
+    }
+}
+
+namespace Tallstack.Platform.Tests.Architecture.Fixture.Loop.C
+{
+    public class Ring
+    {
+        public object Close() => new A.Ring();
+    }
+}
+
+namespace Tallstack.Platform.Tests.Architecture.Fixture.Loop.D
+{
+    public class Leaf : A.Ring;
+}
+
+namespace Tallstack.Platform.Tests.Architecture.Fixture.Loop.E
+{
+    public class Alone;
+}
+
+namespace Tallstack.Platform.Tests.Architecture.Fixture.Loop.F
+{
+    public class Pair
+    {
+        public G.Pair? Other;
+    }
+}
+
+namespace Tallstack.Platform.Tests.Architecture.Fixture.Loop.G
+{
+    public class Pair
+    {
+        public F.Pair? Other;
+    }
+}
