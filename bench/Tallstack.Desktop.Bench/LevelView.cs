@@ -1,3 +1,4 @@
+using Tallstack.Desktop.Rendering;
 using Tallstack.Desktop.Hosting;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Run;

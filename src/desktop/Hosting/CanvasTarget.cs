@@ -1,3 +1,4 @@
+using Tallstack.Desktop.Rendering;
 using Raylib_cs;
 using Tallstack.Platform.UI;
 

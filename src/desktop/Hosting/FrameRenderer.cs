@@ -1,3 +1,4 @@
+using Tallstack.Desktop.Scene;
 using System.Numerics;
 using Raylib_cs;
 using Tallstack.Desktop.Rendering;

@@ -1,3 +1,5 @@
+using Tallstack.Desktop.Rendering;
+using Tallstack.Desktop.Services;
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;

@@ -1,3 +1,4 @@
+using Tallstack.Desktop.Rendering;
 using System.Numerics;
 using Raylib_cs;
 using Tallstack.Desktop.Hosting;

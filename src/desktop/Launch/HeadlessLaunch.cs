@@ -1,3 +1,4 @@
+using Tallstack.Desktop.Services;
 using Tallstack.Desktop.CommandLine;
 using Tallstack.Game.Autoplay;
 using Tallstack.Platform.Services;

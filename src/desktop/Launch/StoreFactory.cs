@@ -1,3 +1,4 @@
+using Tallstack.Desktop.Services;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 

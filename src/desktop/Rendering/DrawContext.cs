@@ -20,4 +20,13 @@ internal sealed class DrawContext(MeshWriter writer, FacePatterns patterns)
 
     /// <summary>World labels asked for this frame; the canvas pass draws them.</summary>
     public List<WorldLabel> Labels { get; } = new(32);
+
+    /// <summary>False for a sphere wholly behind the camera or wholly past the fog's end.</summary>
+    public bool InView(System.Numerics.Vector3 centre, float radius)
+    {
+        var offset = centre - Eye;
+        if (System.Numerics.Vector3.Dot(offset, Forward) < -radius) return false;
+        var far = FarDistance + radius;
+        return offset.LengthSquared() <= far * far;
+    }
 }

@@ -1,3 +1,4 @@
+using Tallstack.Desktop.Rendering;
 using System.Numerics;
 using Tallstack.Desktop.Hosting;
 using Tallstack.Desktop.Tests.Support;

@@ -40,7 +40,7 @@ internal sealed class RibbonDrawer : IShapeDrawer
         for (var i = 0; i + 1 < _centres.Length; i++)
         {
             // Past the fog the ribbon is sky; behind the camera it is out of sight.
-            if (!SceneRenderer.InView(context, _centres[i] + lift, Step + half)) continue;
+            if (!context.InView(_centres[i] + lift, Step + half)) continue;
             var a = _centres[i] + lift + top;
             var b = _centres[i + 1] + lift + top;
             var sa = _sides[i] * half;

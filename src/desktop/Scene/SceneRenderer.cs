@@ -1,3 +1,4 @@
+using Tallstack.Desktop.Rendering;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -7,7 +8,7 @@ using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.UI;
 
-namespace Tallstack.Desktop.Rendering;
+namespace Tallstack.Desktop.Scene;
 
 /// <summary>
 /// The 3D pass: walks the hierarchy in order, resolves every live renderer to world space, then draws the
@@ -105,7 +106,7 @@ internal sealed class SceneRenderer : IDisposable
                 case Renderer { IsLive: true } renderer:
                     var shape = new ShapeInstance(renderer);
                     // The ribbon spans the level: it culls its own pieces.
-                    if (renderer.Shape != ShapeNames.Track && !InView(_context, shape.Centre, Vector3.Distance(shape.Min, shape.Max) / 2)) break;
+                    if (renderer.Shape != ShapeNames.Track && !_context.InView(shape.Centre, Vector3.Distance(shape.Min, shape.Max) / 2)) break;
                     (shape.IsTransparent ? _transparent : _opaque).Add(shape);
                     break;
                 case UiElement:
@@ -123,15 +124,6 @@ internal sealed class SceneRenderer : IDisposable
         }
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++) Visit(children[i], inUi);
-    }
-
-    /// <summary>False for a sphere wholly behind the camera or wholly past the fog's end.</summary>
-    public static bool InView(DrawContext context, Vector3 centre, float radius)
-    {
-        var offset = centre - context.Eye;
-        if (Vector3.Dot(offset, context.Forward) < -radius) return false;
-        var far = context.FarDistance + radius;
-        return offset.LengthSquared() <= far * far;
     }
 
     /// <summary>Like BeginMode3D, but with the camera's exact matrices (EndMode3D undoes it).</summary>

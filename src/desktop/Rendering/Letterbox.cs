@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tallstack.Platform.UI;
 
-namespace Tallstack.Desktop.Hosting;
+namespace Tallstack.Desktop.Rendering;
 
 /// <summary>
 /// Where the portrait canvas sits in the window: as large as fits, centred, bars on the other axis.

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Tallstack.Platform.Services;
 
-namespace Tallstack.Desktop.Launch;
+namespace Tallstack.Desktop.Services;
 
 /// <summary>Opens links with the desktop's handler (xdg-open), started directly, never through a shell.</summary>
 internal sealed class XdgLinkOpener(IGameLog log) : ILinkOpener

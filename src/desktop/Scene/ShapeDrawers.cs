@@ -1,8 +1,11 @@
+using Tallstack.Desktop.Rendering;
+using Tallstack.Desktop.Rendering.Characters;
+using Tallstack.Desktop.Rendering.Track;
 using Tallstack.Game.Config;
 
 
 
-namespace Tallstack.Desktop.Rendering;
+namespace Tallstack.Desktop.Scene;
 
 /// <summary>
 /// The drawers by renderer shape name (<see cref="ShapeNames"/>). A name nobody registered still shows as a box,
@@ -23,21 +26,21 @@ internal sealed class ShapeDrawers
         Register(ShapeNames.BigBox, Fallback);
         Register(ShapeNames.Sphere, new SphereDrawer());
         Register(ShapeNames.Cylinder, new CylinderDrawer());
-        Register(ShapeNames.Character, new Characters.CharacterDrawer());
-        Register(ShapeNames.Label, new Track.LabelDrawer());
-        Register(ShapeNames.Trail, new Track.TrailDrawer());
-        Register(ShapeNames.Track, new Track.RibbonDrawer());
-        Register(ShapeNames.Wall, new Track.WallDrawer());
-        Register(ShapeNames.FlyBox, new Track.FlyBoxDrawer());
-        Register(ShapeNames.Lava, new Track.LavaDrawer());
-        Register(ShapeNames.GemBox, new Track.GemBoxDrawer());
-        Register(ShapeNames.Magnet, new Track.MagnetDrawer());
-        Register(ShapeNames.SpeedPad, new Track.SpeedPadDrawer());
-        Register(ShapeNames.CheckLine, new Track.CheckLineDrawer());
-        Register(ShapeNames.Flag, new Track.FlagDrawer());
-        Register(ShapeNames.Ladder, new Track.LadderDrawer());
-        Register(ShapeNames.Landing, new Track.LandingDrawer());
-        Register(ShapeNames.Chest, new Track.ChestDrawer());
+        Register(ShapeNames.Character, new CharacterDrawer());
+        Register(ShapeNames.Label, new LabelDrawer());
+        Register(ShapeNames.Trail, new TrailDrawer());
+        Register(ShapeNames.Track, new RibbonDrawer());
+        Register(ShapeNames.Wall, new WallDrawer());
+        Register(ShapeNames.FlyBox, new FlyBoxDrawer());
+        Register(ShapeNames.Lava, new LavaDrawer());
+        Register(ShapeNames.GemBox, new GemBoxDrawer());
+        Register(ShapeNames.Magnet, new MagnetDrawer());
+        Register(ShapeNames.SpeedPad, new SpeedPadDrawer());
+        Register(ShapeNames.CheckLine, new CheckLineDrawer());
+        Register(ShapeNames.Flag, new FlagDrawer());
+        Register(ShapeNames.Ladder, new LadderDrawer());
+        Register(ShapeNames.Landing, new LandingDrawer());
+        Register(ShapeNames.Chest, new ChestDrawer());
     }
 
     public IShapeDrawer Fallback { get; }
