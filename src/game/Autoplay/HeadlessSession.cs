@@ -1,11 +1,8 @@
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
-using Tallstack.Platform.Ads;
-using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
-using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 
@@ -32,16 +29,7 @@ public sealed class HeadlessSession : IDisposable
     public HeadlessSession(IKeyValueStore store, ILocalClock clock, IGameLog log, string? levelsFolder = null, int seed = 1,
         float frameSeconds = 1f / 60f)
     {
-        Engine = EngineSetup.Create(new HostServices
-        {
-            Store = store,
-            Ads = engine => new InstantAdService(engine),
-            Log = log,
-            Random = new SeededRandom(seed),
-            LocalClock = clock,
-            Links = new NoLinkOpener(),
-            Audio = new SilentAudioOutput(),
-        });
+        Engine = HeadlessEngine.Create(store, clock, log, seed);
         GameSetup.Install(Engine, levelsFolder);
         Bot = new AutoplayBot();
         _host = new HeadlessHost(Engine, frameSeconds) { BeforeFrame = Bot.BeforeFrame };
