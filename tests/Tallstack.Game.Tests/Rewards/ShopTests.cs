@@ -166,7 +166,9 @@ public class ShopTests
         Assert.Equal(Prices[19].ToString(), shop.TxtPriceHuman!.Content);
         Assert.True(shop.BtnPriceHuman!.Click());
         Assert.Equal(0, world.Get(SaveKeys.Gem));
-        Assert.NotEqual(1, world.Get(SaveKeys.Human(left)));
+        // Saved with the payment; the next frame shows it.
+        Assert.Equal(1, world.Get(SaveKeys.Human(left)));
+        Assert.Equal(0, shop.RamdOmHuman);
         world.RunFrames(1);
 
         Assert.Equal(1, world.Get(SaveKeys.Human(left)));
@@ -180,6 +182,36 @@ public class ShopTests
         // The scroll view shows the won cell.
         world.RunFrames(1);
         Assert.True(HumanCell(shop, left).ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(9, 21)]
+    [InlineData(-1, -1)]
+    [InlineData(1000, int.MinValue)]
+    public void A_saved_choice_outside_the_grids_shows_the_first_item_as_the_run_does_and_can_be_chosen_over(int box, int human)
+    {
+        using var world = new RewardsWorld();
+        world.OwnBoxes(2);
+        world.OwnHumans(5);
+        world.Set(SaveKeys.MaterialBox, box);
+        world.Set(SaveKeys.Characters, human);
+
+        var shop = world.LoadShop();
+        world.RunFrames(1);
+
+        Assert.Equal([0], Marked(shop.ListBox!, BoxSkins.Count));
+        Assert.Equal([0], ActivePreviews(shop.ListBox_3D!));
+        shop.OnCharacter();
+        world.RunFrames(1);
+        Assert.Equal([0], Marked(shop.ListHuman!, CharacterLooks.Count));
+        Assert.Equal([0], ActivePreviews(shop.ListHuman_3D!));
+
+        Assert.True(HumanCell(shop, 5).GetChild(1).GetComponent<Button>()!.Click());
+        Assert.Equal(5, world.Get(SaveKeys.Characters));
+        Assert.Equal([5], Marked(shop.ListHuman!, CharacterLooks.Count));
+        shop.OnBox();
+        Assert.True(BoxCell(shop, 2).GetChild(1).GetComponent<Button>()!.Click());
+        Assert.Equal([2], Marked(shop.ListBox!, BoxSkins.Count));
     }
 
     [Fact]
