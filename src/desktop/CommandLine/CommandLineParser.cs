@@ -45,6 +45,7 @@ internal static class CommandLineParser
             Width = result.GetValue(o.Width),
             Height = result.GetValue(o.Height),
             Ads = !result.GetValue(o.NoAds),
+            DeveloperGems = result.GetValue(o.DevGems),
             Headless = result.GetValue(o.Headless),
             Autoplay = result.GetValue(o.Autoplay),
             Levels = result.GetValue(o.Levels),
@@ -133,6 +134,8 @@ internal static class CommandLineParser
 
         public readonly Option<bool> NoAds = new("--no-ads") { Description = "Turn the simulated ad network off: no banner, no cards, rewarded videos answer not completed" };
 
+        public readonly Option<bool> DevGems = new("--dev-gems") { Description = "Developer option: the start panel shows a \"+500 (DEV)\" button that adds 500 gems" };
+
         public readonly Option<bool> Headless = new("--headless")
         {
             Description = "Run without a window: needs --autoplay --levels A-B --report FILE; exit 0 when every level is won, 1 when one is lost or fails to load, 2 for a wrong command line",
@@ -165,6 +168,7 @@ internal static class CommandLineParser
             Root.Add(Width);
             Root.Add(Height);
             Root.Add(NoAds);
+            Root.Add(DevGems);
             Root.Add(Headless);
             Root.Add(Autoplay);
             Root.Add(Levels);

@@ -365,8 +365,14 @@ public sealed class CanvasManager : Behaviour
         multiple = 1;
     }
 
-    /// <summary>+500 gems; the balance text shows them at its next refresh.</summary>
-    public void hACK() => Gems += 500;
+    /// <summary>The developer's +500 gems, shown at once with the prices they make affordable.</summary>
+    public void hACK()
+    {
+        Gems += 500;
+        GettxtGem();
+        SetPriceBox();
+        SetPriceGem();
+    }
 
     // ---- run HUD ----
 

@@ -59,13 +59,12 @@ internal static class MainScreen
         screen.Gem = Ui.Text(counter.GameObject, "Gem", 920, GemIconY, 200, 84, "0", 60, Color.White, align: TextAlign.Right);
     }
 
-    // A start panel control with no face of its own: only a press on the gem icon finds it, and only while
-    // the start panel shows (the counter's images let presses through).
+    // Only for a developer's launch: without the option the control is not built at all.
     private static void BuildHack(GameObject panel, CanvasManager screen)
     {
-        var hack = Ui.Node(panel, "hACK", GemIconX, GemIconY).AddComponent<Button>();
-        hack.Size = new Vector2(90, 90);
-        hack.OnClick += screen.hACK;
+        if (panel.Engine.Find<DeveloperOptions>() is not { GemButton: true }) return;
+        var hack = Ui.IconButton(panel, "hACK", SideRightX, 1265, SideButton, UiTheme.Muted, ImageShapes.Gem, "+500 (DEV)", screen.hACK);
+        hack.GameObject.GetChild(0).GetComponent<Image>()!.Color = UiTheme.GemBlue;
     }
 
     private static (GameObject Group, Image Fill) Timer(GameObject canvas, string name, string fillName, float y, Color color, string icon)
