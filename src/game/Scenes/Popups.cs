@@ -23,7 +23,8 @@ internal static class Popups
         {
             Ui.Image(card, "Star" + i, CentreX + (i - 2) * 115, 1170, 100, 100, UiTheme.Gold, ImageShapes.Star);
         }
-        Ui.Text(card, "Message", CentreX, 1055, 760, 60, "Give us five stars!", 44, UiTheme.Muted, outline: false);
+        rate.Message = Ui.Text(card, "Message", CentreX, 1055, 800, 60, "Give us five stars!", 40, UiTheme.Muted, outline: false);
+        rate.WebStorePage = GameConfig.WebStorePage;
 
         Ui.LabelButton(card, "BtnRate", CentreX, 925, 520, 125, UiTheme.Green, "RATE NOW", 60, rate.OnMarket);
         Ui.LabelButton(card, "BtnLater", CentreX, 780, 420, 105, UiTheme.Soft, "LATER", 48, rate.Close1_4, labelColor: UiTheme.Ink);
