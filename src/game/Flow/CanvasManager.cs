@@ -205,6 +205,12 @@ public sealed class CanvasManager : Behaviour
             ShowBoxButtons(priceButton: true);
             SetText(PriceBoxTxt, Num(Price_Box[b]));
         }
+        else if (BtnFreeBox is null)
+        {
+            // No video adverts to earn it with: the price shows on a switched-off button.
+            ShowBoxButtons(priceButton: true, affordable: false);
+            SetText(PriceBoxTxt, Num(Price_Box[b]));
+        }
         else if (b == 0)
         {
             ShowBoxButtons(priceButton: false);
@@ -218,9 +224,10 @@ public sealed class CanvasManager : Behaviour
         }
     }
 
-    private void ShowBoxButtons(bool priceButton)
+    private void ShowBoxButtons(bool priceButton, bool affordable = true)
     {
         Show(BtnPriceBox, priceButton);
+        if (BtnPriceBox is not null) BtnPriceBox.Interactable = affordable;
         Show(BtnFreeBox, !priceButton);
     }
 

@@ -14,7 +14,7 @@ public sealed class RateGame : Behaviour
     private const string StorePage = "market://details?id=";
 
     /// <summary>Shown in the prompt when this device can open no store page at all.</summary>
-    public const string CannotOpen = "The store page can't open on this device. Thanks all the same!";
+    public const string CannotOpen = "The store page can't open on this device.\nThanks all the same!";
 
     /// <summary>The prompt's line under the stars; the answer to "rate now" is written there when no page opens.</summary>
     public Text? Message;

@@ -45,9 +45,12 @@ internal static class DailyPanel
         var week = new GameObject[Days];
         for (var day = 0; day < Days; day++) week[day] = Cell(panel, day, gifts[day]);
 
-        var claim = Ui.LabelButton(panel, "Claim", 330, 640, 390, 135, UiTheme.Green, "CLAIM", 60, manager.OnBtnClaim);
-        var claimx2 = Ui.LabelButton(panel, "Claimx2", 750, 640, 390, 135, UiTheme.Video, "CLAIM x2", 54, manager.OnBtnClaimX2,
-            ImageShapes.Video);
+        // Without video adverts the plain claim stands alone in the middle.
+        var videos = Ui.OffersVideos(canvas.Engine);
+        var claim = Ui.LabelButton(panel, "Claim", videos ? 330 : CentreX, 640, 390, 135, UiTheme.Green, "CLAIM", 60, manager.OnBtnClaim);
+        var claimx2 = videos
+            ? Ui.LabelButton(panel, "Claimx2", 750, 640, 390, 135, UiTheme.Video, "CLAIM x2", 54, manager.OnBtnClaimX2, ImageShapes.Video)
+            : null;
         var close = Ui.Button(panel, "Close", 985, 1545, 92, 92, UiTheme.Red, manager.Close, ImageShapes.Circle);
         Ui.Image(close.GameObject, "Icon", 985, 1545, 48, 48, Color.White, ImageShapes.Close);
 

@@ -50,10 +50,13 @@ internal static class GiftPanel
         for (var r = 1; r < BoxSkins.Count; r++) gifts.ListChildBox.Add(BoxPreview(home.GetChild(GiftManagers.BoxHolder), r));
         for (var r = 1; r < CharacterLooks.Count; r++) gifts.ListChildHuman.Add(HumanPreview(home.GetChild(GiftManagers.HumanHolder), r));
 
-        var more = Ui.LabelButton(panel, "BtnMoreGift", CentreX, 475, 560, 130, UiTheme.Video, "MORE GIFTS", 56, gifts.BtnMore_gIFT,
-            ImageShapes.Video);
-        more.GameObject.SetActive(false);
-        var noThanks = Ui.LabelButton(panel, "Btn_Nothanks", CentreX, 335, 420, 100, Color.White.WithAlpha(0.92f), "NO, THANKS", 46,
+        // Without video adverts there is no second set to offer: the way on takes the offer's place.
+        var videos = Ui.OffersVideos(canvas.Engine);
+        var more = videos
+            ? Ui.LabelButton(panel, "BtnMoreGift", CentreX, 475, 560, 130, UiTheme.Video, "MORE GIFTS", 56, gifts.BtnMore_gIFT, ImageShapes.Video)
+            : null;
+        more?.GameObject.SetActive(false);
+        var noThanks = Ui.LabelButton(panel, "Btn_Nothanks", CentreX, videos ? 335 : 475, 420, 100, Color.White.WithAlpha(0.92f), "NO, THANKS", 46,
             gifts.On_Notahnks, labelColor: UiTheme.Ink);
         noThanks.GameObject.SetActive(false);
 

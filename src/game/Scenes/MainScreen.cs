@@ -122,7 +122,9 @@ internal static class MainScreen
         (screen.BtnPriceBox, screen.PriceBoxTxt) = PriceButton(card, "BtnPriceBox", "PriceBoxTxt", x, UiTheme.Green,
             ImageShapes.Gem, GameConfig.Price_Box[0].ToString(), screen.PlusBox);
 
-        // The same upgrade through rewarded videos, in the same place when the gems fall short.
+        // The same upgrade through rewarded videos, in the same place when the gems fall short (without video
+        // adverts the price button stays, switched off).
+        if (!Ui.OffersVideos(panel.Engine)) return;
         (screen.BtnFreeBox, screen.TxtFreeBox) = PriceButton(card, "BtnFreeBox", "TxtFreeBox", x, UiTheme.Video,
             ImageShapes.Video, "FREE", screen.PlusBox);
         screen.BtnFreeBox.GameObject.SetActive(false);

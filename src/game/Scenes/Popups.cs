@@ -17,18 +17,19 @@ internal static class Popups
         var panel = Ui.Panel(canvas, "RateGame", UiTheme.Dim);
         var rate = panel.AddComponent<RateGame>();
 
-        var card = Ui.Image(panel, "Card", CentreX, 1000, 860, 780, UiTheme.Card).GameObject;
-        Ui.Text(card, "Title", CentreX, 1300, 800, 90, "ENJOYING TALLSTACK?", 60, UiTheme.Ink, outline: false);
+        // Wider and taller than the win panel's title and card, so none of their edges shows around it.
+        var card = Ui.Image(panel, "Card", CentreX, 1150, 940, 1000, UiTheme.Card).GameObject;
+        Ui.Text(card, "Title", CentreX, 1545, 860, 90, "ENJOYING TALLSTACK?", 62, UiTheme.Ink, outline: false);
         for (var i = 0; i < 5; i++)
         {
-            Ui.Image(card, "Star" + i, CentreX + (i - 2) * 115, 1170, 100, 100, UiTheme.Gold, ImageShapes.Star);
+            Ui.Image(card, "Star" + i, CentreX + (i - 2) * 125, 1405, 110, 110, UiTheme.Gold, ImageShapes.Star);
         }
-        rate.Message = Ui.Text(card, "Message", CentreX, 1055, 800, 60, "Give us five stars!", 40, UiTheme.Muted, outline: false);
+        rate.Message = Ui.Text(card, "Message", CentreX, 1270, 840, 110, "Give us five stars!", 44, UiTheme.Muted, outline: false);
         rate.WebStorePage = GameConfig.WebStorePage;
 
-        Ui.LabelButton(card, "BtnRate", CentreX, 925, 520, 125, UiTheme.Green, "RATE NOW", 60, rate.OnMarket);
-        Ui.LabelButton(card, "BtnLater", CentreX, 780, 420, 105, UiTheme.Soft, "LATER", 48, rate.Close1_4, labelColor: UiTheme.Ink);
-        Ui.LabelButton(card, "BtnNever", CentreX, 675, 420, 70, Color.Clear, "NO, THANKS", 36, rate.Close, labelColor: UiTheme.Muted);
+        Ui.LabelButton(card, "BtnRate", CentreX, 1110, 560, 135, UiTheme.Green, "RATE NOW", 62, rate.OnMarket);
+        Ui.LabelButton(card, "BtnLater", CentreX, 955, 440, 110, UiTheme.Soft, "LATER", 50, rate.Close1_4, labelColor: UiTheme.Ink);
+        Ui.LabelButton(card, "BtnNever", CentreX, 835, 440, 90, Color.Clear, "NO, THANKS", 40, rate.Close, labelColor: UiTheme.Muted);
 
         panel.SetActive(false);
         return panel;

@@ -122,8 +122,10 @@ public static class ShopScene
         BuildBoxGrid(canvas, shop);
         BuildHumanGrid(canvas, shop);
 
-        Ui.LabelButton(canvas, "BtnGemVideo", 820, PriceRowY, 360, 150, UiTheme.Video, "+500", 58, shop.GetCoin_ADS,
-            ImageShapes.Video);
+        if (Ui.OffersVideos(canvas.Engine))
+        {
+            Ui.LabelButton(canvas, "BtnGemVideo", 820, PriceRowY, 360, 150, UiTheme.Video, "+500", 58, shop.GetCoin_ADS, ImageShapes.Video);
+        }
     }
 
     private static void BuildTopBar(GameObject canvas, ShopManager shop)
@@ -203,7 +205,8 @@ public static class ShopScene
     private static (Button Button, Text Label) PriceButton(GameObject parent, string name, string labelName, string caption,
         Action onClick)
     {
-        const float x = 320;
+        // Beside the gem video, or alone in the middle without one.
+        var x = Ui.OffersVideos(parent.Engine) ? 320 : CentreX;
         var button = Ui.Button(parent, name, x, PriceRowY, 540, 150, UiTheme.Green, onClick);
         Ui.Text(button.GameObject, "Caption", x, PriceRowY + 40, 500, 46, caption, 34, Color.White);
         // Icon and price read as one centred group, with a gap between them.
