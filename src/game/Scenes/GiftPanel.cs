@@ -31,7 +31,7 @@ internal static class GiftPanel
 
         Ui.Image(panel, "Card", CentreX, 940, 980, 1360, UiTheme.Cream);
         Ui.Text(panel, "Title", CentreX, 1560, 900, 120, "LUCKY GIFTS", 88, UiTheme.Orange);
-        Ui.Text(panel, "Hint", CentreX, 1370, 900, 60, "PICK 3 GIFTS", 42, UiTheme.Muted, outline: false);
+        Ui.Text(panel, "Hint", CentreX, 1385, 900, 50, "PICK 3 GIFTS", 42, UiTheme.Muted, outline: false);
 
         var pill = Ui.Image(panel, "GemPill", CentreX, 1460, 320, 84, UiTheme.PillOnCard).GameObject;
         var gemIcon = Ui.Image(pill, "GemIcon", CentreX - 105, 1460, 66, 66, UiTheme.GemBlue, ImageShapes.Gem).GameObject;
@@ -83,25 +83,35 @@ internal static class GiftPanel
         var x = cell.Position.X;
         var y = cell.Position.Y;
 
-        // The bow stays inside the cell, clear of the hint above the first row.
-        var closed = Ui.Image(cell, "Closed", x, y - 22, 170, 140, s_wrap).GameObject;
-        Ui.Image(closed, "RibbonV", x, y - 22, 34, 140, s_ribbon, ImageShapes.Rect);
-        Ui.Image(closed, "Lid", x, y + 56, 196, 44, Color.FromHex("#E84A5F"));
-        Ui.Image(closed, "RibbonLid", x, y + 56, 34, 44, s_ribbon, ImageShapes.Rect);
-        Ui.Image(closed, "BowLeft", x - 30, y + 90, 56, 40, s_ribbon, ImageShapes.Circle);
-        Ui.Image(closed, "BowRight", x + 30, y + 90, 56, 40, s_ribbon, ImageShapes.Circle);
+        // The closed gift is centred on the cell and small enough that its press, which grows it half as big
+        // again, keeps it inside its own cell: a 156 x 157 gift grows to 234 x 236 in a 250 cell.
+        var closed = Ui.Node(cell, "Closed", x, y);
+        Ui.Image(closed, "Box", x, y - 28, 136, 96, s_wrap);
+        Ui.Image(closed, "RibbonV", x, y - 28, 26, 96, s_ribbon, ImageShapes.Rect);
+        Ui.Image(closed, "Lid", x, y + 34, 156, 36, Color.FromHex("#E84A5F"));
+        Ui.Image(closed, "RibbonLid", x, y + 34, 26, 36, s_ribbon, ImageShapes.Rect);
+        Ui.Image(closed, "BowLeft", x - 24, y + 64, 44, 34, s_ribbon, ImageShapes.Circle);
+        Ui.Image(closed, "BowRight", x + 24, y + 64, 44, 34, s_ribbon, ImageShapes.Circle);
 
+        // What the gift holds pops into view when it opens.
         var open = Ui.Image(cell, "Open", x, y, CellSize - 16, CellSize - 16, s_opened).GameObject;
         Ui.Image(open, "Glow", x, y + 10, 170, 170, Color.White.WithAlpha(0.7f), ImageShapes.Circle);
+        open.AddComponent<PopIn>().From = 0.6f;
         open.SetActive(false);
 
-        var amount = Ui.Text(cell, "Amount", x, y - 70, 160, 70, "0", 56, UiTheme.Ink, outline: false);
+        // The prize's number is drawn over the gems that burst from the cell, so it reads while they fly off.
+        var amount = Ui.Text(cell, "Amount", x, y - 78, 200, 70, "0", 56, UiTheme.Ink, outline: false);
+        amount.DrawOnTop = true;
+        amount.GameObject.AddComponent<PopIn>();
         amount.GameObject.SetActive(false);
         var gem = Ui.Image(cell, "GemIcon", x, y + 25, 120, 120, UiTheme.GemBlue, ImageShapes.Gem).GameObject;
+        gem.AddComponent<PopIn>();
         gem.SetActive(false);
 
-        Ui.Node(cell, "HumanHolder", x, y).SetActive(false);
-        Ui.Node(cell, "BoxHolder", x, y).SetActive(false);
+        Ui.Node(cell, "HumanHolder", x, y).AddComponent<PopIn>();
+        cell.GetChild(GiftManagers.HumanHolder).SetActive(false);
+        Ui.Node(cell, "BoxHolder", x, y).AddComponent<PopIn>();
+        cell.GetChild(GiftManagers.BoxHolder).SetActive(false);
     }
 
     private static GameObject BoxPreview(GameObject holder, int skin)
