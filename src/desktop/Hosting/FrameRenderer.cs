@@ -25,15 +25,20 @@ internal sealed class FrameRenderer : IDisposable
     {
         Scene = new SceneRenderer(log);
         Ui = new UiRenderer(log);
+        Thumbnails = new ModelThumbnails();
+        Thumbnails.Register(Ui.Shapes);
         _canvas = new CanvasTarget(supersample);
     }
 
     public SceneRenderer Scene { get; }
     public UiRenderer Ui { get; }
+    public ModelThumbnails Thumbnails { get; }
 
     /// <summary>Draws the frame; when <paramref name="capturePath"/> is set, writes the window to it. False if that failed.</summary>
     public bool Draw(Engine engine, Letterbox letterbox, bool paused, string? capturePath)
     {
+        // Model renders are made into their own textures, which cannot happen inside the canvas's.
+        Thumbnails.Prepare(Scene);
         if (_canvas.Fit(letterbox))
         {
             Raylib.BeginTextureMode(_canvas.Texture);
@@ -75,6 +80,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         _canvas.Dispose();
+        Thumbnails.Dispose();
         Ui.Dispose();
         Scene.Dispose();
     }

@@ -118,8 +118,7 @@ internal static class GiftPanel
     {
         var material = BoxSkins.Get(skin);
         var (x, y) = (holder.Position.X, holder.Position.Y);
-        var preview = Ui.Image(holder, "Box" + skin, x, y + 15, 130, 130, material.Color, ImageShapes.Box).GameObject;
-        Ui.Image(preview, "Face", x, y + 15, 84, 84, material.Accent);
+        var preview = Ui.Image(holder, "Box" + skin, x, y + 18, 160, 160, Color.White, ImageShapes.BoxModel(skin)).GameObject;
         Ui.Text(preview, "Name", x, y - 85, 220, 50, material.Name.ToUpperInvariant(), 36, UiTheme.Ink, outline: false);
         preview.SetActive(false);
         return preview;
@@ -129,9 +128,7 @@ internal static class GiftPanel
     {
         var look = CharacterLooks.Get(character);
         var (x, y) = (holder.Position.X, holder.Position.Y);
-        var preview = Ui.Image(holder, "Human" + character, x, y - 5, 110, 100, look.Body).GameObject;
-        Ui.Image(preview, "Head", x, y + 75, 84, 84, look.Head, ImageShapes.Circle);
-        Ui.Image(preview, "Hat", x, y + 118, 70, 26, look.AccessoryColor);
+        var preview = Ui.Image(holder, "Human" + character, x, y + 22, 170, 170, Color.White, ImageShapes.CharacterModel(character)).GameObject;
         Ui.Text(preview, "Name", x, y - 85, 220, 50, look.Name.ToUpperInvariant(), 36, UiTheme.Ink, outline: false);
         preview.SetActive(false);
         return preview;
