@@ -125,6 +125,13 @@ public sealed class ShopManager : Behaviour
         indexcharacter = SavedHuman;
         for (var i = 0; i < countHuman; i++) ListHuman_3D?.GetChild(i).SetActive(i == indexcharacter);
         MenuHuman();
+        // The grid opens on the page that holds the current character, as after a draw.
+        ShowPageOf(indexcharacter);
+    }
+
+    private void ShowPageOf(int character)
+    {
+        if (ScrollHuman is not null) ScrollHuman.LocalPosition = character <= 8 ? Vector3.Zero : new Vector3(0, SecondPageOffset, 0);
     }
 
     // ---- grid refresh ----
@@ -357,7 +364,7 @@ public sealed class ShopManager : Behaviour
         var won = ListHuman!.GetChild(p);
         Unlocked(won);
         won.GetChild(Marker).SetActive(true);
-        if (ScrollHuman is not null) ScrollHuman.LocalPosition = p <= 8 ? Vector3.Zero : new Vector3(0, SecondPageOffset, 0);
+        ShowPageOf(p);
     }
 
     // While a draw shows, nothing may choose or switch tabs: the show would end on a choice the player did not make.

@@ -195,6 +195,14 @@ public static class ShopScene
         scroll.MaxOffset = (rows - VisibleRows) * ShopCells.HumanPitch;
         shop.SecondPageOffset = 3 * ShopCells.HumanPitch;
 
+        // The scroll bar beside the grid: there is more below (or above) the rows in view.
+        const float trackX = 985;
+        scroll.TrackTop = GridTop - 30;
+        scroll.TrackBottom = scroll.Bottom + 30;
+        var trackHeight = scroll.TrackTop - scroll.TrackBottom;
+        Ui.Image(view, "ScrollTrack", trackX, (scroll.TrackTop + scroll.TrackBottom) / 2, 16, trackHeight, UiTheme.Ink.WithAlpha(0.12f));
+        scroll.Thumb = Ui.Image(view, "ScrollThumb", trackX, scroll.TrackTop, 16, trackHeight / 2, UiTheme.Orange);
+
         shop.ScrollListHuman = view;
         shop.ScrollHuman = content;
         shop.ListHuman = grid;

@@ -323,4 +323,64 @@ public class ShopScrollTests
         Pointer(world, 540, 100, down: false);
         Assert.Equal(shop.SecondPageOffset, shop.ScrollHuman.LocalPosition.Y);
     }
+
+    private static void Wheel(RewardsWorld world, float x, float y, float steps)
+    {
+        world.Engine.Pointer.SetNext(new System.Numerics.Vector2(x, y), down: false);
+        world.Engine.Pointer.AddScroll(steps);
+        world.RunFrames(1);
+    }
+
+    private static float ThumbY(ShopManager shop) => shop.ScrollListHuman!.FindChild("ScrollThumb")!.Position.Y;
+
+    [Fact]
+    public void The_wheel_scrolls_the_grid_a_row_a_step_within_its_pages_and_the_thumb_follows()
+    {
+        using var world = new RewardsWorld();
+        var shop = world.LoadShop();
+        shop.OnCharacter();
+        world.RunFrames(1);
+        var row = shop.SecondPageOffset / 3;
+        var top = ThumbY(shop);
+
+        Wheel(world, 540, 700, -1);
+        Assert.Equal(row, shop.ScrollHuman!.LocalPosition.Y);
+        Assert.Equal(Enumerable.Range(3, 12), Shown(shop));
+        Assert.True(ThumbY(shop) < top, "the thumb did not move down with the grid");
+
+        Wheel(world, 540, 700, -5);
+        Assert.Equal(shop.SecondPageOffset, shop.ScrollHuman.LocalPosition.Y);
+        var bottom = ThumbY(shop);
+        Wheel(world, 540, 700, -1);
+        Assert.Equal(shop.SecondPageOffset, shop.ScrollHuman.LocalPosition.Y);
+        Assert.Equal(bottom, ThumbY(shop));
+
+        // Outside the grid the wheel moves nothing; back up inside it goes.
+        Wheel(world, 540, 1500, 2);
+        Assert.Equal(shop.SecondPageOffset, shop.ScrollHuman.LocalPosition.Y);
+        Wheel(world, 540, 700, 2);
+        Assert.Equal(row, shop.ScrollHuman.LocalPosition.Y);
+        Wheel(world, 540, 700, 1);
+        Assert.Equal(0, shop.ScrollHuman.LocalPosition.Y);
+        Assert.Equal(top, ThumbY(shop));
+    }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(12, true)]
+    [InlineData(20, true)]
+    public void The_character_tab_opens_on_the_page_of_the_chosen_character(int chosen, bool secondPage)
+    {
+        using var world = new RewardsWorld();
+        world.OwnHumans(chosen);
+        world.Set(SaveKeys.Characters, chosen);
+        var shop = world.LoadShop();
+
+        shop.OnCharacter();
+        world.RunFrames(1);
+
+        Assert.Equal(secondPage ? shop.SecondPageOffset : 0, shop.ScrollHuman!.LocalPosition.Y);
+        Assert.Contains(chosen, Shown(shop));
+        Assert.True(shop.ListHuman!.GetChild(chosen).GetChild(0).ActiveInHierarchy, "the chosen character's mark is out of view");
+    }
 }
