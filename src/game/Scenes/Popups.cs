@@ -35,20 +35,12 @@ internal static class Popups
         return panel;
     }
 
-    /// <summary>The short overlay over a change of level: an opaque screen with a bar that fills.</summary>
+    /// <summary>The short overlay over a change of level: the start scene's loading look, on an opaque sky.</summary>
     public static GameObject BuildLoading(GameObject canvas)
     {
-        var panel = Ui.Panel(canvas, "LoadingInGame", UiTheme.Loading);
+        var panel = Ui.Panel(canvas, "LoadingInGame", LoadingLook.Sky);
         var loading = panel.AddComponent<LoadingInGame>();
-
-        Ui.Text(panel, "Title", CentreX, 1180, 1000, 170, GameSetup.Title.ToUpperInvariant(), 140, Color.White);
-        Ui.Text(panel, "Caption", CentreX, 900, 800, 80, "LOADING...", 56, Color.White);
-        Ui.Image(panel, "BarBack", CentreX, 800, 720, 48, Color.White.WithAlpha(0.45f));
-        var bar = Ui.Image(panel, "LoadingImage", CentreX, 800, 720, 48, UiTheme.Gold);
-        bar.Fill = FillMethod.Horizontal;
-        bar.FillAmount = 0;
-        loading.LoadingImage = bar;
-
+        loading.LoadingImage = LoadingLook.Build(panel);
         panel.SetActive(false);
         return panel;
     }
