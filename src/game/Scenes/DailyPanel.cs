@@ -76,8 +76,9 @@ internal static class DailyPanel
     {
         var (x, y) = s_cells[day];
         var last = day == Days - 1;
-        var cell = Ui.Image(panel, "Day" + (day + 1), x, y, CellWidth, CellHeight, last ? Color.FromHex("#FFE7A0") : Color.White)
-            .GameObject;
+        // The week's big prize stands out by a gold rim, not a gold face: a gold face is what a reached day shows.
+        if (last) Ui.Image(panel, "PrizeRim", x, y, CellWidth + 16, CellHeight + 16, UiTheme.Gold);
+        var cell = Ui.Image(panel, "Day" + (day + 1), x, y, CellWidth, CellHeight, Color.White).GameObject;
         Ui.Image(cell, "Reached", x, y, CellWidth - 14, CellHeight - 14, Color.FromHex("#FFD96A")).GameObject.SetActive(false);
         Ui.Text(cell, "Label", x, y + 88, CellWidth - 20, 50, "DAY " + (day + 1), 36, UiTheme.Ink, outline: false);
         Ui.Image(cell, "GemIcon", x, y + 8, last ? 96 : 80, last ? 96 : 80, UiTheme.GemBlue, ImageShapes.Gem);

@@ -101,7 +101,8 @@ internal static class MainScreen
         Ui.Image(slot, "Current", x, StripY, SlotSize + 28, SlotSize + 28, UiTheme.Gold, ImageShapes.Ring).GameObject.SetActive(false);
         var link = Ui.Image(slot, "Link", x + (StripX[1] - StripX[0]) / 2, StripY, 60, 14, UiTheme.Green, ImageShapes.Rect);
         link.GameObject.SetActive(false);
-        Ui.Text(slot, "Number", x, StripY, SlotSize, SlotSize - 20, (index + 1).ToString(), 54, Color.White);
+        // Narrower than the slot, inside the current level's ring: a longer number is drawn smaller, not over it.
+        Ui.Text(slot, "Number", x, StripY, SlotSize - 32, SlotSize - 20, (index + 1).ToString(), 54, Color.White);
         return slot;
     }
 
