@@ -63,7 +63,7 @@ internal static class MainScreen
     private static void BuildHack(GameObject panel, CanvasManager screen)
     {
         if (panel.Engine.Find<DeveloperOptions>() is not { GemButton: true }) return;
-        var hack = Ui.IconButton(panel, "hACK", SideRightX, 1265, SideButton, UiTheme.Muted, ImageShapes.Gem, "+500 (DEV)", screen.hACK);
+        var hack = Ui.IconButton(panel, "hACK", SideRightX, 1210, SideButton, UiTheme.Muted, ImageShapes.Gem, "+500 (DEV)", screen.hACK);
         hack.GameObject.GetChild(0).GetComponent<Image>()!.Color = UiTheme.GemBlue;
     }
 

@@ -52,7 +52,8 @@ internal static class ShopCells
         var cell = Ui.Button(grid, name, x, y, size, size, s_plate, () => choose(index));
         cell.Interactable = false;
 
-        Ui.Image(cell.GameObject, "Marker", x, y, size + 4, size + 4, UiTheme.Gold).GameObject.SetActive(false);
+        // A wide rim: the unlock's highlight walks the locked cells, whose dark overlay covers all but the rim.
+        Ui.Image(cell.GameObject, "Marker", x, y, size + 16, size + 16, UiTheme.Gold).GameObject.SetActive(false);
         // A pale sky behind the model, so a white head or box still stands out.
         var face = Ui.Button(cell.GameObject, "Choose", x, y, size - 24, size - 24, s_backdrop, () => choose(index));
         face.Interactable = false;
