@@ -57,9 +57,9 @@ internal sealed class AdViews
 
         var rewarded = Screen(root, "Rewarded");
         var rewardedCard = Card(rewarded, advertiser);
-        Label(rewardedCard, "Headline", new Vector2(0, 300), "Reward video", 84, s_orange);
-        Label(rewardedCard, "Simulated", new Vector2(0, 215), "(simulated: nothing plays, the countdown stands in)", 32, s_ink);
-        Crates(rewardedCard, new Vector2(0, 20));
+        Label(rewardedCard, "Headline", new Vector2(0, 320), "Reward video", 84, s_orange);
+        Label(rewardedCard, "Simulated", new Vector2(0, 235), "(simulated: no video plays, only this countdown)", 32, s_ink);
+        Crates(rewardedCard, new Vector2(0, -5));
         var countdown = Label(rewardedCard, "Countdown", new Vector2(0, -250), "", 56, s_ink);
         var bar = Panel(rewardedCard, "s_barTrack", new Vector2(0, -350), new Vector2(700, 44), "round", s_barTrack);
         var fill = Panel(bar, "Fill", Vector2.Zero, new Vector2(700, 44), "round", s_orange).GetComponent<Image>()!;
