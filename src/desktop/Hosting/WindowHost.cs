@@ -32,6 +32,9 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
 
     private const float ScreenshotFrameSeconds = 1f / 60f;
 
+    /// <summary>How often held progress is tried again when no write of the game's comes along to take it.</summary>
+    private const double SaveRetrySeconds = 2;
+
     public int Run()
     {
         using var shutdown = new ShutdownSignal();
@@ -89,6 +92,8 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         var last = 0.0;
         var appliedFrameRate = int.MinValue;
         var frames = 0;
+        var held = store as HeldWritesStore;
+        var lastSaveTry = 0.0;
 
         while (!shutdown.Requested && !Raylib.WindowShouldClose())
         {
@@ -112,11 +117,16 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
             if (!pause.Paused) bot?.BeforeFrame(engine);
             if (!pause.Paused) engine.Frame(dt);
             audio.Update();
+            if (held is { Holding: true } && now - lastSaveTry >= SaveRetrySeconds)
+            {
+                lastSaveTry = now;
+                held.TrySave();
+            }
 
             frames++;
             var lastFrame = screenshot is not null && frames >= options.Frames;
             var capture = screenshot is not null && (lastFrame || Raylib.IsKeyPressed(KeyboardKey.F12)) ? screenshot : null;
-            var saved = renderer.Draw(engine, letterbox, pause.Paused, capture);
+            var saved = renderer.Draw(engine, letterbox, pause.Paused, capture, held?.Holding ?? false);
             if (frames == 1) log.Info($"first frame {SinceProcessStart()} ms after start");
             if (capture is not null)
             {

@@ -56,6 +56,19 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>Pages the file holds now (for tests).</summary>
+    internal long PageCount => (long)Pragma("page_count")!;
+
+    /// <summary>
+    /// How many pages SQLite lets the file grow to; a write past it fails as on a full disk, which lets
+    /// tests fill the file (the limit lasts as long as this connection).
+    /// </summary>
+    internal long MaxPageCount
+    {
+        get => (long)Pragma("max_page_count")!;
+        set => Pragma("max_page_count = " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     public int GetInt(string key, int defaultValue)
     {
         var value = Scalar(_readInt, _readIntKey, key);
@@ -155,6 +168,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             connection.Dispose();
             throw;
         }
+    }
+
+    private object? Pragma(string pragma)
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = "PRAGMA " + pragma;
+        return command.ExecuteScalar();
     }
 
     private SqliteCommand Prepare(string sql)
