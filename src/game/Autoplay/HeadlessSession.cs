@@ -50,7 +50,8 @@ public sealed class HeadlessSession : IDisposable
         GameSetup.StartGame(Engine);
 
         var results = new List<LevelResult>();
-        for (var level = first; level <= last; level++)
+        // Counted in long: a range ending at the last level there can be must still end.
+        for (long level = first; level <= last; level++)
         {
             Bot.LeaveEndPanels = level < last;
             var result = PlayOne();
