@@ -138,6 +138,12 @@ public sealed class AutoplayBot
             return;
         }
         _giftsOpened = 0;
+        if (screens.Showing("LevelError"))
+        {
+            // A level that cannot be loaded is skipped, as a player would.
+            if (LeaveEndPanels) Press(screens.Pressable("LevelError", "BtnNextLevel"));
+            return;
+        }
         if (screens.Showing("EndGameVictory"))
         {
             End(RunOutcome.Won, canvas);

@@ -74,8 +74,9 @@ public sealed class HeadlessSession : IDisposable
         }
         if (manager.NewLevel is not { IsAlive: true } level)
         {
+            var name = "LEVEL_" + manager.levelnow.ToString(System.Globalization.CultureInfo.InvariantCulture);
             return new LevelResult(number, manager.levelnow, false, null, 0, 0, 0, watch.ElapsedMilliseconds,
-                "level template LEVEL_" + manager.levelnow + " could not be loaded");
+                $"level template {name} could not be loaded: {Engine.Assets.ProblemWith(name) ?? "there is no such level file"}");
         }
 
         watch.Restart();

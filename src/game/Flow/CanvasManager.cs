@@ -155,6 +155,12 @@ public sealed class CanvasManager : Behaviour
 
     public void PlayGame()
     {
+        // No level to ride: the message and its ways on come back instead.
+        if (LevelManager.Instance is { Exists: true, LevelMissing: true } levels)
+        {
+            levels.ShowLevelError();
+            return;
+        }
         PanelStartGame?.SetActive(false);
         RunPlayer.Instance?.TrailRender?.SetActive(true);
         if (SF is not null) SF.Following = true;

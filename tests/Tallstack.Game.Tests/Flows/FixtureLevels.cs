@@ -28,6 +28,9 @@ internal sealed class FixtureLevels
 
     public void Install(Engine engine) => engine.Assets.AddLoader(Load);
 
+    /// <summary>Numbers the fixtures leave to the level files.</summary>
+    public HashSet<int> LeftOut { get; } = new();
+
     /// <summary>Clones made of template n so far.</summary>
     public int ClonesOf(int n) => _clones.GetValueOrDefault(n);
 
@@ -38,6 +41,7 @@ internal sealed class FixtureLevels
         const string prefix = "LEVEL_";
         if (!name.StartsWith(prefix, StringComparison.Ordinal)) return null;
         if (!int.TryParse(name.AsSpan(prefix.Length), out var number) || number < 1 || number > LevelNames.Count) return null;
+        if (LeftOut.Contains(number)) return null;
         return new Template(name, engine => Build(engine, number));
     }
 

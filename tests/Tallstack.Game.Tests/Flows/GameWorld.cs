@@ -26,7 +26,8 @@ internal sealed class GameWorld : IDisposable
     public static readonly DateTime DefaultNow = new(2026, 3, 15, 9, 0, 0);
 
     /// <param name="ads">Makes the launch's ad service instead of the scripted one (the desktop's simulation, say).</param>
-    public GameWorld(IKeyValueStore? store = null, DateTime? now = null, Func<Engine, IAdService>? ads = null)
+    /// <param name="levelsFolder">Where the level files behind the fixtures are (for the numbers the fixtures leave out).</param>
+    public GameWorld(IKeyValueStore? store = null, DateTime? now = null, Func<Engine, IAdService>? ads = null, string? levelsFolder = null)
     {
         // A launch starts with no singletons from an earlier one.
 
@@ -43,7 +44,7 @@ internal sealed class GameWorld : IDisposable
         if (ads is not null) Engine.Ads = ads(Engine);
         Host = new HeadlessHost(Engine);
         Levels.Install(Engine);
-        GameSetup.Install(Engine);
+        GameSetup.Install(Engine, levelsFolder);
     }
 
     public Engine Engine { get; }
