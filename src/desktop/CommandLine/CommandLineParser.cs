@@ -26,6 +26,15 @@ internal static class CommandLineParser
         }
         if (result.Errors.Count > 0) return ParseOutcome.Fail(Describe(result));
 
+        // An empty value would quietly mean the default: the player's own saved progress, or no report at all.
+        foreach (var (option, name, what) in new[] { (o.DataDir, "--data-dir", "a folder"), (o.Report, "--report", "a file") })
+        {
+            if (result.GetResult(option) is { Implicit: false } && string.IsNullOrWhiteSpace(result.GetValue(option)))
+            {
+                return ParseOutcome.Fail($"{name} needs {what}; got an empty value");
+            }
+        }
+
         var screenshot = result.GetValue(o.Screenshot);
         var framesGiven = result.GetResult(o.Frames) is { Implicit: false };
         if (framesGiven && screenshot is null) return ParseOutcome.Fail("--frames only goes with --screenshot FILE");

@@ -143,6 +143,8 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
 
         var seconds = clock.Elapsed.TotalSeconds;
         log.Info(string.Create(CultureInfo.InvariantCulture, $"{frames} frames in {seconds:F1} s, {(seconds > 0 ? frames / seconds : 0):F0} fps on average"));
+        // A window closed by a signal has ended as asked: exit 0, as it always has.
+        if (shutdown.Requested) log.Info($"stopped by {shutdown.Name}");
         return ExitCodes.Ok;
     }
 

@@ -38,14 +38,19 @@ public sealed class HeadlessSession : IDisposable
     public Engine Engine { get; }
     public AutoplayBot Bot { get; }
 
+    private Func<string?> _stop = static () => null;
+
     /// <summary>
     /// Sets the saved "level" to <paramref name="first"/> (nothing else is touched), launches the game and
-    /// plays levels first..last. Writes one progress line per level. Stops early only when a level fails to load.
+    /// plays levels first..last. Writes one progress line per level. Stops early when a level fails to load or
+    /// never ends, and when <paramref name="stop"/> names a reason (a signal, say) between two frames: the
+    /// report then holds the levels that ended, and the reason.
     /// </summary>
-    public SessionReport Run(int first, int last, TextWriter? progress = null)
+    public SessionReport Run(int first, int last, TextWriter? progress = null, Func<string?>? stop = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(first, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(last, first);
+        _stop = stop ?? (static () => null);
         Engine.Store.SetLevel(first);
         GameSetup.StartGame(Engine);
 
@@ -54,7 +59,8 @@ public sealed class HeadlessSession : IDisposable
         for (long level = first; level <= last; level++)
         {
             Bot.LeaveEndPanels = level < last;
-            var result = PlayOne();
+            // Null: stopped part-way through the level, which is left out.
+            if (PlayOne() is not { } result) return new SessionReport(results, _stop() ?? "a stop");
             results.Add(result);
             progress?.WriteLine(SessionReport.ProgressLine(result));
             if (result.Error is not null) break;
@@ -62,10 +68,13 @@ public sealed class HeadlessSession : IDisposable
         return new SessionReport(results);
     }
 
-    private LevelResult PlayOne()
+    private bool Stopped => _stop() is not null;
+
+    private LevelResult? PlayOne()
     {
         var watch = WallTimer.StartNew();
         var manager = WaitForLevel();
+        if (Stopped) return null;
         var number = Engine.Store.Level();
         if (manager is null)
         {
@@ -81,10 +90,19 @@ public sealed class HeadlessSession : IDisposable
 
         watch.Restart();
         var startedAt = Engine.Clock.Time;
-        var ended = _host.RunUntil(() => ReferenceEquals(Bot.Level, level) && Bot.Outcome != RunOutcome.Playing, MaxLevelSeconds);
+        bool Over() => ReferenceEquals(Bot.Level, level) && Bot.Outcome != RunOutcome.Playing;
+        var ended = _host.RunUntil(() => Stopped || Over(), MaxLevelSeconds) && Over();
+        if (!ended && Stopped) return null;
         var seconds = Engine.Clock.Time - startedAt;
-        // A level that never ends leaves the bot stuck on it: the session cannot go on.
-        var error = ended ? null : $"no end after {MaxLevelSeconds:0} s of play";
+        // A level that never ends leaves the bot stuck on it: the session cannot go on. Say where it was stuck,
+        // and whether the game went on without it.
+        string? error = null;
+        if (!ended)
+        {
+            var now = Engine.Store.Level();
+            var went = now != number ? $"; meanwhile the saved level went from {number} to {now}" : "";
+            error = $"no end after {MaxLevelSeconds:0} s of play: {Bot.Situation(Engine)}{went}";
+        }
         return new LevelResult(number, manager.levelnow, ended && Bot.Outcome == RunOutcome.Won, Bot.BoxesAtLadder, Bot.Multiplier,
             Bot.Gems, seconds, watch.ElapsedMilliseconds, error);
     }
@@ -96,6 +114,7 @@ public sealed class HeadlessSession : IDisposable
         LevelManager? manager = null;
         _host.RunUntil(() =>
         {
+            if (Stopped) return true;
             manager = LevelManager.Instance is { Exists: true } m && m.Engine == Engine ? m : null;
             if (manager is null) return false;
             if (manager.NewLevel is null) return true;

@@ -42,7 +42,9 @@ public static class LevelParser
     /// </summary>
     private static string ReadText(string path, string file)
     {
-        var length = new FileInfo(path).Length;
+        // Through links to what they point at: a link to a pipe is a pipe.
+        var info = new FileInfo(path);
+        var length = info.LinkTarget is null ? info.Length : (info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo)?.Length ?? 0;
         if (length == 0) throw new LevelFormatException(file, "file", "is empty, or not a regular file");
         if (length > LevelLimits.MaxFileBytes) throw TooLarge(file, length);
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
