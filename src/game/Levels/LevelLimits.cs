@@ -22,8 +22,11 @@ public static class LevelLimits
     /// <summary>Entries of "objects".</summary>
     public const int MaxObjects = 1_000;
 
-    /// <summary>Boxes, tiles, gems and ladder steps of all the objects together (every other object counts 1).</summary>
-    public const int MaxPieces = 5_000;
+    /// <summary>
+    /// Boxes, tiles, gems and ladder steps of all the objects together (every other object counts 1). It bounds
+    /// the stack too, which grows by the pickups taken: a stack of thousands of boxes plays at a crawl.
+    /// </summary>
+    public const int MaxPieces = 2_000;
 
     /// <summary>Points of the proven route.</summary>
     public const int MaxRoutePoints = 10_000;

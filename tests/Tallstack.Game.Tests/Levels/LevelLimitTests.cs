@@ -28,7 +28,7 @@ public sealed class LevelLimitTests
         { "too long", "path.points", "more than the 10000 a path may be long" },
         { "too sharp", "path.points", "bends tighter than a radius of 30" },
         { "too many objects", "objects", "1001 objects, more than the 1000 a level may have" },
-        { "too many pieces", "objects[16]", "more than the 5000 a level may have" },
+        { "too many pieces", "objects[6]", "more than the 2000 a level may have" },
         { "too many route points", "route", "10001 points, more than the 10000 a route may have" },
     };
 
@@ -58,16 +58,16 @@ public sealed class LevelLimitTests
     [Fact]
     public void A_level_at_every_limit_is_still_read()
     {
-        // 500 points along a gentle arc of radius 2000, 9990 long; 1000 objects; 5000 pieces; 10000 route points.
+        // 500 points along a gentle arc of radius 2000, 9990 long; 1000 objects; 2000 pieces; 10000 route points.
         var arc = Enumerable.Range(0, 500).Select(i =>
         {
             var angle = 4.995 * i / 499;
             return (2000 * (1 - Math.Cos(angle)), -2000 * Math.Sin(angle));
         });
-        // 13 blocks of 300 boxes, 984 single gems, a block of 114 boxes, the ladder's one step and the end object.
-        var objects = Enumerable.Range(0, 13).Select(i => $"{{\"kind\": \"pickups\", \"at\": {10 + 300 * i}, \"lateral\": 0, \"rows\": 60, \"columns\": 5}}")
-            .Concat(Enumerable.Range(0, 984).Select(i => $"{{\"kind\": \"gems\", \"at\": {Number(4000 + i * 4.6)}, \"lateral\": 0, \"count\": 1, \"raise\": 0}}"))
-            .Concat([$"{{\"kind\": \"pickups\", \"at\": 8600, \"lateral\": 0, \"rows\": 38, \"columns\": 3}}"]);
+        // 3 blocks of 300 boxes, a block of 104, 994 single gems, the ladder's one step and the end object.
+        var objects = Enumerable.Range(0, 3).Select(i => $"{{\"kind\": \"pickups\", \"at\": {10 + 300 * i}, \"lateral\": 0, \"rows\": 60, \"columns\": 5}}")
+            .Concat([$"{{\"kind\": \"pickups\", \"at\": 910, \"lateral\": 0, \"rows\": 52, \"columns\": 2}}"])
+            .Concat(Enumerable.Range(0, 994).Select(i => $"{{\"kind\": \"gems\", \"at\": {Number(1200 + i * 4.6)}, \"lateral\": 0, \"count\": 1, \"raise\": 0}}"));
         var route = string.Join(", ", Enumerable.Range(0, 10_000).Select(i => $"[{Number(i * 0.99)}, 0]"));
 
         var level = LevelParser.Parse(Level(arc, objects, 9900, route), LevelFixtures.FileName);
