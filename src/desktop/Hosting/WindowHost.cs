@@ -24,8 +24,13 @@ namespace Tallstack.Desktop.Hosting;
 /// </summary>
 internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, TextWriter errors)
 {
-    /// <summary>Longest frame the game is told about; a stall (window drag, debugger) must not teleport anything.</summary>
-    public const float MaxFrameSeconds = 0.1f;
+    /// <summary>
+    /// Longest frame the game is told about; a stall (window drag, debugger) must not teleport anything. At the
+    /// top speed a frame of 0.1 s moved the stack 5.5 units between two physics looks, past a final box's
+    /// trigger, and the run never ended; 0.05 s keeps it under the 4 units any trigger is met over. Below
+    /// 20 frames a second the game runs slower than the clock.
+    /// </summary>
+    public const float MaxFrameSeconds = 0.05f;
 
     /// <summary>Canvas pixels per window pixel: smooth edges without MSAA; 2 costs a software renderer a lot more fill.</summary>
     public const float Supersample = 1.5f;

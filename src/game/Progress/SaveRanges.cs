@@ -20,6 +20,9 @@ public static class SaveRanges
     public static int Upgrade(int stored) => Math.Clamp(stored, 0, TopUpgrade);
     public static int Day(int stored) => Math.Clamp(stored, 0, Days);
 
+    /// <summary>A chosen skin or character: one past the last there is reads as the first, which is always owned.</summary>
+    public static int Choice(int stored, int count) => stored >= 0 && stored < count ? stored : 0;
+
     /// <summary>"BOXUP" + n counts videos up to n + 1, the count that grants the upgrade.</summary>
     public static int Videos(int stored, int n) => Math.Clamp(stored, 0, Math.Max(n, 0) + 1);
 

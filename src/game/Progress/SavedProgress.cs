@@ -1,3 +1,4 @@
+using Tallstack.Game.Config;
 using Tallstack.Platform.Storage;
 
 namespace Tallstack.Game.Progress;
@@ -29,10 +30,12 @@ public static class SavedProgress
     public static int BoxUp(this IKeyValueStore store, int n) => SaveRanges.Videos(store.GetInt(SaveKeys.BoxUp(n), SaveKeys.BoxUpDefault), n);
     public static void SetBoxUp(this IKeyValueStore store, int n, int videos) => store.SetInt(SaveKeys.BoxUp(n), videos);
 
-    public static int MaterialBox(this IKeyValueStore store) => store.GetInt(SaveKeys.MaterialBox, SaveKeys.MaterialBoxDefault);
+    public static int MaterialBox(this IKeyValueStore store) =>
+        SaveRanges.Choice(store.GetInt(SaveKeys.MaterialBox, SaveKeys.MaterialBoxDefault), BoxSkins.Count);
     public static void SetMaterialBox(this IKeyValueStore store, int skin) => store.SetInt(SaveKeys.MaterialBox, skin);
 
-    public static int Characters(this IKeyValueStore store) => store.GetInt(SaveKeys.Characters, SaveKeys.CharactersDefault);
+    public static int Characters(this IKeyValueStore store) =>
+        SaveRanges.Choice(store.GetInt(SaveKeys.Characters, SaveKeys.CharactersDefault), CharacterLooks.Count);
     public static void SetCharacters(this IKeyValueStore store, int character) => store.SetInt(SaveKeys.Characters, character);
 
     // Ownership flags: any value but 0 owns; the game only ever writes 1.

@@ -1,6 +1,7 @@
 using Tallstack.Game.Autoplay;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Tests.Flows;
+using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
@@ -54,6 +55,10 @@ public sealed class CounterLimitTests
         { SaveKeys.CountDayDone, -8, 0 },
         { SaveKeys.BoxUp(2), 40, 3 },
         { SaveKeys.BoxUp(3), -4, 0 },
+        { SaveKeys.MaterialBox, 77, 0 },
+        { SaveKeys.MaterialBox, -1, 0 },
+        { SaveKeys.Characters, 21, 0 },
+        { SaveKeys.Characters, int.MinValue, 0 },
     };
 
     [Theory]
@@ -70,11 +75,30 @@ public sealed class CounterLimitTests
             SaveKeys.BoxPlayGame => s.BoxPlayGame(),
             SaveKeys.CountDay => s.CountDay(),
             SaveKeys.CountDayDone => s.CountDayDone(),
+            SaveKeys.MaterialBox => s.MaterialBox(),
+            SaveKeys.Characters => s.Characters(),
             _ => s.BoxUp(key[^1] - '0'),
         };
 
         Assert.Equal(read, Read(store));
         Assert.Equal(stored, store.GetInt(key, 0)); // read sound, never rewritten behind the player's back
+    }
+
+    [Fact]
+    public void The_shop_opens_and_shows_the_first_skins_when_the_chosen_ones_are_out_of_range()
+    {
+        var store = GameWorld.StoreWithTodayClaimed();
+        store.SetMaterialBox(77);
+        store.SetCharacters(-1);
+        using var world = new GameWorld(store).Launch();
+
+        world.Canvas.OnShop();
+        world.Frames(3);
+
+        Assert.Equal(Tallstack.Game.Scenes.ShopScene.BuildIndex, world.Engine.Scenes.ActiveIndex);
+        var shop = world.Engine.Roots.Select(r => r.GetComponentInChildren<Tallstack.Game.Rewards.ShopManager>()).Single(m => m is not null)!;
+        shop.OnCharacter();
+        Assert.Equal((0, 0), (shop.indexBox, shop.indexcharacter));
     }
 
     [Fact]
