@@ -77,6 +77,13 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Help_names_the_exit_codes_of_headless_play()
+    {
+        var help = CommandLineParser.Parse(["--help"]).Output!;
+        foreach (var code in new[] { "exit 0", " 1 ", " 2 ", "143", "130" }) Assert.Contains(code, help);
+    }
+
+    [Fact]
     public void Good_options_arrive_checked()
     {
         var shot = Path.Combine(Path.GetTempPath(), "a.png");
