@@ -1,13 +1,11 @@
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
-using Tallstack.Platform.Ads;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
-
-
-namespace Tallstack.Game.Tests.Flows;
+namespace Tallstack.Game.Tests.WholeGame;
 
 public sealed class ShopRoundTripFlowTests
 {
@@ -51,7 +49,7 @@ public sealed class ShopRoundTripFlowTests
         Assert.Equal(keys, store.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(1, store.CountDay());
         Assert.Equal(2, world.Ads.BannerRequests);
-        Assert.Equal(4, world.Levels.ClonesOf(3));
+        Assert.Equal(4, world.Clones.Of(3));
 
         // The replay pacing belongs to the launch, so the next replay is its third.
         Assert.Equal(2, CanvasManager.CountShowAds);

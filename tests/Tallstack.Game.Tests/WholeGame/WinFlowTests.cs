@@ -1,4 +1,6 @@
-namespace Tallstack.Game.Tests.Flows;
+using Tallstack.Game.Tests.Support;
+
+namespace Tallstack.Game.Tests.WholeGame;
 
 public sealed class WinFlowTests
 {
@@ -31,7 +33,7 @@ public sealed class WinFlowTests
         // The game does not wait for the advert: the next level is built behind the overlay while it is still up.
         world.Seconds(0.3);
         Assert.False(first.IsAlive);
-        Assert.Equal(1, world.Levels.ClonesOf(2));
+        Assert.Equal(1, world.Clones.Of(2));
         Assert.NotNull(world.LevelClone);
         Assert.Equal(1, world.Ads.PendingInterstitials);
         Assert.True(world.Overlay.ActiveSelf);
@@ -83,7 +85,7 @@ public sealed class WinFlowTests
             Assert.False(world.Win.BtnBaloon!.GameObject.ActiveSelf);
             world.Tap(world.Win.BtnNextLevel!);
             world.Seconds(1.6);
-            Assert.Equal(1, world.Levels.ClonesOf(won + 1));
+            Assert.Equal(1, world.Clones.Of(won + 1));
         }
         Assert.Equal(4, world.Ads.InterstitialRequests);
 
@@ -103,7 +105,7 @@ public sealed class WinFlowTests
         // The gift boxes build the next level when they close; the balloon itself builds none and shows no overlay.
         Assert.False(world.Overlay.ActiveSelf);
         world.Seconds(1);
-        Assert.Equal(0, world.Levels.ClonesOf(6));
+        Assert.Equal(0, world.Clones.Of(6));
         Assert.Equal(6, world.Level);
     }
 }

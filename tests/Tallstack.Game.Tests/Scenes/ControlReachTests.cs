@@ -1,11 +1,10 @@
 using Tallstack.Game.Progress;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Input;
 using Tallstack.Platform.UI;
 
-
-
-namespace Tallstack.Game.Tests.Flows;
+namespace Tallstack.Game.Tests.Scenes;
 
 /// <summary>Every control of a screen can be pressed where it is drawn: nothing covers it and the banner leaves it free.</summary>
 public sealed class ControlReachTests

@@ -1,11 +1,8 @@
 using Tallstack.Game.Flow;
-using Tallstack.Platform.Ads;
-using Tallstack.Platform.Services;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.UI;
 
-
-
-namespace Tallstack.Game.Tests.Flows;
+namespace Tallstack.Game.Tests.WholeGame;
 
 public sealed class LoseFlowTests
 {
@@ -50,8 +47,8 @@ public sealed class LoseFlowTests
         Assert.True(world.Overlay.ActiveSelf);
         Assert.True(world.StartPanel.ActiveSelf);
         world.Seconds(0.3);
-        Assert.Equal(2, world.Levels.ClonesOf(4));
-        Assert.Equal(2, world.Levels.TotalClones);
+        Assert.Equal(2, world.Clones.Of(4));
+        Assert.Equal(2, world.Clones.Total);
         Assert.Equal(4, world.Level);
         Assert.Equal(0, world.Ads.InterstitialRequests);
     }
@@ -107,7 +104,7 @@ public sealed class LoseFlowTests
 
         world.Seconds(0.3);
         Assert.False(world.Overlay.ActiveSelf);
-        Assert.Equal(1, world.Levels.ClonesOf(10));
+        Assert.Equal(1, world.Clones.Of(10));
         Assert.Equal(0, world.Ads.InterstitialRequests);
         // Level 10 has no slot of its own: the strip shows 6 to 9, all done.
         Assert.Equal("9", world.Canvas.ListMap[3]!.GetComponentInChildren<Text>()!.Content);
@@ -132,7 +129,7 @@ public sealed class LoseFlowTests
         world.Seconds(2.6);
         world.Tap(Replay(world));
         world.Seconds(0.3);
-        Assert.Equal(2, world.Levels.ClonesOf(9));
+        Assert.Equal(2, world.Clones.Of(9));
         Assert.Equal(9, world.Level);
     }
 }

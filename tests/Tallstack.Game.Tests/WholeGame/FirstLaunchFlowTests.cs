@@ -1,13 +1,11 @@
 using Tallstack.Game.Progress;
-using Tallstack.Platform.Ads;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Input;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
 
-
-
-namespace Tallstack.Game.Tests.Flows;
+namespace Tallstack.Game.Tests.WholeGame;
 
 public sealed class FirstLaunchFlowTests
 {
@@ -37,8 +35,8 @@ public sealed class FirstLaunchFlowTests
         Assert.False(world.LosePanel.ActiveSelf);
 
         // The first level is in the scene and the start panel reads as a first launch.
-        Assert.Equal(1, world.Levels.ClonesOf(1));
-        Assert.Equal(1, world.Levels.TotalClones);
+        Assert.Equal(1, world.Clones.Of(1));
+        Assert.Equal(1, world.Clones.Total);
         Assert.Equal("0", world.Canvas.Gem!.Content);
         Assert.Equal("LV 1", world.Canvas.BoxLV!.Content);
         Assert.Equal("LV 1", world.Canvas.GemLV!.Content);
@@ -104,7 +102,7 @@ public sealed class FirstLaunchFlowTests
 
         Assert.False(world.DailyPanel.ActiveSelf);
         Assert.False(world.Canvas.Notefi!.ActiveSelf);
-        Assert.Equal(1, world.Levels.ClonesOf(7));
-        Assert.Equal(1, world.Levels.TotalClones);
+        Assert.Equal(1, world.Clones.Of(7));
+        Assert.Equal(1, world.Clones.Total);
     }
 }

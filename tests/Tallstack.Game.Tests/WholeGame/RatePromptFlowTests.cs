@@ -1,9 +1,8 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
+using Tallstack.Game.Tests.Support;
 
-
-
-namespace Tallstack.Game.Tests.Flows;
+namespace Tallstack.Game.Tests.WholeGame;
 
 public sealed class RatePromptFlowTests
 {
@@ -72,6 +71,6 @@ public sealed class RatePromptFlowTests
         Assert.Equal(1, world.Store.RateGame());
         world.Tap(GameWorld.ButtonIn(world.RatePrompt, "BtnNever"));
         LeaveForNextLevel(world);
-        Assert.Equal(1, world.Levels.ClonesOf(7));
+        Assert.Equal(1, world.Clones.Of(7));
     }
 }

@@ -1,9 +1,7 @@
-using Tallstack.Platform.Audio;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Core;
 
-
-
-namespace Tallstack.Game.Tests.Flows;
+namespace Tallstack.Game.Tests.WholeGame;
 
 public sealed class EndScreenClickTests
 {

@@ -1,11 +1,9 @@
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Input;
-using Tallstack.Platform.Services;
 using Tallstack.Platform.UI;
 
-
-
-namespace Tallstack.Game.Tests.Flows;
+namespace Tallstack.Game.Tests.WholeGame;
 
 /// <summary>The game with the desktop's simulated ad network in place of the scripted one.</summary>
 public sealed class SimulatedAdsFlowTests
@@ -39,7 +37,7 @@ public sealed class SimulatedAdsFlowTests
         // Nothing waits for the card: the level changes and the loading overlay comes and goes beneath it.
         world.Seconds(1.6);
         Assert.True(ads.IsInterstitialShowing);
-        Assert.Equal(1, world.Levels.ClonesOf(2));
+        Assert.Equal(1, world.Clones.Of(2));
         Assert.False(world.Overlay.ActiveSelf);
         Assert.Empty(world.Log.Lines);
 
@@ -82,7 +80,7 @@ public sealed class SimulatedAdsFlowTests
         Assert.Equal(levelAfter, world.Level);
         Assert.Equal(!watchToTheEnd, world.LosePanel.ActiveSelf);
         world.Seconds(0.3);
-        Assert.Equal(watchToTheEnd ? 1 : 0, world.Levels.ClonesOf(10));
+        Assert.Equal(watchToTheEnd ? 1 : 0, world.Clones.Of(10));
     }
 
     [Fact]
@@ -108,7 +106,7 @@ public sealed class SimulatedAdsFlowTests
         world.Seconds(2.6);
         world.Tap(world.Lose.Replay!.GetComponent<Button>()!);
         world.Seconds(1.6);
-        Assert.Equal(2, world.Levels.ClonesOf(9));
+        Assert.Equal(2, world.Clones.Of(9));
         Assert.Single(world.Log.Lines);
     }
 }

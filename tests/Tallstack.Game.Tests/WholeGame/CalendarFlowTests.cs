@@ -1,11 +1,10 @@
 using Tallstack.Game.Progress;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
 
-
-
-namespace Tallstack.Game.Tests.Flows;
+namespace Tallstack.Game.Tests.WholeGame;
 
 public sealed class CalendarFlowTests : IDisposable
 {
