@@ -1,8 +1,6 @@
 using Tallstack.Platform.Services;
 
-
-
-namespace Tallstack.Game.Tests.Rewards;
+namespace Tallstack.Game.Tests.Support;
 
 /// <summary>A seeded random source whose next integer draws can be dictated by the test.</summary>
 internal sealed class ScriptedRandom(int seed) : IRandomSource

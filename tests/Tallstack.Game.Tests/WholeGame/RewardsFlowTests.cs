@@ -4,20 +4,26 @@ using Tallstack.Game.Progress;
 using Tallstack.Game.Rewards;
 using Tallstack.Game.Run;
 using Tallstack.Game.Scenes;
-using Tallstack.Platform.Ads;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Storage;
 using Tallstack.Platform.UI;
 
-
-
-namespace Tallstack.Game.Tests.Rewards;
+namespace Tallstack.Game.Tests.WholeGame;
 
 /// <summary>The whole game on the headless host: from the start scene through five won levels, the gifts and the shop.</summary>
 public class RewardsFlowTests
 {
+    /// <summary>
+    /// Short tracks a run wins on its own: a one-step ladder soon after the start, so a stack of three leaves a
+    /// box on it and meets the end object with two. Odd and even levels end at different places: a new level is
+    /// built while the stack still stands at the end of the last one.
+    /// </summary>
+    private static IEnumerable<TestLevel> RunnableLevels() =>
+        Enumerable.Range(1, 80).Select(n => TestLevel.Straight(n, 200).Finish(n % 2 == 1 ? 40 : 55));
+
     private static Button ButtonNamed(GameObject root, string name) =>
         root.FindInSubtree(name)?.GetComponent<Button>() ?? throw new InvalidOperationException("No button " + name);
 
@@ -32,14 +38,11 @@ public class RewardsFlowTests
     [Fact]
     public void Five_won_levels_lead_to_the_gifts_and_a_skin_bought_in_the_shop_dresses_the_next_run()
     {
-        using var world = new RewardsWorld(seed: 11);
-        world.UseRunnableLevels();
-        world.Set(SaveKeys.BoxPlayGame, 2);
+        var store = new MemoryStore();
+        store.SetInt(SaveKeys.BoxPlayGame, 2);
+        using var world = new GameWorld(store, levels: LevelFolder.Of(RunnableLevels()), random: new ScriptedRandom(11)).Launch();
         var engine = world.Engine;
-
-        GameSetup.StartGame(engine);
-        Assert.True(world.Host.RunUntil(() => engine.Scenes.ActiveIndex == GameScene.BuildIndex, 5));
-        world.RunFrames(2);
+        world.Frames(1);
         var canvas = Root(engine, "Canvas");
         var screen = canvas.GetComponent<CanvasManager>()!;
 
@@ -81,15 +84,15 @@ public class RewardsFlowTests
             Assert.True(loading.ActiveSelf);
             Assert.True(world.Host.RunUntil(() => !loading.ActiveSelf, 3));
             Assert.Equal(level + 1, LevelManager.Instance!.levelnow);
-            world.RunFrames(60);
+            world.Frames(60);
         }
 
         // The shop: gems for a video, then a random box skin.
         var owned = Enumerable.Range(0, 9).Where(i => world.Get(SaveKeys.Box(i)) == 1).ToArray();
         Assert.True(ButtonNamed(canvas, "BtnShop").Click());
-        world.RunFrames(1);
+        world.Frames(1);
         Assert.Equal(ShopScene.BuildIndex, engine.Scenes.ActiveIndex);
-        world.RunFrames(1);
+        world.Frames(1);
         var shop = Root(engine, "Canvas").GetComponent<ShopManager>()!;
         var gems = world.Get(SaveKeys.Gem);
         Assert.Equal(gems.ToString(), shop.Gem!.Content);
@@ -100,7 +103,7 @@ public class RewardsFlowTests
         var price = GameConfig.ListPrice[owned.Length - 1];
         Assert.Equal(price.ToString(), shop.TxtPriceBox!.Content);
         Assert.True(shop.BtnPriceBox!.Click());
-        world.RunSeconds(3.3);
+        world.Seconds(3.3);
 
         var bought = world.Get(SaveKeys.MaterialBox);
         Assert.DoesNotContain(bought, owned);
@@ -110,16 +113,16 @@ public class RewardsFlowTests
         // And a random character with what is left.
         Assert.True(shop.btnCharacter!.Click());
         Assert.True(shop.BtnPriceHuman!.Click());
-        world.RunFrames(2);
+        world.Frames(2);
         var character = world.Get(SaveKeys.Characters);
         Assert.InRange(character, 1, CharacterLooks.Count - 1);
 
         // Back through the start scene into the next run.
         Assert.True(ButtonNamed(shop.GameObject, "Close").Click());
-        world.RunFrames(1);
+        world.Frames(1);
         Assert.Equal(StartScene.BuildIndex, engine.Scenes.ActiveIndex);
         Assert.True(world.Host.RunUntil(() => engine.Scenes.ActiveIndex == GameScene.BuildIndex, 5));
-        world.RunFrames(2);
+        world.Frames(2);
 
         Assert.Equal(6, LevelManager.Instance!.levelnow);
         Assert.Equal(3, StackMaterials().Length);
@@ -130,11 +133,11 @@ public class RewardsFlowTests
     }
 
     // Three cells, whatever they hold: the balance rises by exactly the amounts shown.
-    private static void OpenThreeGifts(RewardsWorld world, GiftManagers gifts)
+    private static void OpenThreeGifts(GameWorld world, GiftManagers gifts)
     {
         var before = world.Get(SaveKeys.Gem);
         foreach (var i in new[] { 0, 4, 8 }) Assert.True(gifts.ListGift[i]!.Click());
-        world.RunSeconds(1.6);
+        world.Seconds(1.6);
         var shown = new[] { 0, 4, 8 }
             .Select(i => gifts.ListGift[i]!.GameObject.GetChild(GiftManagers.AmountChild))
             .Where(label => label.ActiveSelf)
