@@ -1,30 +1,32 @@
+using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
-using Tallstack.Game.Scenes;
+using Tallstack.Game.Tests.Support;
+using Tallstack.Platform.Core;
 using Tallstack.Platform.Services;
-using Tallstack.Platform.Storage;
 
-
-
-namespace Tallstack.Game.Tests.Screens;
+namespace Tallstack.Game.Tests.Flow;
 
 public sealed class RateGameTests : IDisposable
 {
     private const string Link = "market://details?id=com.example.tallstack";
 
-    private readonly ScreensWorld _world = new();
-    private readonly EndPanels _panels;
+    private readonly RecordingStore _store = new();
+    private readonly GameWorld _world;
+    private readonly int _launchWrites;
 
     public RateGameTests()
     {
-        EndPanels? panels = null;
-        _world.LoadScene(engine => EndPanels.Build(engine, p => panels = p));
+        _world = new GameWorld(_store).Launch();
+        // An identifier of the test's own, so the link can only come from it.
         _world.Engine.Application.Identifier = "com.example.tallstack";
-        _world.RunFrames(1);
-        _panels = panels!;
-        _panels.Prompt.SetActive(true);
+        _launchWrites = _store.Written.Count;
+        Prompt.SetActive(true);
     }
 
     public void Dispose() => _world.Dispose();
+
+    private GameObject Prompt => _world.RatePrompt;
+    private RateGame Rate => Prompt.RequireComponent<RateGame>();
 
     private sealed class ThrowingOpener : ILinkOpener
     {
@@ -34,29 +36,29 @@ public sealed class RateGameTests : IDisposable
     [Fact]
     public void Close_never_offers_the_prompt_again()
     {
-        _panels.Rate.Close();
+        Rate.Close();
 
-        Assert.Equal(1, _world.Store.RateGame());
-        Assert.False(_panels.Prompt.ActiveSelf);
+        Assert.Equal(1, _store.RateGame());
+        Assert.False(Prompt.ActiveSelf);
     }
 
     [Fact]
     public void Not_now_writes_nothing()
     {
-        _panels.Rate.Close1_4();
+        Rate.Close1_4();
 
-        Assert.Empty(_world.Store.Written);
-        Assert.False(_panels.Prompt.ActiveSelf);
+        Assert.Empty(_store.Written.Skip(_launchWrites));
+        Assert.False(Prompt.ActiveSelf);
     }
 
     [Fact]
     public void The_store_page_opens_the_game_s_own_link_and_the_prompt_stays()
     {
-        _panels.Rate.OnMarket();
+        Rate.OnMarket();
 
         Assert.Equal([Link], _world.Links.Opened);
-        Assert.Equal(1, _world.Store.RateGame());
-        Assert.True(_panels.Prompt.ActiveSelf);
+        Assert.Equal(1, _store.RateGame());
+        Assert.True(Prompt.ActiveSelf);
         Assert.Empty(_world.Log.Lines);
     }
 
@@ -65,11 +67,11 @@ public sealed class RateGameTests : IDisposable
     {
         _world.Links.Succeeds = false;
 
-        _panels.Rate.OnMarket();
+        Rate.OnMarket();
 
         Assert.Equal(["Could not open the store page: " + Link], _world.Log.Lines);
-        Assert.Equal(1, _world.Store.RateGame());
-        Assert.True(_panels.Prompt.ActiveSelf);
+        Assert.Equal(1, _store.RateGame());
+        Assert.True(Prompt.ActiveSelf);
     }
 
     [Fact]
@@ -77,9 +79,9 @@ public sealed class RateGameTests : IDisposable
     {
         _world.Engine.Links = new ThrowingOpener();
 
-        _panels.Rate.OnMarket();
+        Rate.OnMarket();
 
         Assert.Equal(["Could not open the store page: " + Link], _world.Log.Lines);
-        Assert.Equal(1, _world.Store.RateGame());
+        Assert.Equal(1, _store.RateGame());
     }
 }

@@ -1,40 +1,43 @@
 using System.Numerics;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
-using Tallstack.Game.Scenes;
-using Tallstack.Platform.Ads;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Services;
-using Tallstack.Platform.Storage;
+using Tallstack.Platform.UI;
 
-namespace Tallstack.Game.Tests.Screens;
+namespace Tallstack.Game.Tests.Flow;
 
 public sealed class LosePanelTests : IDisposable
 {
-    private static readonly Vector3 Hidden = new(0, -1200, 0);
+    private static readonly Vector3 s_hidden = new(0, -1200, 0);
 
-    private readonly ScreensWorld _world = new();
-    private EndPanels _panels = null!;
+    private readonly GameWorld _world = new GameWorld(GameWorld.StoreWithTodayClaimed()).Launch();
+    private readonly Vector3 _rest;
 
-    public LosePanelTests() => LoadLevelScene();
+    // Where the scene put the replay control: it rises back there.
+    public LosePanelTests() => _rest = Replay.LocalPosition;
 
     public void Dispose() => _world.Dispose();
 
-    private void LoadLevelScene()
+    /// <summary>The game scene again, as a return from the shop builds it.</summary>
+    private void LoadGameScene()
     {
-        _world.LoadScene(engine => EndPanels.Build(engine, p => _panels = p));
-        _world.RunFrames(1);
+        _world.LoadGame();
+        _world.Frames(1);
     }
 
-    private GameObject Replay => _panels.Replay.GameObject;
+    private GameObject Replay => _world.Lose.Replay!;
+    private Button ReplayButton => Replay.RequireComponent<Button>();
+    private Button Skip => GameWorld.ButtonIn(_world.LosePanel, "BtnSkip");
+    private GameObject Overlay => _world.Overlay;
 
-    private void Open() => _panels.LosePanel.SetActive(true);
+    private void Open() => _world.LosePanel.SetActive(true);
 
     private void ReplayOnce()
     {
         Open();
-        _world.RunSeconds(2.5);
-        Assert.True(_panels.Replay.Click());
+        _world.Seconds(2.5);
+        Assert.True(ReplayButton.Click());
     }
 
     [Fact]
@@ -42,40 +45,40 @@ public sealed class LosePanelTests : IDisposable
     {
         Open();
         Assert.False(Replay.ActiveSelf);
-        Assert.Equal(Hidden, Replay.LocalPosition);
+        Assert.Equal(s_hidden, Replay.LocalPosition);
 
-        _world.RunSeconds(1.95);
+        _world.Seconds(1.95);
         Assert.False(Replay.ActiveSelf);
 
-        _world.RunSeconds(0.05);
+        _world.Seconds(0.05);
         Assert.True(Replay.ActiveSelf);
-        Assert.True(Replay.LocalPosition.Y < 0);
+        Assert.True(Replay.LocalPosition.Y < _rest.Y, "still rising");
 
-        _world.RunSeconds(0.45);
-        Assert.Equal(EndPanels.ReplayRest, Replay.LocalPosition);
+        _world.Seconds(0.45);
+        Assert.Equal(_rest, Replay.LocalPosition);
     }
 
     [Fact]
     public void A_panel_left_in_the_middle_of_the_rise_starts_over_hidden()
     {
         Open();
-        _world.RunSeconds(2.1);
-        _panels.LosePanel.SetActive(false);
+        _world.Seconds(2.1);
+        _world.LosePanel.SetActive(false);
 
         Open();
-        _world.RunSeconds(1);
+        _world.Seconds(1);
 
         Assert.False(Replay.ActiveSelf);
-        Assert.Equal(Hidden, Replay.LocalPosition);
+        Assert.Equal(s_hidden, Replay.LocalPosition);
     }
 
     [Fact]
     public void A_panel_left_within_two_seconds_never_shows_the_replay()
     {
         Open();
-        _world.RunSeconds(1);
-        _panels.LosePanel.SetActive(false);
-        _world.RunSeconds(3);
+        _world.Seconds(1);
+        _world.LosePanel.SetActive(false);
+        _world.Seconds(3);
 
         Assert.False(Replay.ActiveSelf);
     }
@@ -87,11 +90,11 @@ public sealed class LosePanelTests : IDisposable
         for (var replay = 1; replay <= 6; replay++)
         {
             // The count belongs to the launch, not the scene: a scene load in the middle keeps it.
-            if (replay == 3) LoadLevelScene();
+            if (replay == 3) LoadGameScene();
             ReplayOnce();
             interstitials.Add(_world.Ads.InterstitialRequests);
-            Assert.True(_panels.Overlay.ActiveSelf);
-            Assert.False(_panels.LosePanel.ActiveSelf);
+            Assert.True(Overlay.ActiveSelf);
+            Assert.False(_world.LosePanel.ActiveSelf);
         }
 
         Assert.Equal([0, 0, 1, 1, 1, 2], interstitials);
@@ -105,12 +108,12 @@ public sealed class LosePanelTests : IDisposable
     public void A_second_replay_in_the_same_opening_does_nothing()
     {
         ReplayOnce();
-        _panels.Overlay.SetActive(false);
+        Overlay.SetActive(false);
 
-        _panels.Lose.OnReplay();
+        _world.Lose.OnReplay();
 
         Assert.Equal(1, CanvasManager.CountShowAds);
-        Assert.False(_panels.Overlay.ActiveSelf);
+        Assert.False(Overlay.ActiveSelf);
     }
 
     [Theory]
@@ -118,24 +121,24 @@ public sealed class LosePanelTests : IDisposable
     [InlineData(false, 9)]
     public void A_skip_goes_on_to_the_next_level_only_for_a_completed_video(bool completed, int level)
     {
-        _world.Store.Seed(SaveKeys.Level, 9);
+        _world.Store.SetLevel(9);
         Open();
 
-        Assert.True(_panels.Skip.Click());
+        Assert.True(Skip.Click());
         Assert.Equal(1, _world.Ads.RewardedRequests);
         Assert.Equal(9, _world.Store.Level());
         _world.Ads.FinishRewarded(completed);
 
         Assert.Equal(["Closed rewarded from: TestNetwork -> Completed " + (completed ? "True" : "False")], _world.Log.Lines);
         Assert.Equal(level, _world.Store.Level());
-        Assert.Equal(!completed, _panels.LosePanel.ActiveSelf);
+        Assert.Equal(!completed, _world.LosePanel.ActiveSelf);
         // The skip shows no loading overlay.
-        Assert.False(_panels.Overlay.ActiveSelf);
+        Assert.False(Overlay.ActiveSelf);
 
         if (!completed)
         {
             // The panel stays usable: the player may try the video again.
-            Assert.True(_panels.Skip.Click());
+            Assert.True(Skip.Click());
             Assert.Equal(2, _world.Ads.RewardedRequests);
         }
     }

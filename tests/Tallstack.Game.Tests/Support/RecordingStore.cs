@@ -1,8 +1,6 @@
 using Tallstack.Platform.Storage;
 
-
-
-namespace Tallstack.Game.Tests.Screens;
+namespace Tallstack.Game.Tests.Support;
 
 /// <summary>A memory store that remembers which keys the game wrote (values set up by the test are not counted).</summary>
 internal sealed class RecordingStore : IKeyValueStore

@@ -1,22 +1,17 @@
 using Tallstack.Game.Flow;
-using Tallstack.Game.Scenes;
+using Tallstack.Game.Tests.Support;
 
-
-
-namespace Tallstack.Game.Tests.Screens;
+namespace Tallstack.Game.Tests.Flow;
 
 public sealed class LoadingInGameTests
 {
-    private static (ScreensWorld World, LoadingInGame Overlay) Scene()
+    private static (GameWorld World, LoadingInGame Overlay) Scene()
     {
-        var world = new ScreensWorld();
-        EndPanels? panels = null;
-        world.LoadScene(engine => EndPanels.Build(engine, p => panels = p));
-        world.RunFrames(1);
-        return (world, panels!.Loading);
+        var world = new GameWorld(GameWorld.StoreWithTodayClaimed()).Launch();
+        return (world, world.Overlay.RequireComponent<LoadingInGame>());
     }
 
-    private static double SecondsUntilHidden(ScreensWorld world, LoadingInGame overlay)
+    private static double SecondsUntilHidden(GameWorld world, LoadingInGame overlay)
     {
         var start = world.Engine.Clock.Time;
         Assert.True(world.Host.RunUntil(() => !overlay.GameObject.ActiveSelf, maxSeconds: 5));
@@ -37,7 +32,7 @@ public sealed class LoadingInGameTests
         Assert.InRange(SecondsUntilHidden(world, overlay), 1.45, 1.55);
         Assert.Equal(1f, bar.FillAmount);
 
-        world.RunSeconds(1);
+        world.Seconds(1);
         overlay.GameObject.SetActive(true);
         Assert.InRange(bar.FillAmount, 0f, 0.02f);
         Assert.InRange(SecondsUntilHidden(world, overlay), 1.45, 1.55);
@@ -51,10 +46,10 @@ public sealed class LoadingInGameTests
         var bar = overlay.LoadingImage!;
 
         overlay.GameObject.SetActive(true);
-        world.RunSeconds(0.5);
+        world.Seconds(0.5);
         overlay.GameObject.SetActive(false);
         var stoppedAt = bar.FillAmount;
-        world.RunSeconds(2);
+        world.Seconds(2);
 
         Assert.InRange(stoppedAt, 0.3f, 0.36f);
         Assert.Equal(stoppedAt, bar.FillAmount);

@@ -1,34 +1,26 @@
+using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
-using Tallstack.Game.Scenes;
-using Tallstack.Platform.Ads;
-using Tallstack.Platform.Services;
-using Tallstack.Platform.Storage;
+using Tallstack.Game.Tests.Support;
+using Tallstack.Platform.Core;
 using Tallstack.Platform.UI;
 
-
-
-namespace Tallstack.Game.Tests.Screens;
+namespace Tallstack.Game.Tests.Flow;
 
 public sealed class WinPanelTests : IDisposable
 {
-    private readonly ScreensWorld _world = new();
-    private readonly EndPanels _panels;
-
-    public WinPanelTests()
-    {
-        EndPanels? panels = null;
-        _world.LoadScene(engine => EndPanels.Build(engine, p => panels = p));
-        _world.RunFrames(1);
-        _panels = panels!;
-    }
+    private readonly GameWorld _world = new GameWorld(GameWorld.StoreWithTodayClaimed()).Launch();
 
     public void Dispose() => _world.Dispose();
+
+    private EndGameWinManager Win => _world.Win;
+    private GameObject Prompt => _world.RatePrompt;
+    private RateGame Rate => Prompt.RequireComponent<RateGame>();
 
     // The run raises "level" before the win panel opens.
     private void OpenAfterWinning(int won)
     {
-        _world.Store.Seed(SaveKeys.Level, won + 1);
-        _panels.WinPanel.SetActive(true);
+        _world.Store.SetLevel(won + 1);
+        _world.WinPanel.SetActive(true);
     }
 
     private bool Shown(Button? button) => button!.GameObject.ActiveInHierarchy;
@@ -42,25 +34,25 @@ public sealed class WinPanelTests : IDisposable
     {
         OpenAfterWinning(won);
 
-        Assert.Equal(balloon, Shown(_panels.Win.BtnBaloon));
-        Assert.Equal(!balloon, Shown(_panels.Win.BtnNextLevel));
-        Assert.Equal(!balloon, Shown(_panels.Win.BtnClaimx2));
+        Assert.Equal(balloon, Shown(Win.BtnBaloon));
+        Assert.Equal(!balloon, Shown(Win.BtnNextLevel));
+        Assert.Equal(!balloon, Shown(Win.BtnClaimx2));
 
-        _world.RunSeconds(1.45);
-        Assert.False(_panels.Prompt.ActiveSelf);
-        _world.RunSeconds(0.1);
-        Assert.Equal(prompt, _panels.Prompt.ActiveSelf);
+        _world.Seconds(1.45);
+        Assert.False(Prompt.ActiveSelf);
+        _world.Seconds(0.1);
+        Assert.Equal(prompt, Prompt.ActiveSelf);
     }
 
     [Fact]
     public void The_buttons_follow_each_opening_of_the_panel()
     {
         OpenAfterWinning(5);
-        Assert.True(_panels.Win.BtnBaloon!.Click());
+        Assert.True(Win.BtnBaloon!.Click());
 
         OpenAfterWinning(6);
-        Assert.False(Shown(_panels.Win.BtnBaloon));
-        Assert.True(Shown(_panels.Win.BtnNextLevel));
+        Assert.False(Shown(Win.BtnBaloon));
+        Assert.True(Shown(Win.BtnNextLevel));
     }
 
     [Theory]
@@ -68,22 +60,22 @@ public sealed class WinPanelTests : IDisposable
     [InlineData(30)]
     public void A_player_who_answered_the_prompt_never_sees_it_again(int won)
     {
-        _world.Store.Seed(SaveKeys.RateGame, 1);
+        _world.Store.SetInt(SaveKeys.RateGame, 1);
         OpenAfterWinning(won);
-        _world.RunSeconds(3);
+        _world.Seconds(3);
 
-        Assert.False(_panels.Prompt.ActiveSelf);
+        Assert.False(Prompt.ActiveSelf);
     }
 
     [Fact]
     public void Leaving_the_panel_within_the_wait_keeps_the_prompt_down()
     {
         OpenAfterWinning(6);
-        _world.RunSeconds(1);
-        Assert.True(_panels.Win.BtnNextLevel!.Click());
-        _world.RunSeconds(2);
+        _world.Seconds(1);
+        Assert.True(Win.BtnNextLevel!.Click());
+        _world.Seconds(2);
 
-        Assert.False(_panels.Prompt.ActiveSelf);
+        Assert.False(Prompt.ActiveSelf);
     }
 
     [Theory]
@@ -92,16 +84,16 @@ public sealed class WinPanelTests : IDisposable
     public void Not_now_brings_the_prompt_back_on_the_next_sixth_level_and_never_does_not(bool never, bool promptAgain)
     {
         OpenAfterWinning(6);
-        _world.RunSeconds(1.6);
-        if (never) _panels.Rate.Close();
-        else _panels.Rate.Close1_4();
-        Assert.False(_panels.Prompt.ActiveSelf);
-        Assert.True(_panels.Win.BtnNextLevel!.Click());
+        _world.Seconds(1.6);
+        if (never) Rate.Close();
+        else Rate.Close1_4();
+        Assert.False(Prompt.ActiveSelf);
+        Assert.True(Win.BtnNextLevel!.Click());
 
         OpenAfterWinning(12);
-        _world.RunSeconds(1.6);
+        _world.Seconds(1.6);
 
-        Assert.Equal(promptAgain, _panels.Prompt.ActiveSelf);
+        Assert.Equal(promptAgain, Prompt.ActiveSelf);
     }
 
     [Fact]
@@ -109,11 +101,11 @@ public sealed class WinPanelTests : IDisposable
     {
         OpenAfterWinning(7);
 
-        Assert.True(_panels.Win.BtnNextLevel!.Click());
+        Assert.True(Win.BtnNextLevel!.Click());
 
         Assert.Equal(1, _world.Ads.InterstitialRequests);
-        Assert.True(_panels.Overlay.ActiveSelf);
-        Assert.False(_panels.WinPanel.ActiveSelf);
+        Assert.True(_world.Overlay.ActiveSelf);
+        Assert.False(_world.WinPanel.ActiveSelf);
         Assert.Empty(_world.Log.Lines);
 
         _world.Ads.CloseInterstitial();
@@ -125,12 +117,12 @@ public sealed class WinPanelTests : IDisposable
     {
         OpenAfterWinning(10);
 
-        Assert.True(_panels.Win.BtnBaloon!.Click());
+        Assert.True(Win.BtnBaloon!.Click());
 
         Assert.Equal(1, _world.Ads.InterstitialRequests);
-        Assert.True(_panels.Gift.ActiveSelf);
-        Assert.False(_panels.Overlay.ActiveSelf);
-        Assert.False(_panels.WinPanel.ActiveSelf);
+        Assert.True(_world.GiftPanel.ActiveSelf);
+        Assert.False(_world.Overlay.ActiveSelf);
+        Assert.False(_world.WinPanel.ActiveSelf);
 
         _world.Ads.CloseInterstitial();
         Assert.Equal(["Interstitial closed from: TestNetwork -> Resume Game "], _world.Log.Lines);

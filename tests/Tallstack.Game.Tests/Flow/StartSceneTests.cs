@@ -1,19 +1,17 @@
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
-using Tallstack.Platform.Ads;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
-
-
-namespace Tallstack.Game.Tests.Screens;
+namespace Tallstack.Game.Tests.Flow;
 
 public sealed class StartSceneTests
 {
-    /// <summary>Stands in for the game scene: notes what start-up had done by its first frame.</summary>
+    /// <summary>Put into the game scene as it is built: notes what start-up had done by the scene's first frame.</summary>
     private sealed class GameSceneProbe : Behaviour
     {
         public int? CountDayAtFirstFrame;
@@ -22,12 +20,14 @@ public sealed class StartSceneTests
 
     private static GameSceneProbe? s_probe;
 
-    private static Loading Launch(ScreensWorld world)
+    private static Loading Launch(GameWorld world)
     {
         s_probe = null;
-        world.Engine.Scenes.Register(GameScene.BuildIndex, "Game", engine => s_probe = new GameObject(engine, "Probe").AddComponent<GameSceneProbe>());
-        world.Engine.Scenes.Register(StartScene.BuildIndex, StartScene.Name, StartScene.Build);
-        world.Engine.Scenes.LoadNow(StartScene.BuildIndex);
+        world.Engine.Scenes.Loaded += index =>
+        {
+            if (index == GameScene.BuildIndex) s_probe = new GameObject(world.Engine, "Probe").AddComponent<GameSceneProbe>();
+        };
+        GameSetup.StartGame(world.Engine);
         return FindLoading(world.Engine);
     }
 
@@ -45,21 +45,21 @@ public sealed class StartSceneTests
     [InlineData(2f, 0.5f, 60)]
     public void The_game_scene_replaces_the_start_scene_only_once_the_bar_is_full(float timer, float startFill, int frames)
     {
-        using var world = new ScreensWorld();
+        using var world = new GameWorld();
         var loading = Launch(world);
         loading.timer = timer;
         var bar = Assert.IsType<Image>(loading.LoadingImage);
         bar.FillAmount = startFill;
 
-        world.RunFrames(frames - 1);
+        world.Frames(frames - 1);
         Assert.True(bar.FillAmount < 0.999f, $"bar at {bar.FillAmount} after {frames - 1} frames");
 
-        world.RunFrames(1);
+        world.Frames(1);
         Assert.Equal(1f, bar.FillAmount, 4);
         Assert.Equal(StartScene.BuildIndex, world.Engine.Scenes.ActiveIndex);
 
         // The full bar lets the waiting load through at the end of the next frame.
-        world.RunFrames(1);
+        world.Frames(1);
         Assert.Equal(GameScene.BuildIndex, world.Engine.Scenes.ActiveIndex);
         Assert.False(loading.GameObject.IsAlive);
     }
@@ -67,7 +67,7 @@ public sealed class StartSceneTests
     [Fact]
     public void The_default_bar_takes_two_seconds_and_starts_empty()
     {
-        using var world = new ScreensWorld();
+        using var world = new GameWorld();
         var loading = Launch(world);
 
         Assert.Equal(2f, loading.timer);
@@ -79,7 +79,7 @@ public sealed class StartSceneTests
     [Fact]
     public void Start_up_is_done_before_the_game_scene_has_its_first_frame()
     {
-        using var world = new ScreensWorld();
+        using var world = new GameWorld();
         Launch(world);
 
         Assert.True(world.Host.RunUntil(() => s_probe?.CountDayAtFirstFrame is not null, maxSeconds: 3));
@@ -92,12 +92,12 @@ public sealed class StartSceneTests
     [Fact]
     public void A_return_from_the_shop_fills_the_bar_again()
     {
-        using var world = new ScreensWorld();
+        using var world = new GameWorld();
         Launch(world);
         Assert.True(world.Host.RunUntil(() => world.Engine.Scenes.ActiveIndex == GameScene.BuildIndex, maxSeconds: 3));
 
         world.Engine.Scenes.Load(StartScene.BuildIndex);
-        world.RunFrames(1);
+        world.Frames(1);
         var again = FindLoading(world.Engine);
         var start = world.Engine.Clock.FrameCount;
 
