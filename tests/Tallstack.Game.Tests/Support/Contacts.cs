@@ -1,9 +1,7 @@
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 
-
-
-namespace Tallstack.Game.Tests.Run;
+namespace Tallstack.Game.Tests.Support;
 
 /// <summary>
 /// Delivers contact and trigger events to an object's live components the way the physics step does, so the
