@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tallstack.Platform.Physics;
 
-namespace Tallstack.Game.Tests.Levels;
+namespace Tallstack.Game.Tests.Support;
 
 /// <summary>World extents of a box collider whose object is yawed only (enough for the straight fixture's objects).</summary>
 internal readonly record struct ColliderBounds(Vector3 Min, Vector3 Max)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
 using Tallstack.Game.Run;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Game.Track;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
@@ -9,7 +10,7 @@ using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
 using Tallstack.TestSupport;
 
-namespace Tallstack.Game.Tests.Levels;
+namespace Tallstack.Game.Tests.Track;
 
 public class LevelBuilderTests
 {
@@ -32,7 +33,7 @@ public class LevelBuilderTests
     public void The_clone_holds_the_path_at_height_14_3_the_ground_and_one_object_per_entry()
     {
         using var engine = TestEngine.Create();
-        var level = LevelFixtures.ParseSmall();
+        var level = TestLevel.Sample().Data;
 
         var root = Clone(engine, level);
 
@@ -76,7 +77,7 @@ public class LevelBuilderTests
     public void Each_kind_gets_its_tag_collider_and_shape(int entry, string name, string tag, bool trigger, string shape, float bottom, float top)
     {
         using var engine = TestEngine.Create();
-        var root = Clone(engine, LevelFixtures.ParseSmall());
+        var root = Clone(engine, TestLevel.Sample().Data);
         var holder = Entry(root, entry);
         var part = holder.Name == name ? holder : holder.GetChild(0);
 
@@ -94,7 +95,7 @@ public class LevelBuilderTests
     public void Pickups_gem_boxes_checkpoints_and_pads_carry_their_components()
     {
         using var engine = TestEngine.Create();
-        var root = Clone(engine, LevelFixtures.ParseSmall());
+        var root = Clone(engine, TestLevel.Sample().Data);
 
         var pickups = Entry(root, 0).Children;
         Assert.Equal(6, pickups.Count);
@@ -128,7 +129,7 @@ public class LevelBuilderTests
     public void A_wall_stands_on_its_top_and_knocks_off_below_it_except_in_its_gap()
     {
         using var engine = TestEngine.Create();
-        var root = Clone(engine, LevelFixtures.ParseSmall());   // wall at 130, 2 high, gap at 4.5 width 6
+        var root = Clone(engine, TestLevel.Sample().Data);   // wall at 130, 2 high, gap at 4.5 width 6
         var wall = Entry(root, 2);
 
         var blocks = wall.Children;
@@ -169,7 +170,7 @@ public class LevelBuilderTests
     public void Each_ladder_step_has_its_final_box_just_in_front_at_the_height_of_the_box_it_takes()
     {
         using var engine = TestEngine.Create();
-        var level = LevelFixtures.ParseSmall();   // ladder at 300, 3 steps, step 2 plain
+        var level = TestLevel.Sample().Data;   // ladder at 300, 3 steps, step 2 plain
         var root = Clone(engine, level);
         var ladder = Entry(root, 10);
 
@@ -251,7 +252,7 @@ public class LevelBuilderTests
     public void The_shipped_template_places_objects_on_the_files_own_curve()
     {
         using var engine = TestEngine.Create();
-        var level = LevelFixtures.ParseSmall();
+        var level = TestLevel.Sample().Data;
         var root = engine.Instantiate(LevelBuilder.CreateTemplate(level));
         var curve = new LevelCurve(level.Points);
 
