@@ -1,12 +1,11 @@
-using Tallstack.Desktop.Rendering;
-using Tallstack.Desktop.Services;
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Tallstack.Desktop.Audio;
 using Tallstack.Desktop.CommandLine;
 using Tallstack.Desktop.Input;
-using Tallstack.Desktop.Launch;
+using Tallstack.Desktop.Rendering;
+using Tallstack.Desktop.Services;
 using Tallstack.Game.Autoplay;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
