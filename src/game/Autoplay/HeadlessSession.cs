@@ -1,3 +1,4 @@
+using Tallstack.Game.Levels;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
@@ -74,7 +75,7 @@ public sealed class HeadlessSession : IDisposable
         if (manager.NewLevel is not { IsAlive: true } level)
         {
             return new LevelResult(number, manager.levelnow, false, null, 0, 0, 0, watch.ElapsedMilliseconds,
-                "level template LEVEL_" + manager.levelnow + " could not be loaded");
+                "level template " + LevelNames.TemplateName(manager.levelnow) + " could not be loaded");
         }
 
         watch.Restart();
