@@ -15,6 +15,9 @@ public sealed class AudioClip
 
     public string Name { get; }
 
+    /// <summary>How the output treats each play of this clip.</summary>
+    public ClipMix Mix { get; init; } = ClipMix.Plain;
+
     public short[] Samples => _samples ??= _synthesise();
 
     public float Seconds => Samples.Length / (float)SampleRate;

@@ -17,9 +17,11 @@ public sealed class TimedAudioOutput(Func<double> clock) : IAudioOutput
     public IReadOnlyList<PlayedSound> Plays => _plays;
     public IReadOnlyList<(AudioSource Source, double Seconds)> Sources => _sources;
 
-    public void PlayOneShot(AudioClip clip, float volume)
+    public void PlayOneShot(AudioClip clip, float volume) => PlayOneShot(clip, volume, 1f);
+
+    public void PlayOneShot(AudioClip clip, float volume, float pitch)
     {
-        if (volume > 0) _plays.Add(new PlayedSound(clip, clock(), volume));
+        if (volume > 0) _plays.Add(new PlayedSound(clip, clock(), volume, pitch));
     }
 
     public void StartSource(AudioSource source) => _sources.Add((source, clock()));
