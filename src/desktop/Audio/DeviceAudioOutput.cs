@@ -26,6 +26,20 @@ internal sealed class DeviceAudioOutput : IAudioOutput, IDisposable
 
     public Mixer Mixer { get; }
 
+    /// <summary>
+    /// Synthesises the clips on a worker thread now, so the first play of each (the long music above all)
+    /// finds its samples ready instead of making them in the middle of a frame.
+    /// </summary>
+    public void Prepare(IEnumerable<AudioClip> clips)
+    {
+        if (!_backend.IsReady) return;
+        var list = clips.ToList();
+        _ = Task.Run(() =>
+        {
+            foreach (var clip in list) _ = clip.Samples;
+        });
+    }
+
     public void PlayOneShot(AudioClip clip, float volume) => PlayOneShot(clip, volume, 1f);
 
     public void PlayOneShot(AudioClip clip, float volume, float pitch)

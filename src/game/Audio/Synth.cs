@@ -189,8 +189,15 @@ internal static class Synth
 
     private static double Shape(Wave wave, double phase) => wave switch
     {
-        Wave.Triangle => 2 / Math.PI * Math.Asin(Math.Sin(phase)),
+        Wave.Triangle => Triangle(phase),
         Wave.SoftSquare => 0.8 * (Math.Sin(phase) + Math.Sin(3 * phase) / 3 + Math.Sin(5 * phase) / 5),
         _ => Math.Sin(phase),
     };
+
+    // The same wave as 2/pi asin(sin x), straight from the phase (0 to 2 pi): no sine to take.
+    private static double Triangle(double phase)
+    {
+        var x = phase / (Math.PI / 2);
+        return x < 1 ? x : x < 3 ? 2 - x : x - 4;
+    }
 }
