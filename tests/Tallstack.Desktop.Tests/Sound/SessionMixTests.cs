@@ -27,8 +27,8 @@ public sealed class SessionMixTests
     /// <summary>
     /// The busiest second of each kind, mixed with the two seconds before it (whose sounds still ring) and the
     /// music. A click is a jump standing out of the sound around it by more than 0.02 of full scale (-34 dBFS,
-    /// over the quietest music) as <see cref="Signal.Clicks"/> measures it; the old output's cut voices made
-    /// steps of up to 0.3.
+    /// over the quietest music) as <see cref="Signal.Clicks"/> measures it; a voice cut off mid-sound makes a
+    /// jump of up to 0.3.
     /// </summary>
     [Theory]
     [MemberData(nameof(Moments))]

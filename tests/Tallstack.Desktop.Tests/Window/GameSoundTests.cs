@@ -94,4 +94,23 @@ public sealed class GameSoundTests
         Assert.True(over.Length >= 10, $"only {over.Length} seconds with effects were heard");
         Assert.InRange(over[over.Length / 2], 5, 11);
     }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void With_no_sound_device_the_game_plays_on_silently_and_says_so_once()
+    {
+        // No sound server to reach and an ALSA set-up with no cards: no backend finds a device.
+        var empty = Path.Combine(Directory.CreateTempSubdirectory("tallstack-nosound-").FullName, "asound.conf");
+        File.WriteAllText(empty, "");
+        using var game = GameWindow.Start(new Dictionary<string, string>
+        {
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(Path.GetDirectoryName(empty)!, "none.sock"),
+            ["ALSA_CONFIG_PATH"] = empty,
+        });
+        game.Key("m");
+        game.Key("m");
+        game.Run(TimeSpan.FromSeconds(0.5), 30);
+
+        Assert.Single(game.Log, line => line.Contains("no sound device found; the game runs silently", StringComparison.Ordinal));
+        Assert.Equal(0, game.Stop());
+    }
 }
