@@ -1,5 +1,5 @@
-using Tallstack.Game.Levels;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Levels;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Core;
