@@ -1,6 +1,6 @@
-using Tallstack.Desktop.Services;
 using Tallstack.Desktop.CommandLine;
 using Tallstack.Desktop.Hosting;
+using Tallstack.Desktop.Services;
 using Tallstack.Game.Autoplay;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;

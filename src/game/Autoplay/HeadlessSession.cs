@@ -1,4 +1,5 @@
 using Tallstack.Game.Flow;
+using Tallstack.Game.Levels;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Core;
@@ -83,7 +84,7 @@ public sealed class HeadlessSession : IDisposable
         }
         if (manager.NewLevel is not { IsAlive: true } level)
         {
-            var name = "LEVEL_" + manager.levelnow.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var name = LevelNames.TemplateName(manager.levelnow);
             return new LevelResult(number, manager.levelnow, false, null, 0, 0, 0, watch.ElapsedMilliseconds,
                 $"level template {name} could not be loaded: {Engine.Assets.ProblemWith(name) ?? "there is no such level file"}");
         }

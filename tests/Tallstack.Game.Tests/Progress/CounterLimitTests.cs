@@ -1,6 +1,6 @@
 using Tallstack.Game.Autoplay;
 using Tallstack.Game.Progress;
-using Tallstack.Game.Tests.Flows;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
