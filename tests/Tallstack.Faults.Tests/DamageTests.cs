@@ -1,6 +1,5 @@
 using System.Text;
 using Microsoft.Data.Sqlite;
-using Tallstack.Faults.Tests.Support;
 using Tallstack.Game.Autoplay;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Levels;

@@ -14,7 +14,7 @@ public sealed class LevelLoadError : Behaviour
 {
     public Text? Title;
     public Text? Detail;
-    public GameObject? popupLoading;
+    public GameObject? LoadingOverlay;
 
     /// <summary>Shows the message for level <paramref name="level"/>; <paramref name="damaged"/>: the file is there but unusable.</summary>
     public void Show(int level, bool damaged)
@@ -32,7 +32,7 @@ public sealed class LevelLoadError : Behaviour
         PlayClick();
         Store.SetLevel(SaveRanges.NextLevel(Store.Level()));
         Hide();
-        popupLoading?.SetActive(true);
+        LoadingOverlay?.SetActive(true);
         if (LevelManager.Instance is { Exists: true } levels) levels.nextLevel();
     }
 

@@ -92,7 +92,7 @@ public sealed class LevelManager : Behaviour
     /// <summary>Puts the message about the missing level up again (the start panel's play control asks for it).</summary>
     public void ShowLevelError()
     {
-        var name = "LEVEL_" + levelnow.ToString(CultureInfo.InvariantCulture);
+        var name = LevelNames.TemplateName(levelnow);
         LevelError?.Show(Store.Level(), damaged: Engine.Assets.ProblemWith(name) is not null);
     }
 

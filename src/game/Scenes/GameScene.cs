@@ -98,7 +98,7 @@ public static class GameScene
         win.rate5star = rate;
         win.popupLoading = loading;
         lose.popupLoading = loading;
-        levelError.popupLoading = loading;
+        levelError.LoadingOverlay = loading;
 
         return new GameSceneObjects.Screens(screen, daily, gift.GameObject, rate, loading, levelError);
     }

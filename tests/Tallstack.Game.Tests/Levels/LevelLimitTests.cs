@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Tallstack.Game.Levels;
+using Tallstack.Game.Tests.Support;
 
 namespace Tallstack.Game.Tests.Levels;
 
@@ -83,7 +84,7 @@ public sealed class LevelLimitTests
         try
         {
             var path = Path.Combine(folder, LevelFixtures.FileName);
-            File.WriteAllText(path, LevelFixtures.Small.Replace("\"format\": 1", "\"format\": 1" + new string(' ', LevelLimits.MaxFileBytes)));
+            File.WriteAllText(path, TestLevel.Sample().Text.Replace("\"format\": 1", "\"format\": 1" + new string(' ', LevelLimits.MaxFileBytes)));
 
             var e = Assert.Throws<LevelFormatException>(() => LevelParser.ParseFile(path));
 
@@ -111,7 +112,7 @@ public sealed class LevelLimitTests
     [MemberData(nameof(Echoes))]
     public void What_a_file_says_is_echoed_quoted_on_one_line_and_cut(string piece, string replacement, string shown)
     {
-        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse(LevelFixtures.SmallWith(piece, replacement), LevelFixtures.FileName));
+        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse(TestLevel.Sample().Replacing(piece, replacement).Text, LevelFixtures.FileName));
 
         Assert.Contains(shown, e.Message);
         Assert.True(e.Message.Length < 400, $"{e.Message.Length} characters");
@@ -123,7 +124,7 @@ public sealed class LevelLimitTests
     {
         var kind = new StringBuilder().Append('k', 900_000).ToString();
         var e = Assert.Throws<LevelFormatException>(() =>
-            LevelParser.Parse(LevelFixtures.SmallWith("\"kind\": \"flyBox\"", $"\"kind\": \"{kind}\""), LevelFixtures.FileName));
+            LevelParser.Parse(TestLevel.Sample().Replacing("\"kind\": \"flyBox\"", $"\"kind\": \"{kind}\"").Text, LevelFixtures.FileName));
 
         Assert.True(e.Message.Length < 400, $"{e.Message.Length} characters");
     }
