@@ -1,7 +1,7 @@
-using Tallstack.Desktop.Scene;
 using System.Numerics;
 using Raylib_cs;
 using Tallstack.Desktop.Rendering;
+using Tallstack.Desktop.Scene;
 using Tallstack.Desktop.UI;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
@@ -34,8 +34,11 @@ internal sealed class FrameRenderer : IDisposable
     public UiRenderer Ui { get; }
     public ModelThumbnails Thumbnails { get; }
 
-    /// <summary>Draws the frame; when <paramref name="capturePath"/> is set, writes the window to it. False if that failed.</summary>
-    public bool Draw(Engine engine, Letterbox letterbox, bool paused, string? capturePath)
+    /// <summary>
+    /// Draws the frame, with the notice that progress cannot be saved over it when <paramref name="cannotSave"/>;
+    /// when <paramref name="capturePath"/> is set, writes the window to it. False if that failed.
+    /// </summary>
+    public bool Draw(Engine engine, Letterbox letterbox, bool paused, string? capturePath, bool cannotSave = false)
     {
         // Model renders are made into their own textures, which cannot happen inside the canvas's.
         Thumbnails.Prepare(Scene);
@@ -47,6 +50,7 @@ internal sealed class FrameRenderer : IDisposable
             Scene.Draw(engine);
             if (engine.MainCamera is { } camera) Ui.DrawLabels(Scene.Labels, camera, _canvas.PixelsPerUnit);
             Ui.Draw(engine, _canvas.PixelsPerUnit);
+            if (cannotSave) Ui.DrawSaveNotice(_canvas.PixelsPerUnit);
             if (paused) Ui.DrawPaused(_canvas.PixelsPerUnit);
             Raylib.EndTextureMode();
         }

@@ -4,7 +4,6 @@ using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
-using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Routines;
 using Tallstack.Platform.Runtime;
@@ -93,9 +92,9 @@ public sealed class ShopManager : Behaviour
     private bool BoxOwned(int i) => Store.OwnsBox(i);
     private bool HumanOwned(int i) => Store.OwnsHuman(i);
 
-    // A hand-edited store may hold any number: outside the grids it falls back to the first item, as the run does.
-    private int SavedBox => SavedIndex.Within(Store.MaterialBox(), BoxSkins.Count);
-    private int SavedHuman => SavedIndex.Within(Store.Characters(), countHuman);
+    // A hand-edited store may hold any number: the typed reads give the first item for one outside the grids.
+    private int SavedBox => Store.MaterialBox();
+    private int SavedHuman => Store.Characters();
 
     // ---- tabs ----
 
@@ -229,7 +228,7 @@ public sealed class ShopManager : Behaviour
     {
         Log.Info("Closed rewarded from: " + advertiser + " -> Completed " + (completed ? "True" : "False"));
         if (!completed) return;
-        Gems += VideoGems;
+        Gems = SaveRanges.AddGems(Gems, VideoGems);
         SetText(Gem, Num(Gems));
 
         // During a draw's show the price buttons stay off; its end turns them on for the new balance.

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;

@@ -19,12 +19,13 @@ internal sealed class GameWindow : IDisposable
     private readonly string _display;
     private readonly float _scale;
 
-    private GameWindow(string dataDir, string screenshot, IReadOnlyDictionary<string, string>? environment)
-        : this(dataDir, screenshot, environment, new WindowLaunch())
+    private GameWindow(string dataDir, string screenshot, IReadOnlyDictionary<string, string>? environment, IReadOnlyList<string>? arguments)
+        : this(dataDir, screenshot, environment, arguments, new WindowLaunch())
     {
     }
 
-    private GameWindow(string dataDir, string screenshot, IReadOnlyDictionary<string, string>? environment, WindowLaunch launch)
+    private GameWindow(string dataDir, string screenshot, IReadOnlyDictionary<string, string>? environment, IReadOnlyList<string>? arguments,
+        WindowLaunch launch)
     {
         DataDir = dataDir;
         ScreenshotPath = screenshot;
@@ -45,6 +46,7 @@ internal sealed class GameWindow : IDisposable
         start.ArgumentList.Add(launch.Width.ToString(CultureInfo.InvariantCulture));
         start.ArgumentList.Add("--height");
         start.ArgumentList.Add(launch.Height.ToString(CultureInfo.InvariantCulture));
+        foreach (var arg in arguments ?? []) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = _display;
         if (environment is not null)
         {
@@ -78,7 +80,7 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public static GameWindow Launch(string dataDir, WindowLaunch launch)
     {
-        var window = new GameWindow(dataDir, Path.Combine(dataDir, "shot.png"), null, launch);
+        var window = new GameWindow(dataDir, Path.Combine(dataDir, "shot.png"), null, null, launch);
         window.WaitFor("first frame", TimeSpan.FromSeconds(20));
         return window;
     }
@@ -87,7 +89,8 @@ internal sealed class GameWindow : IDisposable
     public float Scale => _scale;
 
     /// <summary>Starts the game on a fresh data folder whose daily reward is already taken today.</summary>
-    public static GameWindow Start(IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="arguments">More options for the game (--autoplay, say).</param>
+    public static GameWindow Start(IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? arguments = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("tallstack-window-").FullName;
         var clock = new WallClock();
@@ -97,7 +100,7 @@ internal sealed class GameWindow : IDisposable
             store.SetCountDay(1);
             store.SetCountDayDone(1);
         }
-        var window = new GameWindow(dataDir, Path.Combine(dataDir, "shot.png"), environment);
+        var window = new GameWindow(dataDir, Path.Combine(dataDir, "shot.png"), environment, arguments);
         // Let the start scene load and hand over to the game scene: 2.5 s, and as many game frames even on a loaded machine.
         window.WaitFor("first frame", TimeSpan.FromSeconds(20));
         window.Run(TimeSpan.FromSeconds(2.5), 150);

@@ -1,5 +1,5 @@
 using Tallstack.Game.Config;
-using Tallstack.Game.Tests.Flows;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Input;
 using Tallstack.Platform.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tallstack.Game.Progress;
 using Tallstack.Game.Rewards;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.UI;
 
@@ -9,14 +9,12 @@ namespace Tallstack.Game.Tests.Rewards;
 /// <summary>How an opening looks: the pressed gift grows inside its own cell, and the prize pops into view.</summary>
 public class GiftCellLookTests
 {
-    private static (RewardsWorld World, GiftManagers Gifts) Open()
+    private static (GameWorld World, GiftManagers Gifts) Open()
     {
-        var world = new RewardsWorld();
-        world.Set(SaveKeys.Level, 6);
-        var scene = world.LoadGame();
-        var gifts = scene.PopupGift.GetComponent<GiftManagers>()!;
-        scene.PopupGift.SetActive(true);
-        world.RunFrames(1);
+        var world = new GameWorld(GameWorld.StoreWithTodayClaimed(level: 6)).Launch();
+        var gifts = world.GiftPanel.GetComponent<GiftManagers>()!;
+        world.GiftPanel.SetActive(true);
+        world.Frames(1);
         return (world, gifts);
     }
 
@@ -60,7 +58,7 @@ public class GiftCellLookTests
         {
             largest = MathF.Max(largest, closed.LocalScale.X);
             Assert.All(Drawn(closed), part => Assert.True(part.Inside(own), $"at scale {closed.LocalScale.X:F2} a part spans {part}, outside {own}"));
-            world.RunFrames(1);
+            world.Frames(1);
         }
         Assert.InRange(largest, 1.4f, 1.5f);
     }
@@ -76,11 +74,11 @@ public class GiftCellLookTests
 
         gifts.BtnGetGift(cell);
         Assert.True(world.Host.RunUntil(() => open.ActiveSelf, maxSeconds: 1.1));
-        world.RunFrames(1);
+        world.Frames(1);
         Assert.True(amount.LocalScale.X < 0.9f, $"the prize's number is at full size ({amount.LocalScale.X:F2}) the moment it shows");
         Assert.True(open.LocalScale.X < 1f);
 
-        world.RunSeconds(0.5);
+        world.Seconds(0.5);
         Assert.Equal(1f, amount.LocalScale.X, 3);
         Assert.Equal(1f, open.LocalScale.X, 3);
     }

@@ -1,6 +1,6 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
-using Tallstack.Game.Rewards;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.UI;
 
@@ -12,9 +12,9 @@ namespace Tallstack.Game.Tests.Rewards;
 /// </summary>
 public class ShopDrawTests
 {
-    private static readonly int[] Prices = GameConfig.ListPrice;
+    private static readonly int[] s_prices = GameConfig.ListPrice;
 
-    private static int[] Owned(RewardsWorld world, Func<int, string> key, int count) =>
+    private static int[] Owned(GameWorld world, Func<int, string> key, int count) =>
         Enumerable.Range(0, count).Where(i => world.Get(key(i)) == 1).ToArray();
 
     private static Button Face(GameObject cell) => cell.GetComponent<Button>()!;
@@ -25,9 +25,9 @@ public class ShopDrawTests
     [InlineData(true)]
     public void The_winner_is_saved_with_the_payment_so_leaving_before_it_shows_keeps_it(bool characters)
     {
-        using var world = new RewardsWorld();
+        using var world = ShopTests.ShopWorld();
         world.Set(SaveKeys.Gem, 5000);
-        var shop = world.LoadShop();
+        var shop = world.Launch().OpenShop();
         if (characters) shop.OnCharacter();
         Func<int, string> key = characters ? SaveKeys.Human : SaveKeys.Box;
         var count = characters ? CharacterLooks.Count : BoxSkins.Count;
@@ -36,7 +36,7 @@ public class ShopDrawTests
 
         // Nothing has run since the press: the store already holds the whole purchase.
         var owned = Owned(world, key, count);
-        Assert.Equal(5000 - Prices[0], world.Get(SaveKeys.Gem));
+        Assert.Equal(5000 - s_prices[0], world.Get(SaveKeys.Gem));
         Assert.Equal(2, owned.Length);
         var won = owned.Single(i => i != 0);
         Assert.Equal(won, world.Get(characters ? SaveKeys.Characters : SaveKeys.MaterialBox));
@@ -45,25 +45,25 @@ public class ShopDrawTests
 
         // Closed before the show ends, then opened again: the item is there, chosen and choosable.
         shop.Close();
-        world.RunFrames(2);
+        world.Frames(2);
         Assert.False(shop.Exists);
-        var again = world.LoadShop();
+        var again = world.OpenShop();
         if (characters) again.OnCharacter();
         var grid = characters ? again.ListHuman! : again.ListBox!;
         Assert.True(Face(grid.GetChild(won)).Interactable);
         Assert.True(Picture(grid.GetChild(won)).Interactable);
         Assert.False(grid.GetChild(won).GetChild(2).ActiveSelf);
         Assert.True(grid.GetChild(won).GetChild(0).ActiveSelf);
-        Assert.Equal(5000 - Prices[0], world.Get(SaveKeys.Gem));
+        Assert.Equal(5000 - s_prices[0], world.Get(SaveKeys.Gem));
     }
 
     [Fact]
     public void The_highlight_does_not_give_the_winner_away_it_walks_every_cell_locked_at_the_press()
     {
-        using var world = new RewardsWorld();
+        using var world = ShopTests.ShopWorld();
         world.OwnBoxes(1, 2, 5);
         world.Set(SaveKeys.Gem, 1000);
-        var shop = world.LoadShop();
+        var shop = world.Launch().OpenShop();
 
         Assert.True(shop.BtnPriceBox!.Click());
         var won = Owned(world, SaveKeys.Box, BoxSkins.Count).Except([0, 1, 2, 5]).Single();
@@ -76,7 +76,7 @@ public class ShopDrawTests
             }
             // The won cell still looks locked until the show ends.
             Assert.True(shop.ListBox!.GetChild(won).GetChild(2).ActiveSelf);
-            world.RunFrames(1);
+            world.Frames(1);
         }
         Assert.Equal(new HashSet<int> { 3, 4, 6, 7, 8 }, walked);
     }
@@ -84,17 +84,17 @@ public class ShopDrawTests
     [Fact]
     public void During_a_box_draw_neither_button_of_any_cell_nor_a_tab_can_choose_and_the_show_ends_on_the_winner_alone()
     {
-        using var world = new RewardsWorld();
+        using var world = ShopTests.ShopWorld();
         world.OwnBoxes(3);
         world.OwnHumans(4);
         world.Set(SaveKeys.Gem, 5000);
-        var shop = world.LoadShop();
+        var shop = world.Launch().OpenShop();
         var cell3 = shop.ListBox!.GetChild(3);
 
         Assert.True(shop.BtnPriceBox!.Click());
         var won = world.Get(SaveKeys.MaterialBox);
         Assert.NotEqual(3, won);
-        world.RunSeconds(1);
+        world.Seconds(1);
 
         Assert.False(Picture(cell3).Click());
         Assert.False(Face(cell3).Click());
@@ -108,7 +108,7 @@ public class ShopDrawTests
         world.Ads.FinishRewarded(true);
         Assert.False(shop.BtnPriceBox.Interactable);
 
-        world.RunSeconds(2.6);
+        world.Seconds(2.6);
         Assert.False(shop.ShowingDraw);
         Assert.Equal(won, shop.RamdOMbOX);
         var marked = Enumerable.Range(0, BoxSkins.Count).Where(i => shop.ListBox.GetChild(i).GetChild(0).ActiveSelf).ToArray();
@@ -122,12 +122,12 @@ public class ShopDrawTests
     [Fact]
     public void During_a_character_draw_the_owned_cells_are_off_until_the_next_frame_shows_the_winner()
     {
-        using var world = new RewardsWorld();
+        using var world = ShopTests.ShopWorld();
         world.OwnHumans(4);
         world.Set(SaveKeys.Gem, 5000);
-        var shop = world.LoadShop();
+        var shop = world.Launch().OpenShop();
         shop.OnCharacter();
-        world.RunFrames(1);
+        world.Frames(1);
         var cell4 = shop.ListHuman!.GetChild(4);
 
         Assert.True(shop.BtnPriceHuman!.Click());
@@ -135,7 +135,7 @@ public class ShopDrawTests
         Assert.False(Face(cell4).Interactable);
         Assert.False(shop.btnBox!.Interactable);
 
-        world.RunFrames(1);
+        world.Frames(1);
         Assert.True(Picture(cell4).Interactable);
         Assert.True(shop.btnBox.Interactable);
         Assert.Equal(world.Get(SaveKeys.Characters), shop.RamdOmHuman);
