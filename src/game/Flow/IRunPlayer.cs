@@ -13,5 +13,8 @@ public interface IRunPlayer
     GameObject? TrailRender { get; }
     GameObject? Magnet { get; }
 
+    /// <summary>The stack has reached the final boxes.</summary>
+    bool CheckFinal { get; }
+
     void InstanceBox();
 }

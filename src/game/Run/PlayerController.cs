@@ -39,6 +39,7 @@ public sealed partial class PlayerController : Behaviour, IRunPlayer
 
     GameObject? IRunPlayer.TrailRender => TrailRender;
     GameObject? IRunPlayer.Magnet => Magnet;
+    bool IRunPlayer.CheckFinal => CheckFinal;
     private int soundBox;
     private bool Alive;
     public bool CheckFinal;

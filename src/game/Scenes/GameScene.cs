@@ -27,6 +27,7 @@ public static class GameScene
         var player = PlayerObjects.Build(engine);
         var camera = CameraObjects.Build(engine);
         player.Controller.Cameraman = camera.Follower;
+        camera.Framing.Player = player.Controller.GameObject;
 
         var music = BuildMusic(engine);
         var canvas = BuildCanvas(engine, music, player, camera);
