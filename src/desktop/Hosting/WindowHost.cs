@@ -8,6 +8,7 @@ using Tallstack.Desktop.CommandLine;
 using Tallstack.Desktop.Input;
 using Tallstack.Desktop.Launch;
 using Tallstack.Game.Autoplay;
+using Tallstack.Game.Flow;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Core;
@@ -108,7 +109,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
             // Screenshot runs take input too, so a test can drive the real input path and capture with F12.
             // With --autoplay the bot owns the touch and the pointer; the host keys still work.
             HandleHostKeys(engine, pause, input);
-            if (!pause.Paused && ads is not null) input.Feed(engine, dt, letterbox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ads.CoversScreen);
+            if (!pause.Paused && ads is not null) input.Feed(engine, dt, letterbox, RunState.UnderWay, ads.CoversScreen);
             if (!pause.Paused) bot?.BeforeFrame(engine);
             if (!pause.Paused) engine.Frame(dt);
             audio.Update();
