@@ -31,8 +31,9 @@ internal sealed class FrameRenderer : IDisposable
     public SceneRenderer Scene { get; }
     public UiRenderer Ui { get; }
 
-    /// <summary>Draws the frame; when <paramref name="capturePath"/> is set, writes the window to it. False if that failed.</summary>
-    public bool Draw(Engine engine, Letterbox letterbox, bool paused, string? capturePath)
+    /// <summary>Draws the frame, the pause panel over it when one is given; when <paramref name="capturePath"/> is set,
+    /// writes the window to it. False if that failed.</summary>
+    public bool Draw(Engine engine, Letterbox letterbox, PausePanel? pause, string? capturePath)
     {
         if (_canvas.Fit(letterbox))
         {
@@ -42,7 +43,7 @@ internal sealed class FrameRenderer : IDisposable
             Scene.Draw(engine);
             if (engine.MainCamera is { } camera) Ui.DrawLabels(Scene.Labels, camera, _canvas.PixelsPerUnit);
             Ui.Draw(engine, _canvas.PixelsPerUnit);
-            if (paused) Ui.DrawPaused(_canvas.PixelsPerUnit);
+            if (pause is not null) Ui.DrawPaused(_canvas.PixelsPerUnit, pause);
             Raylib.EndTextureMode();
         }
 

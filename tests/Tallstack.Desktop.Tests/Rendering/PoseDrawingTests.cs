@@ -73,7 +73,7 @@ public sealed class PoseDrawingTests
         var png = Path.Combine(Path.GetTempPath(), $"tallstack-pose-{Environment.ProcessId}.png");
         using (var renderer = new FrameRenderer(new MemoryLog(), 1.5f))
         {
-            Assert.True(renderer.Draw(engine, Letterbox.For(TestWindow.Width, TestWindow.Height), paused: false, png));
+            Assert.True(renderer.Draw(engine, Letterbox.For(TestWindow.Width, TestWindow.Height), pause: null, png));
         }
         return PngReader.Load(png);
     }
