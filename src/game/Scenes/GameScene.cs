@@ -80,6 +80,7 @@ public static class GameScene
 
         // Children in drawing order: later ones cover earlier ones and win the pointer.
         MainScreen.BuildTimers(canvas, screen);
+        MainScreen.BuildRunHud(canvas);
         MainScreen.BuildStartPanel(canvas, screen);
         var win = EndPanels.BuildWin(canvas, screen);
         var lose = EndPanels.BuildLose(canvas);
