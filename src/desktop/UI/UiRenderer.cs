@@ -19,6 +19,9 @@ internal sealed class UiRenderer : IDisposable
 {
     private const int BurstCount = 14;
 
+    /// <summary>Canvas units: a world label drawn taller than this is skipped.</summary>
+    public const float MaxLabelHeight = 240f;
+
     // The pause panel wears the game's own colours.
     private static readonly Platform.Core.Color s_cream = Platform.Core.Color.FromHex("#FFF8EC");
     private static readonly Platform.Core.Color s_orange = Platform.Core.Color.FromHex("#FF9F1C");
@@ -63,7 +66,9 @@ internal sealed class UiRenderer : IDisposable
             if (at.Z <= camera.Near) continue;
             var top = camera.WorldToScreenPoint(label.Position + Vector3.UnitY * label.WorldHeight);
             var height = MathF.Abs(top.Y - at.Y);
-            if (height < 6f) continue;
+            // Too small to read, or so close to the lens that one glyph would cover the screen (the win turn
+            // swings the camera past the ladder's steps).
+            if (height < 6f || height > MaxLabelHeight) continue;
             var rect = ToTarget(new Vector2(at.X, at.Y), new Vector2(height * 4f, height * 1.4f));
             _text.Draw(label.Text, rect, height * pixelsPerUnit, true, TextAlign.Centre, label.Color, true);
         }

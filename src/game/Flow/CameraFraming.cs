@@ -27,7 +27,9 @@ public sealed class CameraFraming : Behaviour
     /// <summary>Poses by rising box count; between two the pose is blended, past the last one it keeps rising.</summary>
     public FramingPose[] Poses = [];
 
-    public float SmoothSeconds = 0.45f;
+    /// <summary>The ease towards a taller stack is quick, so the character, close under the camera, stays in view.</summary>
+    public float GrowSeconds = 0.15f;
+    public float ShrinkSeconds = 0.4f;
 
     /// <summary>How much of the stack's lateral offset the view follows.</summary>
     public float LeanShare = 0.4f;
@@ -63,7 +65,7 @@ public sealed class CameraFraming : Behaviour
         if (count < _lastCount && RunUnderWay()) _shakeLeft = ShakeSeconds;
         _lastCount = count;
         if (RunPlayer.Instance is not { CheckFinal: true }) _target = count;
-        _boxes = Ease(_boxes, _target, ref _rate, SmoothSeconds, Time.DeltaTime);
+        _boxes = Ease(_boxes, _target, ref _rate, _target > _boxes ? GrowSeconds : ShrinkSeconds, Time.DeltaTime);
         _lean = Ease(_lean, Lateral(), ref _leanRate, LeanSeconds, Time.DeltaTime);
         _shakeLeft = MathF.Max(0f, _shakeLeft - Time.DeltaTime);
         Apply();

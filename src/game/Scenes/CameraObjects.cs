@@ -21,16 +21,20 @@ internal static class CameraObjects
     /// Heights are above the ground under the stack (the rig rides <see cref="Gameplay.PathHeight"/> above it).
     /// Close behind a short stack, so the track fills about four fifths of the width at the stack and the
     /// character stands over 60 pixels tall on a 960-pixel-high view; for a taller one further up and more
-    /// steeply down, so the lane a second ahead still shows above the character's head. The levels let a run
-    /// build about 25 boxes.
+    /// steeply down, so the lane a second ahead still shows above the character's head, which stays in the
+    /// middle of the view with room above it for the view to catch up with a fast-growing stack. Past 25 boxes
+    /// the camera only climbs with the stack.
     /// </summary>
     public static readonly FramingPose[] Framing =
     [
         Pose(1, 25, 29, 27),
-        Pose(4, 30, 30, 30),
-        Pose(10, 48, 22, 46),
-        Pose(16, 66, 16, 55),
-        Pose(25, 90, 6, 64),
+        Pose(4, 30, 29, 31),
+        Pose(10, 52, 16, 50),
+        Pose(13, 60, 14, 54),
+        Pose(16, 70, 12, 58),
+        Pose(20, 79, 9, 62),
+        Pose(25, 91, 6, 64),
+        Pose(40, 136, 5, 65),
     ];
 
     public sealed record Parts(CameraManager Manager, PathFollower Follower, Camera Cam, CameraFraming Framing);

@@ -57,7 +57,13 @@ public sealed class FramingTests
     {
         using var world = LevelWorld.Start(FixtureLevels.Straight(1, Pickups(boxes - 1)));
         world.PressPlay();
-        Assert.True(world.Host.RunUntil(() => world.Distance > 40 + boxes * TrackMetrics.PickupRowPitch + 10, 10));
+        // While the stack grows as fast as pickups come (one every 4.5 units), the view keeps the head in sight.
+        while (world.Distance < 40 + boxes * TrackMetrics.PickupRowPitch + 10)
+        {
+            world.Host.Step();
+            var growing = Measure(world);
+            Assert.True(growing.HeadY < ViewHeight - 40f, $"the head left the view while the stack grew: {growing}");
+        }
         Assert.Equal(boxes, world.Boxes);
         if (lateral != 0) world.SwipeTo(lateral);
         world.Host.RunSeconds(1.5);
@@ -68,7 +74,7 @@ public sealed class FramingTests
     [Fact]
     public void A_short_stack_fills_the_view_and_a_growing_one_pulls_the_view_back_with_the_lane_ahead_above_its_head()
     {
-        var views = new[] { 1, 3, 6, 10, 15, 20, 25 }.Select(n => Settled(n)).ToArray();
+        var views = new[] { 1, 3, 6, 10, 15, 20, 25, 30 }.Select(n => Settled(n)).ToArray();
 
         foreach (var v in views)
         {
@@ -78,7 +84,7 @@ public sealed class FramingTests
                 Assert.True(v.TrackShare >= 0.55f, "the track is too narrow " + where);
                 Assert.True(v.CharacterPixels >= 60f, "the character is too small " + where);
             }
-            Assert.True(v.TrackShare >= 0.33f, "the track is too narrow " + where);
+            Assert.True(v.TrackShare >= (v.Boxes <= 25 ? 0.35f : 0.3f), "the track is too narrow " + where);
             Assert.True(v.CharacterPixels >= 45f, "the character is too small " + where);
             // The base clears the bottom edge, the head the gem counter, and the lane 1.2 s ahead shows over the head.
             Assert.InRange(v.BaseY, 80f, 400f);
