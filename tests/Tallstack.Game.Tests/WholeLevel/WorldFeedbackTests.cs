@@ -128,4 +128,25 @@ public sealed class WorldFeedbackTests
             Assert.Equal(Vector3.Zero, box.GetComponent<Renderer>()!.Offset);
         }
     }
+
+    [Fact]
+    public void The_checkpoint_is_a_banner_across_the_whole_ribbon_raised_when_the_stack_passes()
+    {
+        using var world = LevelWorld.Start(FixtureLevels.Straight(1, """{"kind": "checkpoint", "at": 80}"""));
+        var found = new List<Tallstack.Game.Run.CheckPoint>();
+        world.Levels.NewLevel!.GetComponentsInChildren(found);
+        var checkpoint = Assert.Single(found);
+        var banner = checkpoint.Flag!.GameObject.GetComponent<Renderer>()!;
+        Assert.Equal(ShapeNames.Flag, banner.Shape);
+        Assert.True(banner.Size.X > TrackMetrics.TrackWidth, "the banner does not span the ribbon");
+        var path = world.Follower.Path!;
+        var centre = banner.GameObject.TransformPoint(banner.Offset);
+        Assert.Equal(0f, Vector3.Distance(path.PointAt(80, 0, centre.Y - Gameplay.PathHeight), centre), 2);
+        Assert.True(centre.Y > TrackMetrics.Box, "the banner hangs too low to read over the stack's base");
+
+        world.PressPlay();
+        Assert.False(checkpoint.Flag.Enabled);
+        Assert.True(world.Host.RunUntil(() => world.Distance > 90, 5));
+        Assert.True(checkpoint.Flag.Enabled);
+    }
 }
