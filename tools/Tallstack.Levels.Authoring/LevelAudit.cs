@@ -36,7 +36,7 @@ public static class LevelAudit
     public const float ClearBeforeLadder = 20f;
     /// <summary>Free run after the player's standing start (0.015 of the path).</summary>
     public const float ClearAfterStart = 30f;
-    private const float StartFraction = 0.015f;
+    private const float StartFraction = Gameplay.GlideEndFraction;
     private const float StraightRadius = 2000f;
     private const float SelfClearance = 30f;
 

@@ -1,7 +1,7 @@
-using Tallstack.Desktop.Scene;
 using System.Numerics;
 using Raylib_cs;
 using Tallstack.Desktop.Rendering;
+using Tallstack.Desktop.Scene;
 using Tallstack.Desktop.UI;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
@@ -31,9 +31,12 @@ internal sealed class FrameRenderer : IDisposable
     public SceneRenderer Scene { get; }
     public UiRenderer Ui { get; }
 
-    /// <summary>Draws the frame, the pause panel over it when one is given; when <paramref name="capturePath"/> is set,
-    /// writes the window to it. False if that failed.</summary>
-    public bool Draw(Engine engine, Letterbox letterbox, PausePanel? pause, string? capturePath)
+    /// <summary>
+    /// Draws the frame, with the notice that progress cannot be saved over it when <paramref name="cannotSave"/>
+    /// and the pause panel over all when one is given; when <paramref name="capturePath"/> is set, writes the
+    /// window to it. False if that failed.
+    /// </summary>
+    public bool Draw(Engine engine, Letterbox letterbox, PausePanel? pause, string? capturePath, bool cannotSave = false)
     {
         if (_canvas.Fit(letterbox))
         {
@@ -43,6 +46,7 @@ internal sealed class FrameRenderer : IDisposable
             Scene.Draw(engine);
             if (engine.MainCamera is { } camera) Ui.DrawLabels(Scene.Labels, camera, _canvas.PixelsPerUnit);
             Ui.Draw(engine, _canvas.PixelsPerUnit);
+            if (cannotSave) Ui.DrawSaveNotice(_canvas.PixelsPerUnit);
             if (pause is not null) Ui.DrawPaused(_canvas.PixelsPerUnit, pause);
             Raylib.EndTextureMode();
         }

@@ -4,9 +4,12 @@ using System.Text.Json;
 namespace Tallstack.Game.Autoplay;
 
 /// <summary>The results of a headless session, and its JSON form.</summary>
-public sealed class SessionReport(IReadOnlyList<LevelResult> levels)
+/// <param name="interrupted">Why the session stopped before its last level (a signal's name), or null.</param>
+public sealed class SessionReport(IReadOnlyList<LevelResult> levels, string? interrupted = null)
 {
     public IReadOnlyList<LevelResult> Levels { get; } = levels;
+
+    public string? Interrupted { get; } = interrupted;
 
     public int WonCount => Levels.Count(l => l.Won);
     public int LostCount => Levels.Count - WonCount;
@@ -25,7 +28,8 @@ public sealed class SessionReport(IReadOnlyList<LevelResult> levels)
     {
         var wall = WallClockMs / 1000.0;
         var rate = wall > 0 ? SimulatedSeconds / wall : 0;
-        return Invariant($"{Levels.Count} levels: {WonCount} won, {LostCount} lost; {SimulatedSeconds:0.0} s simulated in {wall:0.0} s ({rate:0.0} simulated seconds per second)");
+        var stopped = Interrupted is null ? "" : $"; stopped by {Interrupted}";
+        return Invariant($"{Levels.Count} levels: {WonCount} won, {LostCount} lost; {SimulatedSeconds:0.0} s simulated in {wall:0.0} s ({rate:0.0} simulated seconds per second){stopped}");
     }
 
     public string ToJson()
@@ -53,18 +57,10 @@ public sealed class SessionReport(IReadOnlyList<LevelResult> levels)
             json.WriteEndArray();
             json.WriteNumber("won", WonCount);
             json.WriteNumber("lost", LostCount);
+            if (Interrupted is not null) json.WriteString("interrupted", Interrupted);
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
-    }
-
-    /// <summary>Writes the report beside its final place first, so a reader never sees half a file.</summary>
-    public void WriteTo(string path)
-    {
-        var full = Path.GetFullPath(path);
-        var temp = full + ".tmp";
-        File.WriteAllText(temp, ToJson());
-        File.Move(temp, full, overwrite: true);
     }
 
     private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);

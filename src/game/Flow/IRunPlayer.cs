@@ -13,7 +13,7 @@ public interface IRunPlayer
     GameObject? TrailRender { get; }
     GameObject? Magnet { get; }
 
-    /// <summary>The stack has reached the final boxes.</summary>
+    /// <summary>Whether the run is on its final ladder.</summary>
     bool CheckFinal { get; }
 
     void InstanceBox();

@@ -10,8 +10,8 @@ namespace Tallstack.Desktop.Tests.Window;
 public sealed class PauseWindowTests
 {
     // The panel's buttons in the default 540 x 960 window (window pixels) and on the canvas (the clicks).
-    private static readonly (int X0, int Y0, int X1, int Y1) ResumeButton = (140, 398, 400, 462);
-    private static readonly (int X0, int Y0, int X1, int Y1) ShopButton = (20, 390, 80, 446);
+    private static readonly (int X0, int Y0, int X1, int Y1) s_resumeButton = (140, 398, 400, 462);
+    private static readonly (int X0, int Y0, int X1, int Y1) s_shopButton = (20, 390, 80, 446);
 
     private static bool IsResumeGreen((byte R, byte G, byte B, byte A) p) => p.G > 170 && p.R < 110 && p.B > 70 && p.B < 150;
 
@@ -40,23 +40,23 @@ public sealed class PauseWindowTests
 
         game.Key("Escape");
         var paused = game.Capture();
-        Assert.True(Pixels.Count(paused, ResumeButton, IsResumeGreen) > 5000, "no Resume button on the pause panel");
+        Assert.True(Pixels.Count(paused, s_resumeButton, IsResumeGreen) > 5000, "no Resume button on the pause panel");
         game.Run(TimeSpan.FromSeconds(0.6), 30);
         Assert.True(Differing(paused, game.Capture()) < 20, "something of the run moved under the pause panel");
 
         game.ClickCanvas(540, 870);
         game.ClickCanvas(540, 1060);
         var resumed = game.Capture();
-        Assert.True(Pixels.Count(resumed, ResumeButton, IsResumeGreen) < 500, "Resume did not close the panel");
+        Assert.True(Pixels.Count(resumed, s_resumeButton, IsResumeGreen) < 500, "Resume did not close the panel");
         game.Run(TimeSpan.FromSeconds(0.3), 15);
         Assert.True(Differing(resumed, game.Capture()) > 5000, "the run did not go on after Resume");
 
         game.Key("Escape");
-        Assert.True(Pixels.Count(game.Capture(), ShopButton, IsShopPurple) < 50, "the start panel showed during the run");
+        Assert.True(Pixels.Count(game.Capture(), s_shopButton, IsShopPurple) < 50, "the start panel showed during the run");
         game.ClickCanvas(540, 700);
         game.Run(TimeSpan.FromSeconds(2.5), 150);
         var start = game.Capture();
-        Assert.True(Pixels.Count(start, ShopButton, IsShopPurple) > 800, "Back to start did not bring the start panel back");
+        Assert.True(Pixels.Count(start, s_shopButton, IsShopPurple) > 800, "Back to start did not bring the start panel back");
 
         Assert.Equal(0, game.Stop());
         using var store = StoreOpener.Open(game.DataDir, new MemoryLog(), new FixedLocalClock(new DateTime(2026, 1, 1)));

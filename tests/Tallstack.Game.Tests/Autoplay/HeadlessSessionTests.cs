@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tallstack.Game.Autoplay;
 using Tallstack.Game.Progress;
-using Tallstack.Game.Tests.WholeLevel;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
@@ -17,18 +17,11 @@ public sealed class HeadlessSessionTests : IDisposable
     public HeadlessSessionTests() => Directory.CreateDirectory(_folder);
 
     private string DataFolder => Path.Combine(_folder, "data");
-    private string LevelsFolder => Path.Combine(_folder, "levels");
 
     private SqliteStore OpenStore() => StoreOpener.Open(DataFolder, new MemoryLog(), new FixedLocalClock(s_today));
 
     private HeadlessSession Session(IKeyValueStore store, string? levels = null) =>
         new(store, new FixedLocalClock(s_today), new MemoryLog(), levels);
-
-    private void WriteLevel(int level, string json)
-    {
-        Directory.CreateDirectory(LevelsFolder);
-        File.WriteAllText(Path.Combine(LevelsFolder, $"LEVEL_{level}.json"), json);
-    }
 
     [Fact]
     public void A_run_from_an_empty_data_folder_starts_as_a_first_launch_and_keeps_its_progress()
@@ -72,11 +65,13 @@ public sealed class HeadlessSessionTests : IDisposable
     [Fact]
     public void A_lost_level_is_reported_and_skipped_and_a_level_that_fails_to_load_ends_the_session()
     {
-        WriteLevel(1, FixtureLevels.Straight(1, """{"kind": "wall", "at": 100, "height": 5, "gaps": []}"""));
-        WriteLevel(2, FixtureLevels.Straight(2, """{"kind": "pickups", "at": 100, "lateral": 0, "rows": 2, "columns": 3}"""));
-        WriteLevel(3, """{"format": 1, "level": 3, "path": {"points": [[0, 0]]}, "objects": []}""");
+        using var levels = LevelFolder.Of([
+            TestLevel.Track(1, """{"kind": "wall", "at": 100, "height": 5, "gaps": []}"""),
+            TestLevel.Track(2, """{"kind": "pickups", "at": 100, "lateral": 0, "rows": 2, "columns": 3}"""),
+        ]);
+        levels.AddFile("LEVEL_3.json", """{"format": 1, "level": 3, "path": {"points": [[0, 0]]}, "objects": []}""");
 
-        using var session = Session(new MemoryStore(), LevelsFolder);
+        using var session = Session(new MemoryStore(), levels.Path);
         var progress = new StringWriter();
         var report = session.Run(1, 4, progress);
 
@@ -97,10 +92,9 @@ public sealed class HeadlessSessionTests : IDisposable
     {
         using var session = Session(new MemoryStore());
         var report = session.Run(4, 6);
-        var path = Path.Combine(_folder, "report.json");
-        report.WriteTo(path);
 
-        using var json = JsonDocument.Parse(File.ReadAllText(path));
+        // The executable writes this text to --report FILE (see the desktop's report file).
+        using var json = JsonDocument.Parse(report.ToJson());
         var levels = json.RootElement.GetProperty("levels").EnumerateArray().ToList();
         Assert.Equal(3, levels.Count);
         for (var i = 0; i < 3; i++)
@@ -118,6 +112,22 @@ public sealed class HeadlessSessionTests : IDisposable
         }
         Assert.Equal(3, json.RootElement.GetProperty("won").GetInt32());
         Assert.Contains("3 levels: 3 won, 0 lost", report.SummaryLine());
+    }
+
+    [Fact]
+    public void A_stop_between_two_frames_ends_the_session_with_the_levels_that_ended_and_its_reason()
+    {
+        using var session = Session(new MemoryStore());
+        var progress = new StringWriter();
+        var report = session.Run(1, 5, progress, () => progress.ToString().Split('\n').Length > 2 ? "SIGTERM" : null);
+
+        // Two levels ended; the third was under way when the stop came and is left out.
+        Assert.Equal([1, 2], report.Levels.Select(l => l.Level));
+        Assert.Equal("SIGTERM", report.Interrupted);
+        Assert.Contains("stopped by SIGTERM", report.SummaryLine());
+        using var json = JsonDocument.Parse(report.ToJson());
+        Assert.Equal("SIGTERM", json.RootElement.GetProperty("interrupted").GetString());
+        Assert.Equal(2, json.RootElement.GetProperty("levels").GetArrayLength());
     }
 
     public void Dispose()

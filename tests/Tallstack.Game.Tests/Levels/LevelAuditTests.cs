@@ -7,7 +7,7 @@ namespace Tallstack.Game.Tests.Levels;
 /// <summary>The audit's ladder rules, on a shipped level whose ladder is swapped for a faulty one.</summary>
 public class LevelAuditTests
 {
-    private static readonly LevelData Shipped =
+    private static readonly LevelData s_shipped =
         LevelParser.ParseFile(Path.Combine(LevelAssets.DefaultFolder, LevelNames.FileName(40)));
 
     public enum Fault { None, TooFewRaising, TooManyRaising, RaisingBunchedLow, RouteClimbsTooLittle, RouteReachesTheEnd, EndTooEasy, EndOutOfReach }
@@ -23,10 +23,10 @@ public class LevelAuditTests
     [InlineData(Fault.EndOutOfReach, "ladder: ")]
     public void A_ladder_must_climb_steadily_below_20_and_fit_the_route(Fault fault, string? expected)
     {
-        var run = RouteRun.Play(Shipped);
-        var steps = Shipped.Ladder.Steps;
-        var raising = LevelAudit.RaisingSteps(Shipped.Ladder);
-        var perfect = StackReach.Of(Shipped.Objects).AtLadder;
+        var run = RouteRun.Play(s_shipped);
+        var steps = s_shipped.Ladder.Steps;
+        var raising = LevelAudit.RaisingSteps(s_shipped.Ladder);
+        var perfect = StackReach.Of(s_shipped.Objects).AtLadder;
         var level = fault switch
         {
             Fault.None => WithLadder(steps, Even(steps, raising)),
@@ -56,15 +56,15 @@ public class LevelAuditTests
 
     private static LevelData WithLadder(int steps, IEnumerable<int> raising)
     {
-        var at = Shipped.Ladder.At;
+        var at = s_shipped.Ladder.At;
         var raises = raising.ToHashSet();
         var ladder = new FinalLadder(at, steps, Enumerable.Range(1, steps).Where(k => !raises.Contains(k)).ToArray());
-        var objects = Shipped.Objects.Select(o => o switch
+        var objects = s_shipped.Objects.Select(o => o switch
         {
             FinalLadder => ladder,
             EndObject => new EndObject(ladder.End + 8),
             _ => o,
         }).ToArray();
-        return new LevelData(Shipped.Level, Shipped.Points, objects, Shipped.Route);
+        return new LevelData(s_shipped.Level, s_shipped.Points, objects, s_shipped.Route);
     }
 }

@@ -3,7 +3,7 @@ using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
-using Tallstack.Platform.Core;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.UI;
 
@@ -28,7 +28,7 @@ public sealed class FramingTests
     private readonly record struct View(int Boxes, float TrackShare, float CharacterPixels, float BaseY, float HeadY,
         float AheadY, float CharacterX, float CameraDistance);
 
-    private static View Measure(LevelWorld world)
+    private static View Measure(GameWorld world)
     {
         var camera = world.Engine.MainCamera!;
         var path = world.Follower.Path!;
@@ -55,8 +55,8 @@ public sealed class FramingTests
     /// <summary>Grows the stack on the line to the given count, then rides on until the view has settled.</summary>
     private static View Settled(int boxes, float lateral = 0)
     {
-        using var world = LevelWorld.Start(FixtureLevels.Straight(1, Pickups(boxes - 1)));
-        world.PressPlay();
+        using var world = GameWorld.LaunchOn(TestLevel.Track(1, Pickups(boxes - 1)));
+        world.Play();
         // While the stack grows as fast as pickups come (one every 4.5 units), the view keeps the head in sight.
         while (world.Distance < 40 + boxes * TrackMetrics.PickupRowPitch + 10)
         {
@@ -110,10 +110,10 @@ public sealed class FramingTests
     [Fact]
     public void The_view_eases_back_in_when_a_wall_takes_boxes_with_no_jump_and_a_short_shake()
     {
-        using var world = LevelWorld.Start(FixtureLevels.Straight(1, Pickups(11) + ","
+        using var world = GameWorld.LaunchOn(TestLevel.Track(1, Pickups(11) + ","
             + """{"kind": "wall", "at": 250, "height": 4, "gaps": []}"""));
         var framing = world.Engine.MainCamera!.GameObject.Parent!.GetComponent<CameraFraming>()!;
-        world.PressPlay();
+        world.Play();
         Assert.True(world.Host.RunUntil(() => world.Distance > 230, 10));
         Assert.Equal(12, world.Boxes);
         var tall = Measure(world);
@@ -143,9 +143,9 @@ public sealed class FramingTests
     [Fact]
     public void On_the_ladder_the_lifts_and_the_framing_keep_the_character_in_view_to_the_win()
     {
-        using var world = LevelWorld.Start(FixtureLevels.Straight(1, Pickups(14, at: 200)));
-        world.PressPlay();
-        Assert.True(world.Host.RunUntil(() => world.Distance > FixtureLevels.LadderAt - 10, 15));
+        using var world = GameWorld.LaunchOn(TestLevel.Track(1, Pickups(14, at: 200)));
+        world.Play();
+        Assert.True(world.Host.RunUntil(() => world.Distance > TestLevel.LadderAt - 10, 15));
         Assert.Equal(15, world.Boxes);
 
         var lowest = float.MaxValue;

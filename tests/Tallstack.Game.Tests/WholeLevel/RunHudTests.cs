@@ -1,5 +1,6 @@
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.UI;
 
@@ -11,18 +12,20 @@ public sealed class RunHudTests
     private static GameObject Find(GameObject root, string name) =>
         root.Name == name ? root : root.Children.Select(c => Find(c, name)).FirstOrDefault(f => f is not null)!;
 
-    private static RunHud Hud(LevelWorld world) => Find(world.Canvas.GameObject, "RunHud").GetComponent<RunHud>()!;
+    private static RunHud Hud(GameWorld world) => Find(world.Canvas.GameObject, "RunHud").GetComponent<RunHud>()!;
 
-    private static GameObject Hint(LevelWorld world) => Find(world.Canvas.GameObject, "SteerHint");
+    private static GameObject Hint(GameWorld world) => Find(world.Canvas.GameObject, "SteerHint");
 
     [Fact]
     public void The_HUD_shows_the_level_played_and_its_progress_along_the_path_from_play_to_the_next_start_panel()
     {
-        using var world = LevelWorld.Start(FixtureLevels.Straight(7, "", steps: 2), level: 7);
+        using var world = new GameWorld(GameWorld.StoreWithTodayClaimed(7),
+            levels: LevelFolder.Of(TestLevel.Track(7, "", steps: 2), TestLevel.Track(8))).Launch();
+        world.Seconds(0.2);
         var hud = Hud(world);
         Assert.False(hud.Hud!.ActiveInHierarchy);
 
-        world.PressPlay();
+        world.Play();
         Assert.True(hud.Hud.ActiveInHierarchy);
         Assert.Equal("LEVEL 7", hud.LevelText!.Content);
         var bar = new List<(float Fill, float Percent)>();
@@ -46,19 +49,19 @@ public sealed class RunHudTests
         world.Canvas.EndGameVictory!.GetComponent<EndGameWinManager>()!.OnNext();
         world.Host.RunSeconds(2);
         Assert.False(hud.Hud.ActiveInHierarchy);
-        world.PressPlay();
+        world.Play();
         Assert.Equal("LEVEL 8", hud.LevelText.Content);
     }
 
     [Fact]
     public void Level_1_shows_the_steering_hint_from_play_until_the_first_steer_and_again_on_a_replay()
     {
-        using var world = LevelWorld.Start(FixtureLevels.Straight(1, """{"kind": "wall", "at": 300, "height": 5, "gaps": []}"""));
+        using var world = GameWorld.LaunchOn(TestLevel.Track(1, """{"kind": "wall", "at": 300, "height": 5, "gaps": []}"""));
         var hint = Hint(world);
         world.Host.RunSeconds(1);
         Assert.False(hint.ActiveInHierarchy);
 
-        world.PressPlay();
+        world.Play();
         world.Host.RunSeconds(1);
         Assert.True(hint.ActiveInHierarchy);
         world.SwipeTo(1.5f);
@@ -71,16 +74,16 @@ public sealed class RunHudTests
         Assert.False(hint.ActiveInHierarchy);
         RunState.BackToStart();
         world.Host.RunSeconds(2);
-        world.PressPlay();
+        world.Play();
         Assert.True(hint.ActiveInHierarchy);
     }
 
     [Fact]
     public void Other_levels_show_no_steering_hint()
     {
-        using var world = LevelWorld.Start(FixtureLevels.Straight(2, ""), level: 2);
+        using var world = GameWorld.LaunchOn(TestLevel.Track(2, ""));
         var hint = Hint(world);
-        world.PressPlay();
+        world.Play();
         for (var i = 0; i < 120; i++)
         {
             world.Host.Step();

@@ -1,5 +1,6 @@
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
+using Tallstack.Game.Tests.Support;
 
 namespace Tallstack.Game.Tests.WholeLevel;
 
@@ -9,9 +10,9 @@ public sealed class RunStateTests
     [Fact]
     public void The_run_is_under_way_from_play_to_its_end_and_not_on_the_start_panel_or_during_the_opening_glide()
     {
-        using var world = LevelWorld.Start(FixtureLevels.Straight(1, """{"kind": "wall", "at": 120, "height": 5, "gaps": []}"""));
+        using var world = GameWorld.LaunchOn(TestLevel.Track(1, """{"kind": "wall", "at": 120, "height": 5, "gaps": []}"""));
         Assert.False(RunState.UnderWay);
-        world.PressPlay();
+        world.Play();
         Assert.True(RunState.UnderWay);
         Assert.True(world.RunToEnd());
         Assert.True(world.LoseShown);
@@ -23,12 +24,12 @@ public sealed class RunStateTests
     [InlineData(true)]
     public void Back_to_start_rebuilds_the_saved_level_behind_the_loading_overlay_and_shows_the_start_panel(bool afterLosing)
     {
-        using var world = LevelWorld.Start(FixtureLevels.Straight(2, """
+        using var world = GameWorld.LaunchOn(TestLevel.Track(2, """
             {"kind": "pickups", "at": 40, "lateral": 0, "rows": 3, "columns": 1},
             {"kind": "wall", "at": 160, "height": 5, "gaps": []}
-            """), level: 2);
-        var first = world.Levels.NewLevel;
-        world.PressPlay();
+            """));
+        var first = world.LevelManager.NewLevel;
+        world.Play();
         Assert.True(world.Host.RunUntil(() => world.Boxes == 4, 5));
         if (afterLosing) Assert.True(world.RunToEnd() && world.LoseShown);
         var adverts = CanvasManager.CountShowAds;
@@ -39,15 +40,15 @@ public sealed class RunStateTests
         Assert.False(world.LoseShown);
         world.Host.RunSeconds(2);
 
-        Assert.NotSame(first, world.Levels.NewLevel);
-        Assert.True(world.Levels.NewLevel!.IsAlive);
+        Assert.NotSame(first, world.LevelManager.NewLevel);
+        Assert.True(world.LevelManager.NewLevel!.IsAlive);
         Assert.True(world.Canvas.PanelStartGame!.ActiveSelf);
         Assert.False(loading.ActiveSelf);
         Assert.False(RunState.UnderWay);
         Assert.Equal(1, world.Boxes);
         Assert.Equal(2, world.Store.Level());
         Assert.Equal(adverts, CanvasManager.CountShowAds);
-        world.PressPlay();
+        world.Play();
         Assert.True(RunState.UnderWay);
     }
 }

@@ -3,7 +3,7 @@ using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
-using Tallstack.Platform.Core;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
 
@@ -15,10 +15,10 @@ public sealed class WorldFeedbackTests
     [Fact]
     public void The_magnet_field_plays_on_the_ground_round_the_stack_while_the_magnet_runs_and_stops_with_it()
     {
-        using var world = LevelWorld.Start(FixtureLevels.Straight(1, """{"kind": "magnet", "at": 60, "lateral": 0}"""));
+        using var world = GameWorld.LaunchOn(TestLevel.Track(1, """{"kind": "magnet", "at": 60, "lateral": 0}"""));
         var magnet = world.Player.Magnet!;
         var field = magnet.GetChild(0).GetComponent<ParticleEffect>()!;
-        world.PressPlay();
+        world.Play();
         Assert.False(field.IsPlaying);
 
         Assert.True(world.Host.RunUntil(() => magnet.ActiveSelf, 5), "the magnet was never taken");
@@ -35,8 +35,10 @@ public sealed class WorldFeedbackTests
     [Fact]
     public void The_win_effects_and_the_dance_are_gone_when_the_next_level_is_built()
     {
-        using var world = LevelWorld.Start(FixtureLevels.Straight(1, "", steps: 2));
-        world.PressPlay();
+        using var world = new GameWorld(GameWorld.StoreWithTodayClaimed(1),
+            levels: LevelFolder.Of(TestLevel.Track(1, "", steps: 2), TestLevel.Track(2))).Launch();
+        world.Seconds(0.2);
+        world.Play();
         Assert.True(world.RunToEnd() && world.WinShown);
         world.Host.RunSeconds(1);
         var confetti = CameraManager.Instance!.Confett!;
@@ -45,13 +47,11 @@ public sealed class WorldFeedbackTests
         Assert.True(confetti.IsPlaying);
         Assert.Equal("Dance", model.CurrentTrigger);
 
-        // The fixture folder holds only this level: the next build plays it again.
-        world.Store.SetLevel(1);
         world.Canvas.EndGameVictory!.GetComponent<EndGameWinManager>()!.OnNext();
         world.Host.Step();
         Assert.False(confetti.IsPlaying || confetti.GameObject.ActiveSelf);
         world.Host.RunSeconds(2);
-        Assert.True(world.Levels.NewLevel is { IsAlive: true });
+        Assert.True(world.LevelManager.NewLevel is { IsAlive: true });
         Assert.True(world.Canvas.PanelStartGame!.ActiveSelf);
         Assert.False(confetti.IsPlaying || confetti.GameObject.ActiveSelf);
         Assert.False(gems.IsPlaying || gems.GameObject.ActiveSelf);
@@ -62,8 +62,8 @@ public sealed class WorldFeedbackTests
     [Fact]
     public void A_replay_after_a_loss_starts_with_the_character_standing_again()
     {
-        using var world = LevelWorld.Start(FixtureLevels.Straight(1, """{"kind": "wall", "at": 80, "height": 5, "gaps": []}"""));
-        world.PressPlay();
+        using var world = GameWorld.LaunchOn(TestLevel.Track(1, """{"kind": "wall", "at": 80, "height": 5, "gaps": []}"""));
+        world.Play();
         Assert.True(world.RunToEnd() && world.LoseShown);
         var model = world.Player.Character!.GetChild(0).GetComponent<Animator>()!;
         Assert.Equal("Fail", model.CurrentTrigger);
@@ -77,8 +77,8 @@ public sealed class WorldFeedbackTests
     [Fact]
     public void A_box_that_joins_pops_its_look_and_settles_to_its_true_size_while_its_collider_never_changes()
     {
-        using var world = LevelWorld.Start(FixtureLevels.Straight(1, """{"kind": "pickups", "at": 60, "lateral": 0, "rows": 1, "columns": 1}"""));
-        world.PressPlay();
+        using var world = GameWorld.LaunchOn(TestLevel.Track(1, """{"kind": "pickups", "at": 60, "lateral": 0, "rows": 1, "columns": 1}"""));
+        world.Play();
         Assert.True(world.Host.RunUntil(() => world.Boxes == 2, 5));
         var box = world.Player.GameObject.GetChild(world.Player.GameObject.ChildCount - 1);
         var look = box.GetComponent<Renderer>()!;
@@ -99,10 +99,10 @@ public sealed class WorldFeedbackTests
     [Fact]
     public void Boxes_a_wall_knocks_off_tumble_away_in_look_only_and_those_left_on_the_ladder_stay_put()
     {
-        using var world = LevelWorld.Start(FixtureLevels.Straight(1, """{"kind": "wall", "at": 100, "height": 2, "gaps": []}""", steps: 3),
-            1, (SaveKeys.BoxPlayGame, 4));
+        using var world = GameWorld.LaunchOn(TestLevel.Track(1, """{"kind": "wall", "at": 100, "height": 2, "gaps": []}""", steps: 3),
+            (SaveKeys.BoxPlayGame, 4));
         var boxes = Enumerable.Range(Gameplay.FixedChildren, 5).Select(i => world.Player.GameObject.GetChild(i)).ToList();
-        world.PressPlay();
+        world.Play();
         Assert.True(world.Host.RunUntil(() => world.Boxes == 3, 5));
         var knocked = boxes.Where(b => b.Parent is null).ToList();
         Assert.Equal(2, knocked.Count);
@@ -132,9 +132,9 @@ public sealed class WorldFeedbackTests
     [Fact]
     public void The_checkpoint_is_a_banner_across_the_whole_ribbon_raised_when_the_stack_passes()
     {
-        using var world = LevelWorld.Start(FixtureLevels.Straight(1, """{"kind": "checkpoint", "at": 80}"""));
+        using var world = GameWorld.LaunchOn(TestLevel.Track(1, """{"kind": "checkpoint", "at": 80}"""));
         var found = new List<Tallstack.Game.Run.CheckPoint>();
-        world.Levels.NewLevel!.GetComponentsInChildren(found);
+        world.LevelManager.NewLevel!.GetComponentsInChildren(found);
         var checkpoint = Assert.Single(found);
         var banner = checkpoint.Flag!.GameObject.GetComponent<Renderer>()!;
         Assert.Equal(ShapeNames.Flag, banner.Shape);
@@ -144,7 +144,7 @@ public sealed class WorldFeedbackTests
         Assert.Equal(0f, Vector3.Distance(path.PointAt(80, 0, centre.Y - Gameplay.PathHeight), centre), 2);
         Assert.True(centre.Y > TrackMetrics.Box, "the banner hangs too low to read over the stack's base");
 
-        world.PressPlay();
+        world.Play();
         Assert.False(checkpoint.Flag.Enabled);
         Assert.True(world.Host.RunUntil(() => world.Distance > 90, 5));
         Assert.True(checkpoint.Flag.Enabled);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Physics;
 using Tallstack.Platform.Runtime;
 
 namespace Tallstack.Platform.Tests.Physics;
