@@ -53,11 +53,25 @@ public sealed class WorldLabelTests
         var x = (int)(at.X / 1080f * far.Width);
         var y = (int)((1 - at.Y / 1920f) * far.Height);
         var around = (x - 40, y - 25, x + 40, y + 25);
-        Assert.True(Pixels.Count(far, around, p => p.R > 240 && p.G > 240 && p.B > 240)
-            > Pixels.Count(farBare, around, p => p.R > 240 && p.G > 240 && p.B > 240) + 30, "the label 40 ahead was not drawn");
+        // The label is written in a shade of its step, so it shows as pixels that differ from the bare step's.
+        Assert.True(Changed(far, farBare, around) > 30, "the label 40 ahead was not drawn");
 
         var (near, _) = Draw(4f, withLabel: true);
         var (nearBare, _) = Draw(4f, withLabel: false);
         Assert.Equal(Pixels.MeanLuma(nearBare), Pixels.MeanLuma(near), 1.0);
+    }
+
+    private static int Changed(PngReader a, PngReader b, (int X0, int Y0, int X1, int Y1) area)
+    {
+        var changed = 0;
+        for (var y = Math.Max(0, area.Y0); y < Math.Min(a.Height, area.Y1); y++)
+        {
+            for (var x = Math.Max(0, area.X0); x < Math.Min(a.Width, area.X1); x++)
+            {
+                var (p, q) = (a[x, y], b[x, y]);
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 30) changed++;
+            }
+        }
+        return changed;
     }
 }
