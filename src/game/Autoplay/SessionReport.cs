@@ -4,9 +4,12 @@ using System.Text.Json;
 namespace Tallstack.Game.Autoplay;
 
 /// <summary>The results of a headless session, and its JSON form.</summary>
-public sealed class SessionReport(IReadOnlyList<LevelResult> levels)
+public sealed class SessionReport(IReadOnlyList<LevelResult> levels, double framesPerSecond = 60)
 {
     public IReadOnlyList<LevelResult> Levels { get; } = levels;
+
+    /// <summary>The simulated frame rate the levels were played at.</summary>
+    public double FramesPerSecond { get; } = framesPerSecond;
 
     public int WonCount => Levels.Count(l => l.Won);
     public int LostCount => Levels.Count - WonCount;
@@ -25,7 +28,7 @@ public sealed class SessionReport(IReadOnlyList<LevelResult> levels)
     {
         var wall = WallClockMs / 1000.0;
         var rate = wall > 0 ? SimulatedSeconds / wall : 0;
-        return Invariant($"{Levels.Count} levels: {WonCount} won, {LostCount} lost; {SimulatedSeconds:0.0} s simulated in {wall:0.0} s ({rate:0.0} simulated seconds per second)");
+        return Invariant($"{Levels.Count} levels: {WonCount} won, {LostCount} lost; {SimulatedSeconds:0.0} s simulated at {FramesPerSecond:0.###} frames a second in {wall:0.0} s ({rate:0.0} simulated seconds per second)");
     }
 
     public string ToJson()
@@ -53,6 +56,7 @@ public sealed class SessionReport(IReadOnlyList<LevelResult> levels)
             json.WriteEndArray();
             json.WriteNumber("won", WonCount);
             json.WriteNumber("lost", LostCount);
+            json.WriteNumber("framesPerSecond", Math.Round(FramesPerSecond, 3));
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
