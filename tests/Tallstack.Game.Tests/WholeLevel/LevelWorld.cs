@@ -6,6 +6,7 @@ using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
+using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
 using Tallstack.Platform.Input;
@@ -29,7 +30,7 @@ internal sealed class LevelWorld : IDisposable
     private readonly string _folder;
     private readonly Clicker _clicker = new();
 
-    private LevelWorld(string json, int level, (string Key, int Value)[] saved)
+    private LevelWorld(string json, int level, (string Key, int Value)[] saved, int framesPerSecond)
     {
         _folder = Path.Combine(Path.GetTempPath(), "tallstack-level-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
@@ -42,13 +43,14 @@ internal sealed class LevelWorld : IDisposable
         Store.SetInt(SaveKeys.Level, level);
         foreach (var (key, value) in saved) Store.SetInt(key, value);
         GameSetup.Install(Engine, _folder);
-        Host = new HeadlessHost(Engine) { BeforeFrame = _clicker.Feed };
+        Host = new HeadlessHost(Engine, 1f / framesPerSecond) { BeforeFrame = _clicker.Feed };
         GameSetup.StartGame(Engine);
     }
 
     public Engine Engine { get; }
     public HeadlessHost Host { get; }
     public IKeyValueStore Store => Engine.Store;
+    public RecordingAudioOutput Sound => (RecordingAudioOutput)Engine.Audio;
 
     public PlayerController Player => PlayerController.Instance!;
     public CanvasManager Canvas => CanvasManager.Instance!;
@@ -61,9 +63,12 @@ internal sealed class LevelWorld : IDisposable
     public bool LoseShown => Canvas.EndGameLose!.ActiveSelf;
 
     /// <summary>The game up to its start panel, the level built and bound to the player.</summary>
-    public static LevelWorld Start(string json, int level = 1, params (string Key, int Value)[] saved)
+    public static LevelWorld Start(string json, int level = 1, params (string Key, int Value)[] saved) => StartAt(60, json, level, saved);
+
+    /// <summary>The same, on a host that runs <paramref name="framesPerSecond"/> frames a second.</summary>
+    public static LevelWorld StartAt(int framesPerSecond, string json, int level = 1, params (string Key, int Value)[] saved)
     {
-        var world = new LevelWorld(json, level, saved);
+        var world = new LevelWorld(json, level, saved, framesPerSecond);
         Assert.True(world.Host.RunUntil(() => LevelManager.Instance is { Exists: true, NewLevel.IsAlive: true } m
             && m.Engine == world.Engine && PlayerController.Instance?.SF?.Path is { Exists: true }, 10), "the level was not built");
         world.Host.RunSeconds(0.2);
@@ -76,6 +81,7 @@ internal sealed class LevelWorld : IDisposable
         var play = Canvas.StartGame!.GetComponent<Button>()!;
         Assert.True(_clicker.Press(play));
         Host.RunFrames(3);
+        Host.RunUntil(() => !Canvas.PanelStartGame!.ActiveSelf, 1);
         Assert.False(Canvas.PanelStartGame!.ActiveSelf);
         Assert.True(Follower.Following);
     }
@@ -113,6 +119,13 @@ internal sealed class LevelWorld : IDisposable
         }
         Engine.Input.SetNextTouch(new Touch(TouchPhase.Ended, new Vector2(540, 400), Vector2.Zero));
         Host.Step();
+    }
+
+    /// <summary>One frame that lasts <paramref name="seconds"/>, however long the host's frames are: a stall.</summary>
+    public void Stall(float seconds)
+    {
+        Host.BeforeFrame?.Invoke(Engine);
+        Engine.Frame(seconds);
     }
 
     /// <summary>Runs until the run has ended (either panel) or the time is up.</summary>
