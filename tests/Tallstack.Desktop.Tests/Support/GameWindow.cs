@@ -48,8 +48,11 @@ internal sealed class GameWindow : IDisposable
     public string DataDir { get; }
     public string ScreenshotPath { get; }
 
-    /// <summary>Starts the game on a fresh data folder whose daily reward is already taken today.</summary>
-    public static GameWindow Start(IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>
+    /// Starts the game on a fresh data folder whose daily reward is already taken today, with
+    /// <paramref name="startBoxes"/> boxes bought for the start of every run.
+    /// </summary>
+    public static GameWindow Start(IReadOnlyDictionary<string, string>? environment = null, int startBoxes = 0)
     {
         var dataDir = Directory.CreateTempSubdirectory("tallstack-window-").FullName;
         var clock = new WallClock();
@@ -58,6 +61,7 @@ internal sealed class GameWindow : IDisposable
             store.SetDateNow(clock.Now.ToString("MM/dd/yyyy", CultureInfo.InvariantCulture));
             store.SetCountDay(1);
             store.SetCountDayDone(1);
+            if (startBoxes > 0) store.SetInt(SaveKeys.BoxPlayGame, startBoxes);
         }
         var window = new GameWindow(dataDir, Path.Combine(dataDir, "shot.png"), environment);
         // Let the start scene load and hand over to the game scene: 2.5 s, and as many game frames even on a loaded machine.
