@@ -55,7 +55,7 @@ public class PhysicsStepBench
             var box = new GameObject(_engine, $"box{k}") { Tag = TrackTags.StackBox };
             box.Rotation = Euler.ToQuaternion(0f, 180f, -90f);
             box.SetParent(_player, keepWorld: true);
-            box.LocalPosition = new Vector3(0f, -12.8f + 3f * k, 0f);
+            box.LocalPosition = new Vector3(0f, Gameplay.FirstBoxY + 3f * k, 0f);
             box.AddComponent<BoxCollider>().Size = new Vector3(3f);
             box.AddComponent<RigidBody>();
         }

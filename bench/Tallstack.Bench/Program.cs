@@ -1,4 +1,8 @@
 using BenchmarkDotNet.Running;
+using Tallstack.Bench.Sound;
 
 // Run all: dotnet run -c Release --project bench/Tallstack.Bench -- --filter '*'
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// The sound's figures: dotnet run -c Release --project bench/Tallstack.Bench -- sound [--device]
+if (args.Length > 0 && args[0] == "sound") return SoundReport.Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(Tallstack.Bench.WholeLevelBench).Assembly).Run(args);
+return 0;

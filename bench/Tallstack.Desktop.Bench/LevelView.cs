@@ -1,5 +1,5 @@
-using Tallstack.Desktop.Rendering;
 using Tallstack.Desktop.Hosting;
+using Tallstack.Desktop.Rendering;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
 using Tallstack.Game.Scenes;

@@ -11,8 +11,8 @@ public sealed partial class NamespaceGraph
     {
         // Operand kinds by opcode byte, from the runtime's own opcode list: one table for single-byte opcodes,
         // one for those after the 0xFE lead byte. A missing entry is an opcode the runtime does not know.
-        private static readonly OperandType?[] SingleByte = new OperandType?[256];
-        private static readonly OperandType?[] AfterFe = new OperandType?[256];
+        private static readonly OperandType?[] s_singleByte = new OperandType?[256];
+        private static readonly OperandType?[] s_afterFe = new OperandType?[256];
 
         static Reader()
         {
@@ -20,8 +20,8 @@ public sealed partial class NamespaceGraph
             {
                 if (field.GetValue(null) is not OpCode op) continue;
                 var value = (ushort)op.Value;
-                if (op.Size == 1) SingleByte[value] = op.OperandType;
-                else if (value >> 8 == 0xFE) AfterFe[value & 0xFF] = op.OperandType;
+                if (op.Size == 1) s_singleByte[value] = op.OperandType;
+                else if (value >> 8 == 0xFE) s_afterFe[value & 0xFF] = op.OperandType;
             }
         }
 
@@ -32,7 +32,7 @@ public sealed partial class NamespaceGraph
             {
                 var offset = il.Offset;
                 var lead = il.ReadByte();
-                var operand = lead == 0xFE ? AfterFe[il.ReadByte()] : SingleByte[lead];
+                var operand = lead == 0xFE ? s_afterFe[il.ReadByte()] : s_singleByte[lead];
                 switch (operand)
                 {
                     case OperandType.InlineNone:

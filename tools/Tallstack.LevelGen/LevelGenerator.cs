@@ -16,7 +16,7 @@ internal static class LevelGenerator
     private const float Tail = 12f;          // path beyond the landing
     private const float RunUp = 60f;         // straight before the ladder, for the run-up and the curve's settling
     private const float Settle = 6f;         // the spline's length may fall a little short of the designed one
-    private const float StartFraction = 0.015f;
+    private const float StartFraction = Gameplay.GlideEndFraction;
 
     public static ulong Seed(int level, int attempt) => BaseSeed ^ ((ulong)level * 0x9E3779B97F4A7C15UL) ^ ((ulong)attempt << 20);
 

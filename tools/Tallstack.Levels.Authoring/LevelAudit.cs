@@ -42,7 +42,7 @@ public static class LevelAudit
     public const int TeachingLevels = 2;
     /// <summary>The teaching dodge stands this close to the start, so a run lost to it is soon played again.</summary>
     public const float TeachingDodgeBefore = 250f;
-    private const float StartFraction = 0.015f;
+    private const float StartFraction = Gameplay.GlideEndFraction;
     private const float StraightRadius = 2000f;
     private const float SelfClearance = 30f;
 

@@ -1,14 +1,12 @@
 using System.Numerics;
+using Tallstack.Game.Autoplay;
 using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Game.Track;
-using Tallstack.Platform.Ads;
-using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
-using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 
@@ -25,17 +23,8 @@ public sealed class RouteRide : IDisposable
 
     private RouteRide(LevelData level, string? levelsFolder)
     {
-        // A throwaway world: nothing is saved, shown, heard or dated.
-        Engine = EngineSetup.Create(new HostServices
-        {
-            Store = new MemoryStore(),
-            Ads = engine => new InstantAdService(engine),
-            Log = new TextWriterLog(TextWriter.Null),
-            Random = new SeededRandom(1),
-            LocalClock = new FixedLocalClock(new DateTime(2026, 1, 1, 12, 0, 0)),
-            Links = new NoLinkOpener(),
-            Audio = new SilentAudioOutput(),
-        });
+        // A throwaway world: nothing is saved, and the day does not matter.
+        Engine = HeadlessEngine.Create(new MemoryStore(), new FixedLocalClock(new DateTime(2026, 1, 1, 12, 0, 0)), new TextWriterLog(TextWriter.Null), seed: 1);
         LevelAssets.Install(Engine, levelsFolder);
         Engine.Store.SetLevel(level.Level);
         Scene = GameScene.Build(Engine);

@@ -1,146 +1,96 @@
 using Tallstack.Platform.Audio;
 
-
-
 namespace Tallstack.Desktop.Audio;
 
 /// <summary>
-/// The game's sound output on a sound device. One-shots: one loaded sound per clip plus a few aliases, so a
-/// clip can overlap itself (the oldest voice is reused when all are busy). Sources started with their own
-/// clip (music) keep playing: <see cref="Update"/> follows their volume and mute every frame and restarts a
-/// looping clip when it ends.
+/// The game's sound output on a sound device: every one-shot and every source goes to one <see cref="Mixer"/>,
+/// whose stream the device plays. Sources started with their own clip (music) keep playing: <see cref="Update"/>
+/// follows their volume and mute once a frame and stops them when they stop or are gone. With no device
+/// nothing is mixed at all.
 /// </summary>
 internal sealed class DeviceAudioOutput : IAudioOutput, IDisposable
 {
-    public const int VoicesPerClip = 4;
+    /// <summary>The seed of the per-play variation: the same plays sound the same on every run.</summary>
+    public const int VariationSeed = 20260501;
 
     private readonly ISoundBackend _backend;
-    private readonly Dictionary<AudioClip, ClipVoices> _clips = new();
-    private readonly List<Playing> _sources = new();
+    private readonly Dictionary<AudioSource, Playing> _sources = new();
+    private readonly List<AudioSource> _gone = new();
 
-    public DeviceAudioOutput(ISoundBackend backend) => _backend = backend;
+    public DeviceAudioOutput(ISoundBackend backend)
+    {
+        _backend = backend;
+        Mixer = new Mixer(VariationSeed);
+        if (_backend.IsReady) _backend.Start(Mixer);
+    }
 
-    public void PlayOneShot(AudioClip clip, float volume)
+    public Mixer Mixer { get; }
+
+    /// <summary>
+    /// Synthesises the clips on a worker thread now, so the first play of each (the long music above all)
+    /// finds its samples ready instead of making them in the middle of a frame.
+    /// </summary>
+    public void Prepare(IEnumerable<AudioClip> clips)
+    {
+        if (!_backend.IsReady) return;
+        var list = clips.ToList();
+        _ = Task.Run(() =>
+        {
+            foreach (var clip in list) _ = clip.Samples;
+        });
+    }
+
+    public void PlayOneShot(AudioClip clip, float volume) => PlayOneShot(clip, volume, 1f);
+
+    public void PlayOneShot(AudioClip clip, float volume, float pitch)
     {
         if (!_backend.IsReady || volume <= 0f) return;
-        var voices = VoicesFor(clip);
-        _backend.Play(voices.NextFree(_backend), Math.Clamp(volume, 0f, 1f));
+        Mixer.Play(clip, Math.Clamp(volume, 0f, 1f), pitch);
     }
 
     public void StartSource(AudioSource source)
     {
         if (!_backend.IsReady || source.Clip is null) return;
-        var index = IndexOf(source);
-        if (index >= 0) Release(index);
-        // A source gets a voice of its own, so one-shots of the same clip never cut the music.
-        var voice = VoicesFor(source.Clip).TakeSourceVoice(_backend);
-        _sources.Add(new Playing(source, source.Clip, voice));
-        _backend.Play(voice, VolumeOf(source));
+        var volume = VolumeOf(source);
+        _sources[source] = new Playing(source.Clip, volume);
+        Mixer.Start(source, source.Clip, volume, source.Loop);
     }
 
     public void StopSource(AudioSource source)
     {
-        var index = IndexOf(source);
-        if (index >= 0) Release(index);
+        if (_sources.Remove(source)) Mixer.Stop(source);
     }
 
-    /// <summary>Once a frame: volume and mute follow the sources; loops restart; finished or gone sources are dropped.</summary>
+    /// <summary>Once a frame: volume and mute follow the sources; stopped, changed or gone sources are dealt with.</summary>
     public void Update()
     {
-        for (var i = _sources.Count - 1; i >= 0; i--)
+        foreach (var (source, playing) in _sources)
         {
-            var playing = _sources[i];
-            var source = playing.Source;
             if (!source.Exists || !source.IsPlaying || source.Clip != playing.Clip)
             {
-                Release(i);
-                if (source.Exists && source.IsPlaying && source.Clip is not null) StartSource(source);
+                _gone.Add(source);
                 continue;
             }
             var volume = VolumeOf(source);
-            if (_backend.IsPlaying(playing.Voice))
-            {
-                _backend.SetVolume(playing.Voice, volume);
-            }
-            else if (source.Loop)
-            {
-                _backend.Play(playing.Voice, volume);
-            }
-            else
-            {
-                Release(i);
-            }
+            if (volume == playing.Volume) continue;
+            _sources[source] = playing with { Volume = volume };
+            Mixer.SetVolume(source, volume);
         }
-    }
-
-    private void Release(int index)
-    {
-        var playing = _sources[index];
-        _backend.Stop(playing.Voice);
-        _clips[playing.Clip].ReturnSourceVoice(playing.Voice);
-        _sources.RemoveAt(index);
+        foreach (var source in _gone)
+        {
+            StopSource(source);
+            if (source.Exists && source.IsPlaying && source.Clip is not null) StartSource(source);
+        }
+        _gone.Clear();
     }
 
     private static float VolumeOf(AudioSource source) => source.Mute ? 0f : source.Volume;
 
-    private int IndexOf(AudioSource source)
-    {
-        for (var i = 0; i < _sources.Count; i++)
-        {
-            if (_sources[i].Source == source) return i;
-        }
-        return -1;
-    }
-
-    private ClipVoices VoicesFor(AudioClip clip)
-    {
-        if (!_clips.TryGetValue(clip, out var voices))
-        {
-            voices = new ClipVoices(_backend.Load(clip.Samples));
-            _clips[clip] = voices;
-        }
-        return voices;
-    }
-
     public void Dispose()
     {
         _sources.Clear();
-        _clips.Clear();
         _backend.Dispose();
     }
 
-    private readonly record struct Playing(AudioSource Source, AudioClip Clip, int Voice);
-
-    private sealed class ClipVoices(int sound)
-    {
-        private readonly List<int> _voices = new() { sound };
-        private readonly Stack<int> _spareSourceVoices = new();
-        private int _next;
-
-        public int Sound { get; } = sound;
-
-        public int TakeSourceVoice(ISoundBackend backend) =>
-            _spareSourceVoices.Count > 0 ? _spareSourceVoices.Pop() : backend.Alias(Sound);
-
-        public void ReturnSourceVoice(int voice) => _spareSourceVoices.Push(voice);
-
-        public int NextFree(ISoundBackend backend)
-        {
-            foreach (var voice in _voices)
-            {
-                if (!backend.IsPlaying(voice)) return voice;
-            }
-            if (_voices.Count < VoicesPerClip)
-            {
-                var alias = backend.Alias(Sound);
-                _voices.Add(alias);
-                return alias;
-            }
-            // All busy: cut the one that started longest ago.
-            var oldest = _voices[_next];
-            _next = (_next + 1) % _voices.Count;
-            backend.Stop(oldest);
-            return oldest;
-        }
-    }
+    private readonly record struct Playing(AudioClip Clip, float Volume);
 }

@@ -1,22 +1,15 @@
 namespace Tallstack.Desktop.Audio;
 
 /// <summary>
-/// The few sound-device operations the audio output needs, by integer handle. raylib in the game; a fake
-/// in tests, so the voice and music bookkeeping can be checked without a sound card.
+/// The sound device as the audio output needs it: one stream of mono samples at
+/// <see cref="Platform.Audio.AudioClip.SampleRate"/> that the device pulls from the mixer on its own thread.
+/// raylib in the game; a fake in tests, which pulls when the test says.
 /// </summary>
 internal interface ISoundBackend : IDisposable
 {
-    /// <summary>False when there is no sound device; every other call is then a harmless no-op.</summary>
+    /// <summary>False when there is no sound device; <see cref="Start"/> then does nothing.</summary>
     bool IsReady { get; }
 
-    /// <summary>Loads mono 16-bit samples at <see cref="Platform.Audio.AudioClip.SampleRate"/>.</summary>
-    int Load(short[] samples);
-
-    /// <summary>A second voice sharing a loaded sound's samples, so the clip can overlap itself.</summary>
-    int Alias(int sound);
-
-    void Play(int voice, float volume);
-    void SetVolume(int voice, float volume);
-    void Stop(int voice);
-    bool IsPlaying(int voice);
+    /// <summary>Starts the stream: from now on the device asks <paramref name="mixer"/> for every stretch it plays.</summary>
+    void Start(Mixer mixer);
 }

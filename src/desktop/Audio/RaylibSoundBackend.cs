@@ -1,14 +1,28 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Services;
 
 namespace Tallstack.Desktop.Audio;
 
-/// <summary>Sounds through raylib's audio device. With no device it says so once and stays silent.</summary>
-internal sealed class RaylibSoundBackend : ISoundBackend
+/// <summary>
+/// The mixer's stream through raylib's audio device: one 32-bit float mono stream whose callback, on the
+/// device's thread, asks the mixer for exactly the samples the device needs. With no device it says so once
+/// and stays silent.
+/// </summary>
+internal sealed unsafe class RaylibSoundBackend : ISoundBackend
 {
-    private readonly List<Sound> _voices = new();
-    private readonly List<bool> _isAlias = new();
+    /// <summary>
+    /// raylib plays a centred stream on a stereo device at this gain on each side (its pan law); the stream's
+    /// volume makes up for it, so the device plays the mixer's samples as they are.
+    /// </summary>
+    public const float CentrePanGain = 0.6875f;
+
+    // The callback is a plain function pointer, so the mixer it feeds is found here.
+    private static volatile Mixer? s_mixer;
+    private AudioStream _stream;
+    private bool _started;
 
     public RaylibSoundBackend(IGameLog log)
     {
@@ -20,59 +34,36 @@ internal sealed class RaylibSoundBackend : ISoundBackend
 
     public bool IsReady { get; }
 
-    public unsafe int Load(short[] samples)
+    public void Start(Mixer mixer)
     {
-        Sound sound;
-        fixed (short* data = samples)
-        {
-            // raylib copies the samples, so the array may move again afterwards.
-            var wave = new Wave
-            {
-                SampleCount = (uint)samples.Length,
-                SampleRate = AudioClip.SampleRate,
-                SampleSize = 16,
-                Channels = 1,
-                Data = data,
-            };
-            sound = Raylib.LoadSoundFromWave(wave);
-        }
-        return Add(sound, alias: false);
+        if (!IsReady || _started) return;
+        s_mixer = mixer;
+        _stream = Raylib.LoadAudioStream(AudioClip.SampleRate, 32, 1);
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.SetAudioStreamVolume(_stream, 1f / CentrePanGain);
+        Raylib.PlayAudioStream(_stream);
+        _started = true;
     }
 
-    public int Alias(int sound) => Add(Raylib.LoadSoundAlias(_voices[sound]), alias: true);
-
-    public void Play(int voice, float volume)
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        var sound = _voices[voice];
-        Raylib.SetSoundVolume(sound, volume);
-        Raylib.PlaySound(sound);
-    }
-
-    public void SetVolume(int voice, float volume) => Raylib.SetSoundVolume(_voices[voice], volume);
-    public void Stop(int voice) => Raylib.StopSound(_voices[voice]);
-    public bool IsPlaying(int voice) => Raylib.IsSoundPlaying(_voices[voice]);
-
-    private int Add(Sound sound, bool alias)
-    {
-        _voices.Add(sound);
-        _isAlias.Add(alias);
-        return _voices.Count - 1;
+        var output = new Span<float>(buffer, (int)frames);
+        if (s_mixer is { } mixer) mixer.Render(output);
+        else output.Clear();
     }
 
     public void Dispose()
     {
         if (!IsReady) return;
-        // Aliases first: they borrow their source's samples.
-        for (var i = 0; i < _voices.Count; i++)
+        if (_started)
         {
-            if (_isAlias[i]) Raylib.UnloadSoundAlias(_voices[i]);
+            // Stopping takes raylib's audio lock, so no callback is running once it returns.
+            Raylib.StopAudioStream(_stream);
+            Raylib.UnloadAudioStream(_stream);
+            s_mixer = null;
+            _started = false;
         }
-        for (var i = 0; i < _voices.Count; i++)
-        {
-            if (!_isAlias[i]) Raylib.UnloadSound(_voices[i]);
-        }
-        _voices.Clear();
-        _isAlias.Clear();
         Raylib.CloseAudioDevice();
     }
 }

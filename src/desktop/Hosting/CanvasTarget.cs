@@ -1,5 +1,5 @@
-using Tallstack.Desktop.Rendering;
 using Raylib_cs;
+using Tallstack.Desktop.Rendering;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Desktop.Hosting;

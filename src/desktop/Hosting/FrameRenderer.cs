@@ -1,7 +1,7 @@
-using Tallstack.Desktop.Scene;
 using System.Numerics;
 using Raylib_cs;
 using Tallstack.Desktop.Rendering;
+using Tallstack.Desktop.Scene;
 using Tallstack.Desktop.UI;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;

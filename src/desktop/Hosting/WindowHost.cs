@@ -1,12 +1,12 @@
-using Tallstack.Desktop.Rendering;
-using Tallstack.Desktop.Services;
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Tallstack.Desktop.Audio;
 using Tallstack.Desktop.CommandLine;
 using Tallstack.Desktop.Input;
-using Tallstack.Desktop.Launch;
+using Tallstack.Desktop.Rendering;
+using Tallstack.Desktop.Services;
+using Tallstack.Game.Audio;
 using Tallstack.Game.Autoplay;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
@@ -63,6 +63,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
     {
         // Declared before the engine so they outlive it: destroying the scene stops its sounds.
         using var audio = new DeviceAudioOutput(new RaylibSoundBackend(log));
+        audio.Prepare(GameSounds.All);
         using var renderer = new FrameRenderer(log, Supersample);
         using var engine = EngineSetup.Create(new HostServices
         {

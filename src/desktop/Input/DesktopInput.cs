@@ -1,7 +1,6 @@
-using Tallstack.Desktop.Rendering;
 using System.Numerics;
 using Raylib_cs;
-using Tallstack.Desktop.Hosting;
+using Tallstack.Desktop.Rendering;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Input;
 

@@ -1,5 +1,5 @@
-using Tallstack.Desktop.Services;
 using Tallstack.Desktop.CommandLine;
+using Tallstack.Desktop.Services;
 using Tallstack.Game.Autoplay;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;

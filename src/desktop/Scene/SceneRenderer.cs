@@ -1,7 +1,7 @@
-using Tallstack.Desktop.Rendering;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Tallstack.Desktop.Rendering;
 using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;

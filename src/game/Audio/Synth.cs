@@ -44,7 +44,7 @@ internal readonly record struct Envelope(double Attack, double Decay, double Sus
 
 /// <summary>
 /// A small additive synthesiser: tones and filtered noise mixed into a float buffer, then turned into
-/// 16-bit samples at a chosen peak. Noise comes from its own seeded generator, so every clip is the same
+/// 16-bit samples at a chosen loudness. Noise comes from its own seeded generator, so every clip is the same
 /// on every run.
 /// </summary>
 internal static class Synth
@@ -125,40 +125,79 @@ internal static class Synth
         }
     }
 
+    /// <summary>The highest sample a clip may reach, in full scale: under the output's limiter ceiling.</summary>
+    public const double MaxPeak = 0.7;
+
     /// <summary>
-    /// Turns a mix into samples: removes any DC offset, fades the very ends to silence (so a clip never starts
-    /// or stops with a click), and scales it so its loudest sample is <paramref name="peak"/> of full scale.
+    /// Turns a clip's mix into samples: removes any DC offset, fades the very ends to silence (so a clip never
+    /// starts or stops with a click), and scales it so its loudest 400 ms read <paramref name="lufs"/>; a clip
+    /// whose peak would then pass <see cref="MaxPeak"/> is held to it.
     /// </summary>
-    public static short[] ToPcm(float[] buffer, double peak = 0.5, double fadeSeconds = 0.004)
+    public static short[] ToClip(float[] buffer, double lufs, double fadeSeconds = 0.004)
+    {
+        var mix = WithoutOffset(buffer);
+        var fade = Math.Max(1, (int)(fadeSeconds * Rate));
+        for (var i = 0; i < mix.Length; i++)
+        {
+            var edge = Math.Min(i, mix.Length - 1 - i);
+            if (edge < fade) mix[i] *= 0.5 - 0.5 * Math.Cos(Math.PI * edge / fade);
+        }
+        return Scaled(mix, ClipLoudness.MaxMomentary(mix), lufs);
+    }
+
+    /// <summary>
+    /// Turns a loop's mix into samples: removes any DC offset and scales it so it reads <paramref name="lufs"/>
+    /// over its whole length. The ends are left as they are: the last sample runs into the first.
+    /// </summary>
+    public static short[] ToLoop(float[] buffer, double lufs)
+    {
+        var mix = WithoutOffset(buffer);
+        return Scaled(mix, ClipLoudness.Integrated(mix), lufs);
+    }
+
+    /// <summary>Adds what rang on past the end of a loop onto its start, so notes run across the seam; keeps the first <paramref name="length"/> samples.</summary>
+    public static float[] Fold(float[] buffer, int length)
+    {
+        var loop = buffer[..length];
+        for (var i = length; i < buffer.Length; i++) loop[(i - length) % length] += buffer[i];
+        return loop;
+    }
+
+    private static double[] WithoutOffset(float[] buffer)
     {
         var mean = 0.0;
-        for (var i = 0; i < buffer.Length; i++) mean += buffer[i];
+        foreach (var s in buffer) mean += s;
         mean = buffer.Length == 0 ? 0 : mean / buffer.Length;
-
         var mix = new double[buffer.Length];
-        var fade = Math.Max(1, (int)(fadeSeconds * Rate));
-        var loudest = 0.0;
-        for (var i = 0; i < buffer.Length; i++)
-        {
-            var edge = Math.Min(i, buffer.Length - 1 - i);
-            var gain = edge >= fade ? 1 : 0.5 - 0.5 * Math.Cos(Math.PI * edge / fade);
-            mix[i] = (buffer[i] - mean) * gain;
-            loudest = Math.Max(loudest, Math.Abs(mix[i]));
-        }
+        for (var i = 0; i < buffer.Length; i++) mix[i] = buffer[i] - mean;
+        return mix;
+    }
 
-        var scale = loudest > 0 ? peak * short.MaxValue / loudest : 0;
-        var samples = new short[buffer.Length];
+    private static short[] Scaled(double[] mix, double measured, double lufs)
+    {
+        var loudest = 0.0;
+        foreach (var s in mix) loudest = Math.Max(loudest, Math.Abs(s));
+        var scale = double.IsFinite(measured) ? Math.Pow(10, (lufs - measured) / 20) : 0;
+        if (loudest * scale > MaxPeak) scale = MaxPeak / loudest;
+        var samples = new short[mix.Length];
         for (var i = 0; i < samples.Length; i++)
         {
-            samples[i] = (short)Math.Clamp(Math.Round(mix[i] * scale), short.MinValue + 1, short.MaxValue);
+            samples[i] = (short)Math.Clamp(Math.Round(mix[i] * scale * short.MaxValue), short.MinValue + 1, short.MaxValue);
         }
         return samples;
     }
 
     private static double Shape(Wave wave, double phase) => wave switch
     {
-        Wave.Triangle => 2 / Math.PI * Math.Asin(Math.Sin(phase)),
+        Wave.Triangle => Triangle(phase),
         Wave.SoftSquare => 0.8 * (Math.Sin(phase) + Math.Sin(3 * phase) / 3 + Math.Sin(5 * phase) / 5),
         _ => Math.Sin(phase),
     };
+
+    // The same wave as 2/pi asin(sin x), straight from the phase (0 to 2 pi): no sine to take.
+    private static double Triangle(double phase)
+    {
+        var x = phase / (Math.PI / 2);
+        return x < 1 ? x : x < 3 ? 2 - x : x - 4;
+    }
 }

@@ -1,11 +1,9 @@
 using Tallstack.Game.Flow;
+using Tallstack.Game.Levels;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
-using Tallstack.Platform.Ads;
-using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
-using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 
@@ -32,16 +30,7 @@ public sealed class HeadlessSession : IDisposable
     public HeadlessSession(IKeyValueStore store, ILocalClock clock, IGameLog log, string? levelsFolder = null, int seed = 1,
         float frameSeconds = 1f / 60f)
     {
-        Engine = EngineSetup.Create(new HostServices
-        {
-            Store = store,
-            Ads = engine => new InstantAdService(engine),
-            Log = log,
-            Random = new SeededRandom(seed),
-            LocalClock = clock,
-            Links = new NoLinkOpener(),
-            Audio = new SilentAudioOutput(),
-        });
+        Engine = HeadlessEngine.Create(store, clock, log, seed);
         GameSetup.Install(Engine, levelsFolder);
         Bot = new AutoplayBot();
         _host = new HeadlessHost(Engine, frameSeconds) { BeforeFrame = Bot.BeforeFrame };
@@ -86,7 +75,7 @@ public sealed class HeadlessSession : IDisposable
         if (manager.NewLevel is not { IsAlive: true } level)
         {
             return new LevelResult(number, manager.levelnow, false, null, 0, 0, 0, watch.ElapsedMilliseconds,
-                "level template LEVEL_" + manager.levelnow + " could not be loaded");
+                "level template " + LevelNames.TemplateName(manager.levelnow) + " could not be loaded");
         }
 
         watch.Restart();

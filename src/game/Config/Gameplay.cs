@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tallstack.Game.Config;
 
 /// <summary>
@@ -30,6 +32,16 @@ public static class Gameplay
 
     /// <summary>The player's first children are its own parts (start marker, character, rig); boxes follow from this index.</summary>
     public const int FixedChildren = 3;
+
+    /// <summary>The bottom box's height below the player's origin; each box above it stands 3 higher.</summary>
+    public const float FirstBoxY = -12.8f;
+
+    /// <summary>How far along the path a new level's player glides before the run starts.</summary>
+    public const float GlideEndFraction = 0.015f;
+
+    /// <summary>Where the player's trail and magnet field sit on the player.</summary>
+    public static readonly Vector3 TrailPosition = new(0f, -16.2f, 0f);
+    public static readonly Vector3 MagnetPosition = new(1.2f, -10.5f, -7.7f);
 
     // Scenes by build index.
     public const int StartSceneIndex = 0;

@@ -7,7 +7,10 @@ using Tallstack.Platform.Runtime;
 
 namespace Tallstack.Game.Flow;
 
-/// <summary>The one sound player of a launch: survives scene loads and plays every effect.</summary>
+/// <summary>
+/// The one sound player of a launch: survives scene loads and plays every effect. On the final ladder each
+/// box kept plays the drop a semitone higher than the last, up to an octave, so the climb is heard.
+/// </summary>
 public sealed class AudioManager : Behaviour
 {
     private static readonly EngineLocal<AudioManager> s_instance = new();
@@ -26,6 +29,11 @@ public sealed class AudioManager : Behaviour
     public AudioClip? Sound10Coin;
     public AudioClip?[] SoundGetBox = new AudioClip?[3];
 
+    /// <summary>Ladder steps whose drop rises; the ones after them stay an octave up.</summary>
+    public const int LadderSteps = 12;
+
+    private int _ladderStep;
+
     protected override void Created()
     {
         if (Instance is not null && Instance.Exists)
@@ -43,9 +51,20 @@ public sealed class AudioManager : Behaviour
     public void OnSoundButton() => Play(SoundBtn);
     public void OnSoundMagNet() => Play(SoundMagnet);
     public void OnSoundCheckPoint() => Play(SoundCheckPoint);
-    public void OnSoundDropBox() => Play(SoundDropBox);
+    public void OnSoundDropBox()
+    {
+        var pitch = 1f;
+        if (RunPlayer.Instance is { CheckFinal: true }) pitch = LadderPitch(_ladderStep++);
+        else _ladderStep = 0;
+        Play(SoundDropBox, pitch);
+    }
     public void OnSoundCoin() => Play(SoundCoin);
-    public void OnSoundSuccess() => Play(SoundSusscess);
+    public void OnSoundSuccess()
+    {
+        // Every ladder ends in a win: the next one starts from the bottom again.
+        _ladderStep = 0;
+        Play(SoundSusscess);
+    }
     public void OnSoundSpeedUp() => Play(SoundSpeedUp);
     public void OnSound10Coin() => Play(Sound10Coin);
 
@@ -63,8 +82,11 @@ public sealed class AudioManager : Behaviour
         if (audioSource is not null) audioSource.Volume = Store.SoundOn() ? 1f : 0f;
     }
 
-    private void Play(AudioClip? clip)
+    /// <summary>The drop's pitch on ladder step <paramref name="step"/> (0 the first box kept).</summary>
+    public static float LadderPitch(int step) => MathF.Pow(2f, Math.Min(step, LadderSteps) / 12f);
+
+    private void Play(AudioClip? clip, float pitch = 1f)
     {
-        if (clip is not null) audioSource?.PlayOneShot(clip);
+        if (clip is not null) audioSource?.PlayOneShot(clip, pitch);
     }
 }

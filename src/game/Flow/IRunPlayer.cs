@@ -13,5 +13,8 @@ public interface IRunPlayer
     GameObject? TrailRender { get; }
     GameObject? Magnet { get; }
 
+    /// <summary>Whether the run is on its final ladder.</summary>
+    bool CheckFinal { get; }
+
     void InstanceBox();
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Tallstack.Game.Levels;
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
@@ -68,7 +67,7 @@ public sealed class LevelManager : Behaviour
     private void BuildLevel()
     {
         levelnow = TemplateNumber(Store.Level());
-        var name = "LEVEL_" + levelnow.ToString(CultureInfo.InvariantCulture);
+        var name = LevelNames.TemplateName(levelnow);
         SpawnLevel = Engine.Assets.Load(name);
         if (SpawnLevel is null)
         {

@@ -39,14 +39,15 @@ public sealed partial class PlayerController : Behaviour, IRunPlayer
 
     GameObject? IRunPlayer.TrailRender => TrailRender;
     GameObject? IRunPlayer.Magnet => Magnet;
+    bool IRunPlayer.CheckFinal => CheckFinal;
     private int soundBox;
     private bool Alive;
     public bool CheckFinal;
 
     private const float BoxSpacing = 3f;
-    private const float FirstBoxY = -12.8f;
+    private const float FirstBoxY = Gameplay.FirstBoxY;
     private const float StartFraction = 0.01f;
-    private const float GlideEndFraction = 0.015f;
+    private const float GlideEndFraction = Gameplay.GlideEndFraction;
     private const int MaxStartBoxes = 4;
 
     // Every box sits in the player's frame turned by this (cosmetic for cubes, but it is the stack's look).
@@ -93,8 +94,8 @@ public sealed partial class PlayerController : Behaviour, IRunPlayer
     {
         var player = GameObject;
         player.GetChild(0).SetActive(false);
-        if (TrailRender is not null) TrailRender.LocalPosition = new Vector3(0f, -16.2f, 0f);
-        if (Magnet is not null) Magnet.LocalPosition = new Vector3(1.2f, -10.5f, -7.7f);
+        if (TrailRender is not null) TrailRender.LocalPosition = Gameplay.TrailPosition;
+        if (Magnet is not null) Magnet.LocalPosition = Gameplay.MagnetPosition;
 
         // The old boxes go at the end of the frame; the new ones are appended behind them meanwhile.
         for (var i = Gameplay.FixedChildren; i < player.ChildCount; i++) Engine.Destroy(player.GetChild(i));

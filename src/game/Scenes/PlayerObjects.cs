@@ -16,7 +16,7 @@ namespace Tallstack.Game.Scenes;
 internal static class PlayerObjects
 {
     /// <summary>The bottom box sits this far below the player's origin, which rides the path.</summary>
-    public const float BottomBoxY = -12.8f;
+    public const float BottomBoxY = Gameplay.FirstBoxY;
 
     public static readonly Vector3 CharacterSize = new(2, 3, 2);
 
@@ -24,7 +24,7 @@ internal static class PlayerObjects
     public static readonly Vector3 MagnetFieldSize = new(15, 10, 18);
 
     // The magnet object's own place in the player's frame; the field is centred back onto the stack's axis.
-    public static readonly Vector3 MagnetPosition = new(1.2f, -10.5f, -7.7f);
+    public static readonly Vector3 MagnetPosition = Gameplay.MagnetPosition;
 
     // The puff shows at the model's feet, where the new box has just come in under it.
     public static readonly Vector3 BalloonOnModel = new(0, -CharacterSize.Y / 2, 0);
@@ -109,7 +109,7 @@ internal static class PlayerObjects
         magnet.SetActive(false);
 
         var trail = new GameObject(engine, "Trail", rig);
-        trail.LocalPosition = new Vector3(0, -16.2f, 0);
+        trail.LocalPosition = Gameplay.TrailPosition;
         var ribbon = trail.AddComponent<Renderer>();
         ribbon.Shape = ShapeNames.Trail;
         ribbon.Size = new Vector3(3, 0.1f, 3);

@@ -1,21 +1,23 @@
 namespace Tallstack.Platform.Audio;
 
-/// <summary>A sound made in code: mono 16-bit samples, synthesised on first use.</summary>
+/// <summary>A sound made in code: mono 16-bit samples, synthesised on first use, once, whichever thread asks first.</summary>
 public sealed class AudioClip
 {
     public const int SampleRate = 44100;
-    private readonly Func<short[]> _synthesise;
-    private short[]? _samples;
+    private readonly Lazy<short[]> _samples;
 
     public AudioClip(string name, Func<short[]> synthesise)
     {
         Name = name;
-        _synthesise = synthesise;
+        _samples = new Lazy<short[]>(synthesise);
     }
 
     public string Name { get; }
 
-    public short[] Samples => _samples ??= _synthesise();
+    /// <summary>How the output treats each play of this clip.</summary>
+    public ClipMix Mix { get; init; } = ClipMix.Plain;
+
+    public short[] Samples => _samples.Value;
 
     public float Seconds => Samples.Length / (float)SampleRate;
 

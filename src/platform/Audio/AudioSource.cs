@@ -23,9 +23,10 @@ public sealed class AudioSource : Component
     public AudioClip? Clip { get; set; }
     public bool IsPlaying { get; private set; }
 
-    public void PlayOneShot(AudioClip clip)
+    /// <param name="pitch">1 as recorded, 2 an octave up.</param>
+    public void PlayOneShot(AudioClip clip, float pitch = 1f)
     {
-        if (!Mute) Engine.Audio.PlayOneShot(clip, _volume);
+        if (!Mute) Engine.Audio.PlayOneShot(clip, _volume, pitch);
     }
 
     /// <summary>Starts the source's own clip (looping when <see cref="Loop"/>); the host follows volume and mute.</summary>

@@ -5,6 +5,9 @@ public interface IAudioOutput
 {
     void PlayOneShot(AudioClip clip, float volume);
 
+    /// <summary>A one-shot at a pitch (2 is an octave up, played in half the time); an output that cannot pitch plays it as it is.</summary>
+    void PlayOneShot(AudioClip clip, float volume, float pitch) => PlayOneShot(clip, volume);
+
     /// <summary>A source started its own clip; the output reads its volume, mute and loop flags while it plays.</summary>
     void StartSource(AudioSource source);
 

@@ -13,6 +13,9 @@ namespace Tallstack.Platform.Core;
 public sealed class Engine : IDisposable
 {
     private static readonly ConcurrentDictionary<Type, bool> s_overridesTick = new();
+    private static int s_nextSlot;
+    private static int s_nextLocal;
+    [ThreadStatic] private static Engine? s_current;
 
     private readonly List<GameObject> _roots = new();
     // Components that override Tick, in the order they first became live; the others never need a visit.
@@ -26,10 +29,6 @@ public sealed class Engine : IDisposable
     private long _transformStamps;
     private bool _tickingDirty;
     private int _objectCount;
-
-    private static int s_nextSlot;
-    private static int s_nextLocal;
-    [ThreadStatic] private static Engine? s_current;
 
     private object?[] _services = new object?[16];
     private readonly List<IDisposable> _owned = new();

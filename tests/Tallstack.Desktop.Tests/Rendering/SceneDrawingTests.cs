@@ -1,6 +1,6 @@
-using Tallstack.Desktop.Rendering;
 using System.Numerics;
 using Tallstack.Desktop.Hosting;
+using Tallstack.Desktop.Rendering;
 using Tallstack.Desktop.Tests.Support;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.UI;

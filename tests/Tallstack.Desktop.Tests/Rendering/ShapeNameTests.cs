@@ -1,5 +1,4 @@
 using Tallstack.Desktop.Scene;
-using Tallstack.Desktop.Rendering;
 using Tallstack.Game.Config;
 using Tallstack.Game.Levels;
 using Tallstack.Platform.Rendering;

@@ -17,7 +17,7 @@ internal sealed class GameWindow : IDisposable
     private readonly List<string> _log = new();
     private readonly string _windowId;
 
-    private GameWindow(string dataDir, string screenshot, IReadOnlyDictionary<string, string>? environment)
+    private GameWindow(string dataDir, string screenshot, IReadOnlyDictionary<string, string>? environment, IReadOnlyList<string>? arguments)
     {
         DataDir = dataDir;
         ScreenshotPath = screenshot;
@@ -31,6 +31,7 @@ internal sealed class GameWindow : IDisposable
         {
             start.ArgumentList.Add(arg);
         }
+        foreach (var arg in arguments ?? []) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = TestDisplay.Name;
         if (environment is not null)
         {
@@ -52,7 +53,8 @@ internal sealed class GameWindow : IDisposable
     /// Starts the game on a fresh data folder whose daily reward is already taken today, with
     /// <paramref name="startBoxes"/> boxes bought for the start of every run.
     /// </summary>
-    public static GameWindow Start(IReadOnlyDictionary<string, string>? environment = null, int startBoxes = 0)
+    /// <param name="arguments">More options for the game (--autoplay, say).</param>
+    public static GameWindow Start(IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? arguments = null, int startBoxes = 0)
     {
         var dataDir = Directory.CreateTempSubdirectory("tallstack-window-").FullName;
         var clock = new WallClock();
@@ -63,7 +65,7 @@ internal sealed class GameWindow : IDisposable
             store.SetCountDayDone(1);
             if (startBoxes > 0) store.SetInt(SaveKeys.BoxPlayGame, startBoxes);
         }
-        var window = new GameWindow(dataDir, Path.Combine(dataDir, "shot.png"), environment);
+        var window = new GameWindow(dataDir, Path.Combine(dataDir, "shot.png"), environment, arguments);
         // Let the start scene load and hand over to the game scene: 2.5 s, and as many game frames even on a loaded machine.
         window.WaitFor("first frame", TimeSpan.FromSeconds(20));
         window.Run(TimeSpan.FromSeconds(2.5), 150);

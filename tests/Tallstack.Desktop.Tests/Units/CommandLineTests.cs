@@ -1,6 +1,5 @@
 using Tallstack.Desktop.CommandLine;
 using Tallstack.Desktop.Launch;
-using Tallstack.Platform.Ads;
 using Tallstack.Platform.Storage;
 
 namespace Tallstack.Desktop.Tests.Units;

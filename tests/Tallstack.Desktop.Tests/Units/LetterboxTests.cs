@@ -1,6 +1,5 @@
-using Tallstack.Desktop.Rendering;
 using System.Numerics;
-using Tallstack.Desktop.Hosting;
+using Tallstack.Desktop.Rendering;
 
 namespace Tallstack.Desktop.Tests.Units;
 

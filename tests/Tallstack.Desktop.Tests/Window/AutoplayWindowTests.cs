@@ -6,7 +6,7 @@ namespace Tallstack.Desktop.Tests.Window;
 public sealed class AutoplayWindowTests
 {
     // The start panel's round purple shop button, left edge (window pixels).
-    private static readonly (int X0, int Y0, int X1, int Y1) ShopButton = (20, 390, 80, 446);
+    private static readonly (int X0, int Y0, int X1, int Y1) s_shopButton = (20, 390, 80, 446);
 
     private static bool IsShopPurple((byte R, byte G, byte B, byte A) p) =>
         p.B > 200 && p.G < 130 && p.R > 100 && p.R < 190;
@@ -23,7 +23,7 @@ public sealed class AutoplayWindowTests
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Error}");
             var image = PngReader.Load(shot);
 
-            Assert.True(Pixels.Count(image, ShopButton, IsShopPurple) < 50, "the start panel is still up");
+            Assert.True(Pixels.Count(image, s_shopButton, IsShopPurple) < 50, "the start panel is still up");
             var lower = (0, 480, 540, 960);
             var track = Pixels.Count(image, lower, Pixels.IsTrack);
             Assert.True(track > 20_000, $"no track in the lower half ({track} track pixels)");

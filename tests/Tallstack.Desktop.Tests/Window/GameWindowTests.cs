@@ -10,10 +10,10 @@ namespace Tallstack.Desktop.Tests.Window;
 public sealed class GameWindowTests
 {
     // "TAP TO PLAY" in the default window (window pixels).
-    private static readonly (int X0, int Y0, int X1, int Y1) PlayButton = (140, 395, 400, 442);
+    private static readonly (int X0, int Y0, int X1, int Y1) s_playButton = (140, 395, 400, 442);
 
     // The start panel's round purple shop button, left edge.
-    private static readonly (int X0, int Y0, int X1, int Y1) ShopButton = (20, 390, 80, 446);
+    private static readonly (int X0, int Y0, int X1, int Y1) s_shopButton = (20, 390, 80, 446);
 
     private static bool IsShopPurple((byte R, byte G, byte B, byte A) p) =>
         p.B > 200 && p.G < 130 && p.R > 100 && p.R < 190;
@@ -25,7 +25,7 @@ public sealed class GameWindowTests
 
         var start = game.Capture();
         Assert.Equal((540, 960), (start.Width, start.Height));
-        var whiteText = Pixels.Count(start, PlayButton, p => p.R > 235 && p.G > 235 && p.B > 235);
+        var whiteText = Pixels.Count(start, s_playButton, p => p.R > 235 && p.G > 235 && p.B > 235);
         Assert.True(whiteText > 400, $"no white 'TAP TO PLAY' lettering on the start panel ({whiteText} white pixels)");
 
         game.Key("Escape");
@@ -47,11 +47,11 @@ public sealed class GameWindowTests
         // Four bought boxes: level 1's wall across the centre line then takes boxes but cannot end the run mid-test.
         using var game = GameWindow.Start(startBoxes: 4);
         var panel = game.Capture();
-        Assert.True(Pixels.Count(panel, ShopButton, IsShopPurple) > 800, "no shop button on the start panel");
+        Assert.True(Pixels.Count(panel, s_shopButton, IsShopPurple) > 800, "no shop button on the start panel");
         game.ClickCanvas(540, 1084);
         game.Run(TimeSpan.FromSeconds(0.7), 45);
         var before = game.Capture();
-        Assert.True(Pixels.Count(before, ShopButton, IsShopPurple) < 50, "the start panel is still up after pressing play");
+        Assert.True(Pixels.Count(before, s_shopButton, IsShopPurple) < 50, "the start panel is still up after pressing play");
 
         // The track (cream ribbon) fills much of the lower screen, and the stack (crate skin, orange-yellow) stands on it.
         var lower = (0, 480, 540, 960);

@@ -1,5 +1,5 @@
 using Tallstack.Game.Autoplay;
-using Tallstack.Game.Tests.WholeLevel;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
@@ -7,14 +7,12 @@ using Tallstack.TestSupport;
 namespace Tallstack.Game.Tests.Autoplay;
 
 /// <summary>The bot on small levels that cannot be won without steering, played only through its finger.</summary>
-public sealed class BotSteeringTests : IDisposable
+public sealed class BotSteeringTests
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("tallstack-bot-").FullName;
-
-    private LevelResult PlayOnly(string objects, out AutoplayBot bot)
+    private static LevelResult PlayOnly(string objects, out AutoplayBot bot)
     {
-        File.WriteAllText(Path.Combine(_folder, "LEVEL_1.json"), FixtureLevels.Straight(1, objects));
-        using var session = new HeadlessSession(new MemoryStore(), new FixedLocalClock(new DateTime(2026, 5, 1, 9, 0, 0)), new MemoryLog(), _folder);
+        using var levels = LevelFolder.Of(TestLevel.Track(1, objects));
+        using var session = new HeadlessSession(new MemoryStore(), new FixedLocalClock(new DateTime(2026, 5, 1, 9, 0, 0)), new MemoryLog(), levels.Path);
         var report = session.Run(1, 1);
         bot = session.Bot;
         return Assert.Single(report.Levels);
@@ -51,15 +49,4 @@ public sealed class BotSteeringTests : IDisposable
         Assert.Equal(2, result.Gems);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder harms nothing.
-        }
-    }
 }

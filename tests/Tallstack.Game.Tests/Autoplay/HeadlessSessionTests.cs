@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tallstack.Game.Autoplay;
 using Tallstack.Game.Progress;
-using Tallstack.Game.Tests.WholeLevel;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 using Tallstack.TestSupport;
@@ -17,18 +17,11 @@ public sealed class HeadlessSessionTests : IDisposable
     public HeadlessSessionTests() => Directory.CreateDirectory(_folder);
 
     private string DataFolder => Path.Combine(_folder, "data");
-    private string LevelsFolder => Path.Combine(_folder, "levels");
 
     private SqliteStore OpenStore() => StoreOpener.Open(DataFolder, new MemoryLog(), new FixedLocalClock(s_today));
 
     private HeadlessSession Session(IKeyValueStore store, string? levels = null) =>
         new(store, new FixedLocalClock(s_today), new MemoryLog(), levels);
-
-    private void WriteLevel(int level, string json)
-    {
-        Directory.CreateDirectory(LevelsFolder);
-        File.WriteAllText(Path.Combine(LevelsFolder, $"LEVEL_{level}.json"), json);
-    }
 
     [Fact]
     public void A_run_from_an_empty_data_folder_starts_as_a_first_launch_and_keeps_its_progress()
@@ -72,11 +65,13 @@ public sealed class HeadlessSessionTests : IDisposable
     [Fact]
     public void A_lost_level_is_reported_and_skipped_and_a_level_that_fails_to_load_ends_the_session()
     {
-        WriteLevel(1, FixtureLevels.Straight(1, """{"kind": "wall", "at": 100, "height": 5, "gaps": []}"""));
-        WriteLevel(2, FixtureLevels.Straight(2, """{"kind": "pickups", "at": 100, "lateral": 0, "rows": 2, "columns": 3}"""));
-        WriteLevel(3, """{"format": 1, "level": 3, "path": {"points": [[0, 0]]}, "objects": []}""");
+        using var levels = LevelFolder.Of([
+            TestLevel.Track(1, """{"kind": "wall", "at": 100, "height": 5, "gaps": []}"""),
+            TestLevel.Track(2, """{"kind": "pickups", "at": 100, "lateral": 0, "rows": 2, "columns": 3}"""),
+        ]);
+        levels.AddFile("LEVEL_3.json", """{"format": 1, "level": 3, "path": {"points": [[0, 0]]}, "objects": []}""");
 
-        using var session = Session(new MemoryStore(), LevelsFolder);
+        using var session = Session(new MemoryStore(), levels.Path);
         var progress = new StringWriter();
         var report = session.Run(1, 4, progress);
 

@@ -1,5 +1,4 @@
 using Tallstack.Game.Autoplay;
-using Tallstack.Game.Levels;
 
 
 

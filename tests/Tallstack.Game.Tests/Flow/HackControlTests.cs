@@ -1,4 +1,4 @@
-using Tallstack.Game.Tests.Flows;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Input;
 using Tallstack.Platform.UI;
 

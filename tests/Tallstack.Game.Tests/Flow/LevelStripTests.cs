@@ -1,8 +1,7 @@
 using Tallstack.Game.Progress;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.UI;
-
-
 
 namespace Tallstack.Game.Tests.Flow;
 
@@ -21,13 +20,14 @@ public class LevelStripTests
     [InlineData(0, 1, "NFFF")] // hand-edited store
     public void The_strip_shows_the_four_ordinary_levels_of_the_group_with_their_marks(int level, int first, string states)
     {
-        using var world = new FlowWorld();
-        var canvas = world.BuildCanvas();
+        using var world = new GameWorld(GameWorld.StoreWithTodayClaimed()).Launch();
+        var canvas = world.Canvas;
         world.Set(SaveKeys.Level, level);
 
         // Once from every mark shown, once from every mark hidden: each mark is set, none left over.
         foreach (var start in new[] { true, false })
         {
+            world.StaleScreen();
             foreach (var slot in canvas.ListMap)
             {
                 for (var m = 0; m < 4; m++) slot!.GetChild(m).SetActive(start);

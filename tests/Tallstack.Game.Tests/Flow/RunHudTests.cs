@@ -1,13 +1,28 @@
+using Tallstack.Game.Audio;
 using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
-
-
+using Tallstack.Game.Tests.Support;
 
 namespace Tallstack.Game.Tests.Flow;
 
 public class RunHudTests
 {
+    private static readonly string s_click = GameSounds.Click.Name + "@1";
+
+    /// <summary>
+    /// The game launched with today's reward claimed, its screen's texts stale and nothing played yet. The saved
+    /// "level" is 3, as a run leaves it once it has won level 2: the win panel then offers the doubled claim (after
+    /// every fifth level it offers the gift boxes instead).
+    /// </summary>
+    private static GameWorld Launch()
+    {
+        var world = new GameWorld(GameWorld.StoreWithTodayClaimed(level: 3)).Launch();
+        world.StaleScreen();
+        world.Audio.Clear();
+        return world;
+    }
+
     [Theory]
     [InlineData(12, 5, 48, "60", "5 X")]
     [InlineData(0, 5, 0, "0", "5 X")]
@@ -15,9 +30,8 @@ public class RunHudTests
     [InlineData(12, 20, 228, "240", "20 X")]
     public void EndGameWin_pays_the_multiplied_run_gems_on_top_of_those_already_banked(int coin, int multiple, int gain, string total, string multi)
     {
-        using var world = new FlowWorld();
-        var canvas = world.BuildCanvas(awake: true);
-        world.Host.RunFrames(1);
+        using var world = Launch();
+        var canvas = world.Canvas;
         world.Set(SaveKeys.Gem, 100 + coin); // the run's own gems went in one by one
         canvas.Coin = coin;
         canvas.multiple = multiple;
@@ -30,17 +44,15 @@ public class RunHudTests
         Assert.Equal(multi, canvas.Multi!.Content);
         Assert.True(canvas.EndGameVictory!.ActiveSelf);
         Assert.Equal(2, CanvasManager.CountShowAds);
-        world.Host.RunSeconds(0.8);
+        world.Seconds(0.8);
         Assert.Equal((100 + coin + gain).ToString(), canvas.Gem!.Content);
     }
 
     [Fact]
     public void A_completed_doubled_claim_pays_the_win_again_once_and_hides_its_button()
     {
-        using var world = new FlowWorld();
-        world.BuildAudio();
-        var canvas = world.BuildCanvas(awake: true);
-        world.Host.RunFrames(1);
+        using var world = Launch();
+        var canvas = world.Canvas;
         world.Set(SaveKeys.Gem, 12);
         canvas.Coin = 12;
         canvas.multiple = 5;
@@ -55,17 +67,16 @@ public class RunHudTests
         Assert.Equal(120, world.Get(SaveKeys.Gem));
         Assert.Equal("120", canvas.TotalCoin!.Content);
         Assert.False(canvas.bTNcLAIMX2wIN!.ActiveSelf);
-        Assert.Equal(["Btn@1", "Btn@1"], world.TakeSounds());
-        world.Host.RunSeconds(0.8);
+        Assert.Equal([s_click, s_click], world.TakeSounds());
+        world.Seconds(0.8);
         Assert.Equal("120", canvas.Gem!.Content);
     }
 
     [Fact]
     public void A_doubled_claim_of_a_run_without_gems_adds_nothing_and_still_hides_the_button()
     {
-        using var world = new FlowWorld();
-        var canvas = world.BuildCanvas(awake: true);
-        world.Host.RunFrames(1);
+        using var world = Launch();
+        var canvas = world.Canvas;
         world.Set(SaveKeys.Gem, 40);
         canvas.Coin = 0;
         canvas.multiple = 7;
@@ -82,16 +93,14 @@ public class RunHudTests
     [Fact]
     public void A_doubled_claim_whose_video_did_not_complete_changes_nothing_and_can_be_tried_again()
     {
-        using var world = new FlowWorld();
-        world.BuildAudio();
-        var canvas = world.BuildCanvas();
-        world.Host.RunFrames(1);
+        using var world = Launch();
+        var canvas = world.Canvas;
         world.Set(SaveKeys.Gem, 60);
         canvas.Coin = 12;
         canvas.multiple = 5;
 
         canvas.ClainX2Win();
-        Assert.Equal(["Btn@1"], world.TakeSounds());
+        Assert.Equal([s_click], world.TakeSounds());
         world.Ads.FinishRewarded(false);
 
         Assert.Equal(60, world.Get(SaveKeys.Gem));
@@ -104,8 +113,8 @@ public class RunHudTests
     [Fact]
     public void EndGame_Lose_only_shows_the_lose_panel()
     {
-        using var world = new FlowWorld();
-        var canvas = world.BuildCanvas();
+        using var world = Launch();
+        var canvas = world.Canvas;
         canvas.EndGameVictory!.SetActive(false);
         canvas.EndGameLose!.SetActive(false);
         world.Set(SaveKeys.Gem, 33);
@@ -124,28 +133,26 @@ public class RunHudTests
     [Fact]
     public void A_second_magnet_restarts_the_5_second_timer_so_the_first_one_never_switches_it_off()
     {
-        using var world = new FlowWorld();
-        world.BuildAudio();
-        var canvas = world.BuildCanvas(awake: true);
-        var player = world.BuildPlayerStandIn(canvas);
-        world.Host.RunFrames(1);
+        using var world = Launch();
+        var canvas = world.Canvas;
+        var player = world.Player;
 
         canvas.CountDownMagnet();
-        Assert.Equal(["Magnet@1"], world.TakeSounds());
+        Assert.Equal([GameSounds.Magnet.Name + "@1"], world.TakeSounds());
         Assert.True(player.Magnet!.ActiveSelf);
         Assert.True(canvas.TimeMagNet!.ActiveSelf);
         Assert.Equal(1f, canvas.MagNetTime!.FillAmount);
-        world.Host.RunSeconds(3);
+        world.Seconds(3);
         Assert.InRange(canvas.MagNetTime.FillAmount, 0.01f, 0.99f);
         canvas.CountDownMagnet();
         Assert.Equal(1f, canvas.MagNetTime.FillAmount);
 
-        world.Host.RunSeconds(2.5); // past the first timer's end
+        world.Seconds(2.5); // past the first timer's end
         Assert.True(player.Magnet.ActiveSelf);
         Assert.True(canvas.TimeMagNet.ActiveSelf);
-        world.Host.RunSeconds(2.4);
+        world.Seconds(2.4);
         Assert.True(player.Magnet.ActiveSelf);
-        world.Host.RunSeconds(0.2);
+        world.Seconds(0.2);
         Assert.False(player.Magnet.ActiveSelf);
         Assert.False(canvas.TimeMagNet.ActiveSelf);
     }
@@ -153,18 +160,16 @@ public class RunHudTests
     [Fact]
     public void Speed_boosts_restart_the_4_second_timer_run_at_55_and_at_the_end_leave_both_followers_at_45_even_across_a_reset()
     {
-        using var world = new FlowWorld();
-        var camera = world.BuildCameraRig();
-        var canvas = world.BuildCanvas(awake: true);
-        world.BuildPlayerStandIn(canvas);
-        world.Host.RunFrames(1);
+        using var world = Launch();
+        var camera = world.Scene.Camera;
+        var canvas = world.Canvas;
         var effect = camera.SpeedEffect!;
         var (sf, rig, group) = (canvas.SF!, canvas.Cameraman!, canvas.TimeSpeed!);
 
         // Three boosts a second apart: each restarts the timer, so none of the earlier ones may end it.
         for (var pad = 0; pad < 3; pad++)
         {
-            if (pad > 0) world.Host.RunSeconds(1);
+            if (pad > 0) world.Seconds(1);
             canvas.CountDownSpeed();
             Assert.Equal(55f, sf.FollowSpeed);
             Assert.Equal(55f, rig.FollowSpeed);
@@ -174,7 +179,7 @@ public class RunHudTests
             Assert.Equal(1f, canvas.SpeedTime!.FillAmount);
         }
         var lastAt = world.Engine.Clock.Time;
-        world.Host.RunSeconds(2.5);
+        world.Seconds(2.5);
         Assert.Equal(55f, sf.FollowSpeed);
         Assert.True(effect.IsPlaying);
 
@@ -184,7 +189,7 @@ public class RunHudTests
         world.Host.RunUntil(() => world.Engine.Clock.Time >= lastAt + 3.9, 5);
         Assert.True(group.ActiveSelf);
         Assert.Equal(Gameplay.FollowSpeed, sf.FollowSpeed);
-        world.Host.RunSeconds(0.2);
+        world.Seconds(0.2);
 
         Assert.False(group.ActiveSelf);
         Assert.False(effect.IsPlaying);

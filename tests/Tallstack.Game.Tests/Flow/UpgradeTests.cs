@@ -1,30 +1,55 @@
+using System.Globalization;
+using Tallstack.Game.Audio;
+using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
+using Tallstack.Game.Tests.Support;
 
 namespace Tallstack.Game.Tests.Flow;
 
-/// <summary>Box prices 50, 120, 250, 500; gem prices 80, 160, 320, 640 (see the world).</summary>
+/// <summary>The two upgrades of the start panel, at the prices the game scene gives them.</summary>
 public class UpgradeTests
 {
     private const string PriceButton = "price";
     private const string FreeButton = "free";
+    private static readonly string s_click = GameSounds.Click.Name + "@1";
+
+    private static readonly int[] s_box = GameConfig.Price_Box;
+    private static readonly int[] s_gem = GameConfig.Price_Gem;
+
+    private static string Text(int price) => price.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The game launched with today's reward claimed, its screen's texts stale and nothing played yet.</summary>
+    private static GameWorld Launch()
+    {
+        var world = new GameWorld(GameWorld.StoreWithTodayClaimed()).Launch();
+        world.StaleScreen();
+        world.Audio.Clear();
+        return world;
+    }
+
+    // Gems, saved level, videos towards it, the button shown, its text, the level label.
+    public static TheoryData<int, int, int, string, string, string> BoxStates => new()
+    {
+        { 0, 0, 0, FreeButton, "FREE", "LV 1" },
+        { s_box[0] - 1, 0, 0, FreeButton, "FREE", "LV 1" },
+        { s_box[0], 0, 0, PriceButton, Text(s_box[0]), "LV 1" }, // a balance equal to the price buys
+        { s_box[1] - 1, 1, 0, FreeButton, "0/2 FREE", "LV 2" },
+        { s_box[2] - 1, 2, 1, FreeButton, "1/3 FREE", "LV 3" },
+        { 0, 3, 3, FreeButton, "3/4 FREE", "LV 4" },
+        { s_box[3], 3, 3, PriceButton, Text(s_box[3]), "LV 4" },
+        { 0, 4, 0, PriceButton, "MAX", "LV 5" },
+        { 9999, 4, 0, PriceButton, "MAX", "LV 5" },
+        { 0, 9, 0, PriceButton, "MAX", "LV 5" }, // hand-edited store
+        { 0, -2, 0, FreeButton, "FREE", "LV 1" },
+        { 0, 1, 7, FreeButton, "1/2 FREE", "LV 2" },
+    };
 
     [Theory]
-    [InlineData(0, 0, 0, FreeButton, "FREE", "LV 1")]
-    [InlineData(49, 0, 0, FreeButton, "FREE", "LV 1")]
-    [InlineData(50, 0, 0, PriceButton, "50", "LV 1")] // a balance equal to the price buys
-    [InlineData(119, 1, 0, FreeButton, "0/2 FREE", "LV 2")]
-    [InlineData(100, 2, 1, FreeButton, "1/3 FREE", "LV 3")]
-    [InlineData(0, 3, 3, FreeButton, "3/4 FREE", "LV 4")]
-    [InlineData(500, 3, 3, PriceButton, "500", "LV 4")]
-    [InlineData(0, 4, 0, PriceButton, "MAX", "LV 5")]
-    [InlineData(9999, 4, 0, PriceButton, "MAX", "LV 5")]
-    [InlineData(0, 9, 0, PriceButton, "MAX", "LV 5")] // hand-edited store
-    [InlineData(0, -2, 0, FreeButton, "FREE", "LV 1")]
-    [InlineData(0, 1, 7, FreeButton, "1/2 FREE", "LV 2")]
+    [MemberData(nameof(BoxStates))]
     public void The_box_upgrade_shows_its_price_its_free_video_count_or_MAX(int gems, int level, int videos, string button, string text, string label)
     {
-        using var world = new FlowWorld();
-        var canvas = world.BuildCanvas();
+        using var world = Launch();
+        var canvas = world.Canvas;
         world.Set(SaveKeys.Gem, gems);
         world.Set(SaveKeys.BoxPlayGame, level);
         world.Set(SaveKeys.BoxUp(Math.Max(level, 0)), videos);
@@ -37,18 +62,24 @@ public class UpgradeTests
         Assert.Equal(label, canvas.BoxLV!.Content);
     }
 
+    // Gems, saved level, whether the button can be pressed, its text, the level label.
+    public static TheoryData<int, int, bool, string, string> GemStates => new()
+    {
+        { 0, 0, false, Text(s_gem[0]), "LV 1" },
+        { s_gem[0], 0, true, Text(s_gem[0]), "LV 1" },
+        { s_gem[1] - 1, 1, false, Text(s_gem[1]), "LV 2" },
+        { s_gem[3], 3, true, Text(s_gem[3]), "LV 4" },
+        { 0, 4, true, "MAX", "LV 5" },
+        { 0, 7, true, "MAX", "LV 5" }, // hand-edited store
+        { 0, -1, false, Text(s_gem[0]), "LV 1" },
+    };
+
     [Theory]
-    [InlineData(0, 0, false, "80", "LV 1")]
-    [InlineData(80, 0, true, "80", "LV 1")]
-    [InlineData(159, 1, false, "160", "LV 2")]
-    [InlineData(640, 3, true, "640", "LV 4")]
-    [InlineData(0, 4, true, "MAX", "LV 5")]
-    [InlineData(0, 7, true, "MAX", "LV 5")] // hand-edited store
-    [InlineData(0, -1, false, "80", "LV 1")]
+    [MemberData(nameof(GemStates))]
     public void The_gem_upgrade_button_is_always_shown_and_usable_only_when_the_gems_cover_the_price(int gems, int level, bool usable, string text, string label)
     {
-        using var world = new FlowWorld();
-        var canvas = world.BuildCanvas();
+        using var world = Launch();
+        var canvas = world.Canvas;
         world.Set(SaveKeys.Gem, gems);
         world.Set(SaveKeys.MultiGem, level);
         canvas.BtnPriceGem!.GameObject.SetActive(false);
@@ -62,16 +93,21 @@ public class UpgradeTests
         Assert.Equal(label, canvas.GemLV!.Content);
     }
 
+    // Gems, saved level, gems left after the purchase, the new level label.
+    public static TheoryData<int, int, int, string> Purchases => new()
+    {
+        { s_box[0], 0, 0, "LV 2" },
+        { s_box[1] + 10, 1, 10, "LV 3" },
+        { s_box[3] + 100, 3, 100, "LV 5" },
+    };
+
     [Theory]
-    [InlineData(50, 0, 0, "LV 2")]
-    [InlineData(130, 1, 10, "LV 3")]
-    [InlineData(600, 3, 100, "LV 5")]
+    [MemberData(nameof(Purchases))]
     public void PlusBox_with_enough_gems_buys_the_next_level_and_refreshes_both_upgrades(int gems, int level, int left, string label)
     {
-        using var world = new FlowWorld();
-        world.BuildAudio();
-        var canvas = world.BuildCanvas();
-        world.Host.RunFrames(1);
+        using var world = Launch();
+        var canvas = world.Canvas;
+        var boxes = world.Boxes;
         world.Set(SaveKeys.Gem, gems);
         world.Set(SaveKeys.BoxPlayGame, level);
 
@@ -83,36 +119,35 @@ public class UpgradeTests
         Assert.Equal(label, canvas.BoxLV!.Content);
         Assert.Equal("LV 1", canvas.GemLV!.Content);
         Assert.Equal(0, world.Ads.RewardedRequests);
-        Assert.Equal(["Btn@1"], world.TakeSounds());
+        // The bought box joins the standing stack with the pickup sound, then the control clicks.
+        Assert.Equal([GameSounds.GetBox[0].Name + "@1", s_click], world.TakeSounds());
+        world.Frames(1);
+        Assert.Equal(boxes + 1, world.Boxes);
     }
 
     [Fact]
     public void PlusBox_with_too_few_gems_asks_for_a_video_and_grants_nothing_until_it_completes()
     {
-        using var world = new FlowWorld();
-        world.BuildAudio();
-        var canvas = world.BuildCanvas();
-        world.Host.RunFrames(1);
-        world.Set(SaveKeys.Gem, 119);
+        using var world = Launch();
+        var canvas = world.Canvas;
+        world.Set(SaveKeys.Gem, s_box[1] - 1);
         world.Set(SaveKeys.BoxPlayGame, 1);
 
         canvas.PlusBox();
 
         Assert.Equal(1, world.Ads.RewardedRequests);
         Assert.Equal(1, world.Ads.PendingRewarded);
-        Assert.Equal(119, world.Get(SaveKeys.Gem));
+        Assert.Equal(s_box[1] - 1, world.Get(SaveKeys.Gem));
         Assert.Equal(1, world.Get(SaveKeys.BoxPlayGame));
         Assert.Equal("0/2 FREE", canvas.TxtFreeBox!.Content);
-        Assert.Equal(["Btn@1"], world.TakeSounds());
+        Assert.Equal([s_click], world.TakeSounds());
     }
 
     [Fact]
     public void PlusBox_at_the_top_level_only_clicks()
     {
-        using var world = new FlowWorld();
-        world.BuildAudio();
-        var canvas = world.BuildCanvas();
-        world.Host.RunFrames(1);
+        using var world = Launch();
+        var canvas = world.Canvas;
         world.Set(SaveKeys.Gem, 5000);
         world.Set(SaveKeys.BoxPlayGame, 4);
 
@@ -122,7 +157,7 @@ public class UpgradeTests
         Assert.Equal(4, world.Get(SaveKeys.BoxPlayGame));
         Assert.Equal(0, world.Ads.RewardedRequests);
         Assert.Equal("stale", canvas.PriceBoxTxt!.Content); // no refresh either
-        Assert.Equal(["Btn@1"], world.TakeSounds());
+        Assert.Equal([s_click], world.TakeSounds());
     }
 
     // Each step: complete a requested video, then expect (BOXPLAYGAME, "BOXUP" + previous level, the free label).
@@ -133,8 +168,8 @@ public class UpgradeTests
     [InlineData(3, 3, "4,4,MAX")]
     public void Completed_videos_count_towards_the_free_box_upgrade_which_from_level_b_takes_b_plus_1(int level, int videos, params string[] steps)
     {
-        using var world = new FlowWorld();
-        var canvas = world.BuildCanvas();
+        using var world = Launch();
+        var canvas = world.Canvas;
         world.Set(SaveKeys.Gem, 0);
         world.Set(SaveKeys.BoxPlayGame, level);
         if (level > 0) world.Set(SaveKeys.BoxUp(level), videos);
@@ -156,8 +191,8 @@ public class UpgradeTests
     [Fact]
     public void A_video_that_did_not_complete_grants_nothing_but_refreshes_the_displays()
     {
-        using var world = new FlowWorld();
-        var canvas = world.BuildCanvas();
+        using var world = Launch();
+        var canvas = world.Canvas;
         world.Set(SaveKeys.Gem, 0);
         world.Set(SaveKeys.BoxPlayGame, 2);
         world.Set(SaveKeys.BoxUp(2), 1);
@@ -169,7 +204,7 @@ public class UpgradeTests
         Assert.Equal(1, world.Get(SaveKeys.BoxUp(2)));
         Assert.True(canvas.BtnFreeBox.GameObject.ActiveSelf);
         Assert.Equal("1/3 FREE", canvas.TxtFreeBox!.Content);
-        Assert.Equal("80", canvas.PriceGemTxt!.Content);
+        Assert.Equal(Text(s_gem[0]), canvas.PriceGemTxt!.Content);
     }
 
     [Theory]
@@ -177,8 +212,8 @@ public class UpgradeTests
     [InlineData(2, 5, 3)] // a hand-edited count past the goal still grants at the next video
     public void Out_of_range_saved_values_neither_lock_nor_overrun_the_upgrade(int level, int videos, int after)
     {
-        using var world = new FlowWorld();
-        var canvas = world.BuildCanvas();
+        using var world = Launch();
+        var canvas = world.Canvas;
         world.Set(SaveKeys.BoxPlayGame, level);
         world.Set(SaveKeys.BoxUp(level), videos);
 
@@ -188,16 +223,20 @@ public class UpgradeTests
         Assert.Equal(videos + (level < 4 ? 1 : 0), world.Get(SaveKeys.BoxUp(level)));
     }
 
+    // Gems, saved level, gems left, the level after, the price shown then.
+    public static TheoryData<int, int, int, int, string> GemPurchases => new()
+    {
+        { s_gem[0], 0, 0, 1, Text(s_gem[1]) },
+        { s_gem[0] - 1, 0, s_gem[0] - 1, 0, Text(s_gem[0]) },
+        { s_gem[3] + 360, 3, 360, 4, "MAX" },
+    };
+
     [Theory]
-    [InlineData(80, 0, 0, 1, "160")]
-    [InlineData(79, 0, 79, 0, "80")]
-    [InlineData(1000, 3, 360, 4, "MAX")]
+    [MemberData(nameof(GemPurchases))]
     public void MultiGem_buys_the_next_gem_level_when_the_gems_cover_it_and_refreshes(int gems, int level, int left, int after, string price)
     {
-        using var world = new FlowWorld();
-        world.BuildAudio();
-        var canvas = world.BuildCanvas();
-        world.Host.RunFrames(1);
+        using var world = Launch();
+        var canvas = world.Canvas;
         world.Set(SaveKeys.Gem, gems);
         world.Set(SaveKeys.MultiGem, level);
 
@@ -208,7 +247,7 @@ public class UpgradeTests
         Assert.Equal(price, canvas.PriceGemTxt!.Content);
         Assert.Equal(gems == left ? "stale" : left.ToString(), canvas.Gem!.Content);
         Assert.NotEqual("stale", canvas.BoxLV!.Content);
-        Assert.Equal(["Btn@1"], world.TakeSounds());
+        Assert.Equal([s_click], world.TakeSounds());
     }
 
     [Theory]
@@ -216,10 +255,8 @@ public class UpgradeTests
     [InlineData(6)] // hand-edited store
     public void MultiGem_at_the_top_level_only_clicks(int level)
     {
-        using var world = new FlowWorld();
-        world.BuildAudio();
-        var canvas = world.BuildCanvas();
-        world.Host.RunFrames(1);
+        using var world = Launch();
+        var canvas = world.Canvas;
         world.Set(SaveKeys.Gem, 5000);
         world.Set(SaveKeys.MultiGem, level);
 
@@ -229,6 +266,6 @@ public class UpgradeTests
         Assert.Equal(level, world.Get(SaveKeys.MultiGem));
         Assert.Equal("stale", canvas.PriceGemTxt!.Content);
         Assert.Equal("stale", canvas.BoxLV!.Content);
-        Assert.Equal(["Btn@1"], world.TakeSounds());
+        Assert.Equal([s_click], world.TakeSounds());
     }
 }

@@ -1,27 +1,22 @@
 using Tallstack.Game.Run;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Game.Track;
 using Tallstack.Platform.Services;
 using Tallstack.TestSupport;
 
-
-
 namespace Tallstack.Game.Tests.Levels;
 
-public sealed class LevelAssetsTests : IDisposable
+public sealed class LevelAssetsTests
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("tallstack-levels-").FullName;
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
     [Fact]
     public void A_level_file_loads_as_its_template_once()
     {
-        File.WriteAllText(Path.Combine(_folder, "LEVEL_7.json"), LevelFixtures.Small);
+        using var levels = LevelFolder.Of(TestLevel.Sample());
         using var engine = TestEngine.Create();
-        LevelAssets.Install(engine, _folder);
+        LevelAssets.Install(engine, levels.Path);
 
         var template = engine.Assets.Load("LEVEL_7");
-        File.Delete(Path.Combine(_folder, "LEVEL_7.json"));
+        File.Delete(Path.Combine(levels.Path, "LEVEL_7.json"));
 
         Assert.NotNull(template);
         Assert.Equal("LEVEL_7", template!.Name);
@@ -39,9 +34,9 @@ public sealed class LevelAssetsTests : IDisposable
     [InlineData("level_7")]
     public void Names_without_a_level_file_give_nothing(string name)
     {
-        File.WriteAllText(Path.Combine(_folder, "LEVEL_7.json"), LevelFixtures.Small);
+        using var levels = LevelFolder.Of(TestLevel.Sample());
         using var engine = TestEngine.Create();
-        LevelAssets.Install(engine, _folder);
+        LevelAssets.Install(engine, levels.Path);
 
         Assert.Null(engine.Assets.Load(name));
         Assert.Empty(((MemoryLog)engine.Log).Lines);
@@ -50,9 +45,9 @@ public sealed class LevelAssetsTests : IDisposable
     [Fact]
     public void A_bad_file_is_logged_once_and_gives_nothing()
     {
-        File.WriteAllText(Path.Combine(_folder, "LEVEL_7.json"), LevelFixtures.SmallWith("\"height\": 2", "\"height\": 9"));
+        using var levels = LevelFolder.Of(TestLevel.Sample().Replacing("\"height\": 2", "\"height\": 9"));
         using var engine = TestEngine.Create();
-        LevelAssets.Install(engine, _folder);
+        LevelAssets.Install(engine, levels.Path);
 
         Assert.Null(engine.Assets.Load("LEVEL_7"));
         Assert.Null(engine.Assets.Load("LEVEL_7"));

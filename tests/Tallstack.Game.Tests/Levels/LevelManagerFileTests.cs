@@ -1,18 +1,13 @@
 using Tallstack.Game.Levels;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
-using Tallstack.Game.Tests.Flow;
-using Tallstack.Game.Track;
+using Tallstack.Game.Tests.Support;
 
 namespace Tallstack.Game.Tests.Levels;
 
 /// <summary>The level manager on real level files: a bad file is a missing template, the shipped files are found.</summary>
-public sealed class LevelManagerFileTests : IDisposable
+public sealed class LevelManagerFileTests
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("tallstack-levels-").FullName;
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
     // A fault of each sort, and the start of the line the loader logs for it.
     public static TheoryData<string, string, string> BadFiles => new()
     {
@@ -26,24 +21,22 @@ public sealed class LevelManagerFileTests : IDisposable
     [MemberData(nameof(BadFiles))]
     public void A_bad_file_builds_no_level_names_its_fault_once_and_a_replay_builds_nothing_either(string piece, string replacement, string logged)
     {
-        File.WriteAllText(Path.Combine(_folder, "LEVEL_7.json"), LevelFixtures.SmallWith(piece, replacement));
-        using var world = new FlowWorld();
-        LevelAssets.Install(world.Engine, _folder);
+        using var world = new GameWorld(levels: LevelFolder.Of(TestLevel.Sample().Replacing(piece, replacement)));
         world.Set(SaveKeys.Level, 7);
 
-        var manager = world.BuildLevelManager();
+        var manager = world.LoadGame().Levels;
 
         Assert.Equal(7, manager.levelnow);
         Assert.Null(manager.SpawnLevel);
         Assert.Null(manager.NewLevel);
-        Assert.Empty(world.LevelsInScene());
+        Assert.Empty(world.Clones.InScene());
 
         manager.ReloadLevel();
-        world.Host.RunSeconds(0.5);
+        world.Seconds(0.5);
 
         Assert.Null(manager.SpawnLevel);
         Assert.Null(manager.NewLevel);
-        Assert.Empty(world.LevelsInScene());
+        Assert.Empty(world.Clones.InScene());
         Assert.Equal(1, world.Log.Lines.Count(l => l.StartsWith(logged, StringComparison.Ordinal)));
         Assert.DoesNotContain(world.Log.Lines, l => l.StartsWith("Level file", StringComparison.Ordinal) && !l.StartsWith(logged, StringComparison.Ordinal));
     }
@@ -54,14 +47,13 @@ public sealed class LevelManagerFileTests : IDisposable
     [InlineData(81, 2)]
     public void The_shipped_files_give_the_manager_its_templates(int saved, int template)
     {
-        using var world = new FlowWorld();
-        LevelAssets.Install(world.Engine);
+        using var world = new GameWorld(levels: LevelFolder.Shipped);
         world.Set(SaveKeys.Level, saved);
 
-        var manager = world.BuildLevelManager();
+        var manager = world.LoadGame().Levels;
 
         Assert.Equal(LevelNames.TemplateName(template), manager.SpawnLevel?.Name);
-        var level = Assert.Single(world.LevelsInScene());
+        var level = Assert.Single(world.Clones.InScene());
         Assert.Same(manager.NewLevel, level);
         Assert.NotNull(level.GetChild(0).GetComponent<PathMnager>());
         Assert.DoesNotContain(world.Log.Lines, l => l.StartsWith("Level", StringComparison.Ordinal));

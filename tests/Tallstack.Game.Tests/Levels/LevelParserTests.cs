@@ -1,11 +1,14 @@
 using Tallstack.Game.Levels;
-
+using Tallstack.Game.Tests.Support;
 
 
 namespace Tallstack.Game.Tests.Levels;
 
 public class LevelParserTests
 {
+    private static readonly string s_sample = TestLevel.Sample().Text;
+    private static readonly string s_sampleFile = TestLevel.Sample().FileName;
+
     // Each fault: the piece of the small level replaced, and the field (or line) the message must name.
     public static TheoryData<string, string, string, string> Faults => new()
     {
@@ -44,12 +47,12 @@ public class LevelParserTests
     [MemberData(nameof(Faults))]
     public void A_faulty_field_is_named_with_the_file(string piece, string replacement, string field, string reason)
     {
-        var json = LevelFixtures.SmallWith(piece, replacement);
+        var json = TestLevel.Sample().Replacing(piece, replacement).Text;
 
-        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse(json, LevelFixtures.FileName));
+        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse(json, s_sampleFile));
 
         Assert.Equal(field, e.Field);
-        Assert.StartsWith($"{LevelFixtures.FileName}: {field}: ", e.Message);
+        Assert.StartsWith($"{s_sampleFile}: {field}: ", e.Message);
         Assert.Contains(reason, e.Message);
     }
 
@@ -60,25 +63,25 @@ public class LevelParserTests
     [InlineData("\"kind\": \"gems\"", "\"kind\": gems", "\"kind\": gems")]
     public void Broken_json_names_the_line(string piece, string replacement, string lineMarker)
     {
-        var json = LevelFixtures.SmallWith(piece, replacement);
+        var json = TestLevel.Sample().Replacing(piece, replacement).Text;
         var lines = json.Split('\n');
         var markerLine = Array.FindIndex(lines, l => l.Contains(lineMarker, StringComparison.Ordinal)) + 1;
 
-        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse(json, LevelFixtures.FileName));
+        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse(json, s_sampleFile));
 
         Assert.Null(e.Field);
         Assert.NotNull(e.Line);
         // A trailing comma is noticed on the line of the closing bracket that follows it.
         Assert.InRange(e.Line!.Value, markerLine, markerLine + 1);
-        Assert.StartsWith($"{LevelFixtures.FileName}: line {e.Line}, position {e.Position}: ", e.Message);
+        Assert.StartsWith($"{s_sampleFile}: line {e.Line}, position {e.Position}: ", e.Message);
     }
 
     [Fact]
     public void A_file_cut_short_names_its_last_line()
     {
-        var json = LevelFixtures.Small[..LevelFixtures.Small.IndexOf("{\"kind\": \"ladder\"", StringComparison.Ordinal)];
+        var json = s_sample[..s_sample.IndexOf("{\"kind\": \"ladder\"", StringComparison.Ordinal)];
 
-        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse(json, LevelFixtures.FileName));
+        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse(json, s_sampleFile));
 
         Assert.Equal(json.Split('\n').Length, e.Line);
     }
@@ -86,7 +89,7 @@ public class LevelParserTests
     [Fact]
     public void A_file_that_is_not_an_object_is_refused()
     {
-        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse("[]", LevelFixtures.FileName));
+        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse("[]", s_sampleFile));
         Assert.Equal("LEVEL_7.json: document: expected a level (a JSON object), found an array", e.Message);
     }
 

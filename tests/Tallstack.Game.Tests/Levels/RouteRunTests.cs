@@ -5,7 +5,7 @@ namespace Tallstack.Game.Tests.Levels;
 
 public class RouteRunTests
 {
-    private static readonly TrackObject[] TwoPickupsAndAWall =
+    private static readonly TrackObject[] s_twoPickupsAndAWall =
     {
         new PickupGrid(60, 0, 2, 1),
         new Wall(150, 2, new[] { new WallGap(6, 5) }),
@@ -18,7 +18,7 @@ public class RouteRunTests
     [InlineData(4.9f, true, 1, 3)]    // grazing the gap's edge: may lose 2
     public void A_wall_takes_its_height_unless_the_route_keeps_to_its_gap(float lateralAtWall, bool survives, int low, int high)
     {
-        var level = LevelFixtures.Straight(TwoPickupsAndAWall,
+        var level = LevelFixtures.Straight(s_twoPickupsAndAWall,
             new RoutePoint(0, 0), new RoutePoint(90, 0), new RoutePoint(120, lateralAtWall), new RoutePoint(300, lateralAtWall));
 
         var run = RouteRun.Play(level);

@@ -1,6 +1,6 @@
 using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
-using Tallstack.Game.Tests.Flows;
+using Tallstack.Game.Tests.Support;
 
 namespace Tallstack.Game.Tests.Progress;
 
@@ -24,13 +24,13 @@ public sealed class LevelCountTests
         world.Frames(1);
         Assert.Equal(stored, world.Store.Level());
 
-        var clones = world.Levels.ClonesOf(template);
+        var clones = world.Clones.Of(template);
         world.Tap(world.Win.BtnNextLevel!);
         world.Seconds(0.3);
 
         Assert.Equal(stored, world.Store.Level());
         Assert.Equal(template, world.LevelManager.levelnow);
-        Assert.Equal(clones + 1, world.Levels.ClonesOf(template));
+        Assert.Equal(clones + 1, world.Clones.Of(template));
         // The strip counts with the saved number itself.
         var first = stored - (stored % 5 == 0 ? 4 : stored % 5 - 1);
         Assert.Equal(first.ToString(System.Globalization.CultureInfo.InvariantCulture),

@@ -1,24 +1,24 @@
+using Tallstack.Game.Audio;
 using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Rewards;
 using Tallstack.Game.Scenes;
-using Tallstack.Platform.Ads;
-using Tallstack.Platform.Services;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.UI;
-
-
 
 namespace Tallstack.Game.Tests.Rewards;
 
 public class DailyRewardTests
 {
-    private static (RewardsWorld World, GameSceneObjects Scene, DailyRewardManager Daily) Open(int day, int done, int gems = 0)
+    private static (GameWorld World, GameSceneObjects Scene, DailyRewardManager Daily) Open(int day, int done, int gems = 0)
     {
-        var world = new RewardsWorld();
-        world.Set(SaveKeys.CountDay, day);
-        world.Set(SaveKeys.CountDayDone, done);
-        world.Set(SaveKeys.Gem, gems);
-        var scene = world.LoadGame();
+        // Today's start-up has rolled the calendar already, so it leaves the day and the claims as they are.
+        var store = GameWorld.StoreWithTodayClaimed();
+        store.SetInt(SaveKeys.CountDay, day);
+        store.SetInt(SaveKeys.CountDayDone, done);
+        store.SetInt(SaveKeys.Gem, gems);
+        var world = new GameWorld(store).Launch();
+        var scene = world.Scene;
         var daily = scene.Daily.Manager;
         // The panel opens by itself on an unclaimed day; otherwise from the main screen's entry.
         if (!daily.GameObject.ActiveSelf) scene.Canvas.OnDailyReward();
@@ -37,7 +37,7 @@ public class DailyRewardTests
     public void Claims_pay_the_reached_days_oldest_first_and_lock_the_buttons_on_the_last(int day, int done)
     {
         var (world, _, daily) = Open(day, done);
-        using var _w = world;
+        using var _ = world;
 
         for (var i = 0; i < DailyRewardManager.Days; i++)
         {
@@ -64,7 +64,7 @@ public class DailyRewardTests
         Assert.Equal(paid, world.Get(SaveKeys.Gem));
 
         // The balance on the panel runs up to the new total.
-        world.RunSeconds(0.8);
+        world.Seconds(0.8);
         Assert.Equal(paid.ToString(), daily.Gem!.Content);
     }
 
@@ -72,7 +72,7 @@ public class DailyRewardTests
     public void Opening_with_every_reached_day_claimed_locks_both_buttons()
     {
         var (world, _, daily) = Open(4, 4, gems: 30);
-        using var _w = world;
+        using var _ = world;
 
         Assert.True(daily.GameObject.ActiveSelf);
         Assert.False(daily.Claim!.Interactable);
@@ -87,7 +87,7 @@ public class DailyRewardTests
     public void A_doubled_claim_pays_twice_the_day_only_when_the_video_completed(bool completed)
     {
         var (world, _, daily) = Open(4, 3, gems: 10);
-        using var _w = world;
+        using var _ = world;
 
         Assert.True(daily.Claimx2!.Click());
         Assert.Equal(10, world.Get(SaveKeys.Gem));
@@ -107,7 +107,7 @@ public class DailyRewardTests
     public void A_doubled_claim_completing_after_the_last_day_was_claimed_pays_nothing_and_changes_nothing(int day, int done)
     {
         var (world, _, daily) = Open(day, done);
-        using var _w = world;
+        using var _ = world;
 
         Assert.True(daily.Claimx2!.Click());
         Assert.True(daily.Claim!.Click());
@@ -130,7 +130,7 @@ public class DailyRewardTests
     {
         // 60 gems cannot buy the first box upgrade (100); with day 1's 50 they can.
         var (world, scene, daily) = Open(1, 0, gems: 60);
-        using var _w = world;
+        using var _ = world;
         var screen = scene.Canvas;
         Assert.True(screen.Notefi!.ActiveSelf);
         Assert.False(screen.BtnPriceBox!.GameObject.ActiveSelf);
@@ -150,8 +150,8 @@ public class DailyRewardTests
     public void A_claim_bursts_ten_gems_from_the_day_cell_to_the_counter_each_clicking_as_it_lands()
     {
         var (world, _, daily) = Open(2, 1);
-        using var _w = world;
-        world.TakeCoinSounds();
+        using var _ = world;
+        world.TakeSounds(GameSounds.TenCoin);
 
         daily.Claim!.Click();
         var images = daily.ListAnimCoin.Take(GemBurstPanel.ImagesPerBurst).ToList();
@@ -159,11 +159,11 @@ public class DailyRewardTests
         Assert.All(images, image => Assert.Equal(daily.ListWeek[1]!.Position, image!.Position));
         Assert.Null(daily.ListAnimCoin[GemBurstPanel.ImagesPerBurst]);
 
-        world.RunSeconds(1.0);
+        world.Seconds(1.0);
         Assert.All(images, image => Assert.True(image!.ActiveSelf));
-        world.RunSeconds(0.7);
+        world.Seconds(0.7);
 
-        Assert.Equal(GemBurstPanel.ImagesPerBurst, world.TakeCoinSounds());
+        Assert.Equal(GemBurstPanel.ImagesPerBurst, world.TakeSounds(GameSounds.TenCoin));
         Assert.All(images, image => Assert.False(image!.ActiveSelf));
         Assert.All(images, image => Assert.Equal(daily.EndCoinPos!.Position, image!.Position));
     }

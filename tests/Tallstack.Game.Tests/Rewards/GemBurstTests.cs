@@ -1,15 +1,17 @@
 using System.Numerics;
+using Tallstack.Game.Audio;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Rewards;
+using Tallstack.Game.Tests.Support;
 
 namespace Tallstack.Game.Tests.Rewards;
 
 public class GemBurstTests
 {
-    private static (RewardsWorld World, GiftManagers Gifts) OpenGifts()
+    private static (GameWorld World, GiftManagers Gifts) OpenGifts()
     {
-        var world = new RewardsWorld();
-        var scene = world.LoadGame();
+        var world = new GameWorld(GameWorld.StoreWithTodayClaimed()).Launch();
+        var scene = world.Scene;
         var gifts = scene.PopupGift.GetComponent<GiftManagers>()!;
         scene.PopupGift.SetActive(true);
         return (world, gifts);
@@ -23,12 +25,12 @@ public class GemBurstTests
     public void The_pool_fills_with_thirty_clones_then_reuses_them_in_slot_order()
     {
         var (world, gifts) = OpenGifts();
-        using var _w = world;
+        using var _ = world;
 
         for (var burst = 0; burst < 3; burst++)
         {
             gifts.animate(burst);
-            world.RunSeconds(1.7);
+            world.Seconds(1.7);
         }
         var clones = gifts.ListAnimCoin.ToArray();
         Assert.All(clones, c => Assert.NotNull(c));
@@ -38,12 +40,12 @@ public class GemBurstTests
         gifts.animate(3);
         Assert.Equal(Enumerable.Range(0, 10), Flying(gifts));
         Assert.All(clones.Take(10), c => Assert.Equal(gifts.ListGift[3]!.GameObject.Position, c!.Position));
-        world.RunSeconds(1.7);
+        world.Seconds(1.7);
         gifts.animate(4);
-        world.RunSeconds(1.7);
+        world.Seconds(1.7);
         gifts.animate(5);
         Assert.Equal(Enumerable.Range(20, 10), Flying(gifts));
-        world.RunSeconds(1.7);
+        world.Seconds(1.7);
         gifts.animate(6);
         Assert.Equal(Enumerable.Range(0, 10), Flying(gifts));
 
@@ -55,10 +57,10 @@ public class GemBurstTests
     public void Each_image_scatters_at_z_zero_within_a_hundred_shrinks_and_lands_on_the_counter_with_a_coin_sound()
     {
         var (world, gifts) = OpenGifts();
-        using var _w = world;
+        using var _ = world;
         var cell = gifts.ListGift[4]!.GameObject;
         cell.Position = new Vector3(cell.Position.X, cell.Position.Y, 35);
-        world.TakeCoinSounds();
+        world.TakeSounds(GameSounds.TenCoin);
 
         gifts.animate(4);
         var images = gifts.ListAnimCoin.Take(10).Select(c => c!).ToArray();
@@ -67,7 +69,7 @@ public class GemBurstTests
         var sawHalf = false;
         for (var frame = 0; frame < 40; frame++)
         {
-            world.RunFrames(1);
+            world.Frames(1);
             for (var i = 0; i < images.Length; i++)
             {
                 var p = images[i].Position;
@@ -79,15 +81,15 @@ public class GemBurstTests
         Assert.All(images, image => Assert.Equal(0f, image.Position.Z, 3));
         // Out-back overshoots the scatter point a little on the way out.
         Assert.All(farthest, d => Assert.InRange(d, 0f, 125f));
-        Assert.Equal(0, world.TakeCoinSounds());
+        Assert.Equal(0, world.TakeSounds(GameSounds.TenCoin));
 
         for (var frame = 0; frame < 60; frame++)
         {
-            world.RunFrames(1);
+            world.Frames(1);
             sawHalf |= images.Any(image => Math.Abs(image.LocalScale.X - 0.5f) < 1e-4f);
         }
         Assert.True(sawHalf);
-        Assert.Equal(10, world.TakeCoinSounds());
+        Assert.Equal(10, world.TakeSounds(GameSounds.TenCoin));
         Assert.All(images, image => Assert.False(image.ActiveSelf));
         Assert.All(images, image => Assert.Equal(gifts.EndCoinPos!.Position, image.Position));
     }
@@ -96,35 +98,35 @@ public class GemBurstTests
     public void A_reused_clone_keeps_its_shrunk_scale_and_still_waits_out_the_scale_step()
     {
         var (world, gifts) = OpenGifts();
-        using var _w = world;
+        using var _ = world;
         for (var burst = 0; burst < 3; burst++) gifts.animate(burst);
-        world.RunSeconds(1.7);
-        world.TakeCoinSounds();
+        world.Seconds(1.7);
+        world.TakeSounds(GameSounds.TenCoin);
 
         gifts.animate(8);
         var reused = gifts.ListAnimCoin[0]!;
         Assert.Equal(new Vector3(0.5f), reused.LocalScale);
         // The slowest flight of a reused clone: 0.3..0.6 out, 0.55 waiting at 0.5, 0.25..0.5 in.
-        world.RunSeconds(0.84);
+        world.Seconds(0.84);
         Assert.All(gifts.ListAnimCoin.Take(10), c => Assert.True(c!.ActiveSelf));
         Assert.Equal(new Vector3(0.5f), reused.LocalScale);
-        world.RunSeconds(0.85);
-        Assert.Equal(10, world.TakeCoinSounds());
+        world.Seconds(0.85);
+        Assert.Equal(10, world.TakeSounds(GameSounds.TenCoin));
     }
     [Fact]
     public void A_clone_reused_mid_flight_is_driven_by_both_flights_and_each_landing_clicks_and_hides_it()
     {
         var (world, gifts) = OpenGifts();
-        using var _w = world;
-        world.TakeCoinSounds();
+        using var _ = world;
+        world.TakeSounds(GameSounds.TenCoin);
 
         // The fourth burst takes slots 0 to 9 while their first flights are still out.
         for (var burst = 0; burst < 4; burst++) gifts.animate(burst);
-        world.RunSeconds(0.5);
-        Assert.Equal(0, world.TakeCoinSounds());
+        world.Seconds(0.5);
+        Assert.Equal(0, world.TakeSounds(GameSounds.TenCoin));
 
-        world.RunSeconds(3);
-        Assert.Equal(4 * GemBurstPanel.ImagesPerBurst, world.TakeCoinSounds());
+        world.Seconds(3);
+        Assert.Equal(4 * GemBurstPanel.ImagesPerBurst, world.TakeSounds(GameSounds.TenCoin));
         Assert.All(gifts.ListAnimCoin, c => Assert.False(c!.ActiveSelf));
         Assert.All(gifts.ListAnimCoin, c => Assert.Equal(gifts.EndCoinPos!.Position, c!.Position));
     }
@@ -132,21 +134,21 @@ public class GemBurstTests
     [Fact]
     public void The_daily_panel_makes_fresh_clones_at_each_opening_while_its_reuse_count_runs_on()
     {
-        var world = new RewardsWorld();
-        using var _w = world;
-        world.Set(SaveKeys.CountDay, 7);
-        world.Set(SaveKeys.CountDayDone, 0);
-        var scene = world.LoadGame();
+        var store = GameWorld.StoreWithTodayClaimed();
+        store.SetInt(SaveKeys.CountDay, 7);
+        store.SetInt(SaveKeys.CountDayDone, 0);
+        using var world = new GameWorld(store).Launch();
+        var scene = world.Scene;
         var daily = scene.Daily.Manager;
         Assert.True(daily.GameObject.ActiveSelf);
 
         for (var burst = 0; burst < 3; burst++) daily.animate(burst);
-        world.RunSeconds(1.7);
+        world.Seconds(1.7);
         var firstPool = daily.ListAnimCoin.ToArray();
         // Its reuse count starts at 0, so the first reuse is slot 1.
         daily.animate(3);
         Assert.Equal(Enumerable.Range(1, 10), Flying(daily));
-        world.RunSeconds(1.7);
+        world.Seconds(1.7);
 
         daily.Close();
         scene.Canvas.OnDailyReward();
@@ -155,7 +157,7 @@ public class GemBurstTests
         // The earlier clones stay, hidden, beside the new ones.
         Assert.Equal(2 * GemBurstPanel.PoolSize, daily.Parent!.ChildCount);
         Assert.All(firstPool, c => Assert.False(c!.ActiveSelf));
-        world.RunSeconds(1.7);
+        world.Seconds(1.7);
 
         daily.animate(4);
         Assert.Equal(Enumerable.Range(11, 10), Flying(daily));

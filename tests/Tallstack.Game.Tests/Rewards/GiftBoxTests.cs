@@ -1,31 +1,28 @@
 using Tallstack.Game.Progress;
 using Tallstack.Game.Rewards;
 using Tallstack.Game.Scenes;
-using Tallstack.Platform.Ads;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Core;
-using Tallstack.Platform.Services;
 using Tallstack.Platform.UI;
-
-
 
 namespace Tallstack.Game.Tests.Rewards;
 
 public class GiftBoxTests
 {
-    private static readonly int[] FirstSet = [1, 2, 3, 4, 5, 6, 7, 8];
-    private static readonly int[] ExtraSet = [100, 200, 300, 400, 500, 600, 700, 800];
+    private static readonly int[] s_firstSet = [1, 2, 3, 4, 5, 6, 7, 8];
+    private static readonly int[] s_extraSet = [100, 200, 300, 400, 500, 600, 700, 800];
 
-    private static (RewardsWorld World, GameSceneObjects Scene, GiftManagers Gifts) Open(int seed = 3)
+    private static (GameWorld World, ScriptedRandom Random, GameSceneObjects Scene, GiftManagers Gifts) Open(int seed = 3)
     {
-        var world = new RewardsWorld(seed);
-        world.Set(SaveKeys.Level, 6);
-        var scene = world.LoadGame();
+        var random = new ScriptedRandom(seed);
+        var world = new GameWorld(GameWorld.StoreWithTodayClaimed(level: 6), random: random).Launch();
+        var scene = world.Scene;
         var gifts = scene.PopupGift.GetComponent<GiftManagers>()!;
         // Amounts that tell the two sets apart.
-        gifts.CoinGift = [.. FirstSet];
-        gifts.CoinGiftMore = [.. ExtraSet];
+        gifts.CoinGift = [.. s_firstSet];
+        gifts.CoinGiftMore = [.. s_extraSet];
         scene.PopupGift.SetActive(true);
-        return (world, scene, gifts);
+        return (world, random, scene, gifts);
     }
 
     private static int[] Ordinary(GiftManagers gifts) =>
@@ -44,7 +41,7 @@ public class GiftBoxTests
         return int.Parse(cell.GetChild(GiftManagers.AmountChild).GetComponent<Text>()!.Content);
     }
 
-    private static void WatchMoreGifts(RewardsWorld world, GiftManagers gifts)
+    private static void WatchMoreGifts(GameWorld world, GiftManagers gifts)
     {
         Assert.True(gifts.BtnMoreGift!.Click());
         world.Ads.FinishRewarded(true);
@@ -57,8 +54,8 @@ public class GiftBoxTests
     [InlineData(99)]
     public void Every_set_deals_the_nine_codes_once_each_so_exactly_one_cell_is_special(int seed)
     {
-        var (world, _, gifts) = Open(seed);
-        using var _w = world;
+        var (world, _, _, gifts) = Open(seed);
+        using var _ = world;
 
         for (var set = 0; set < 3; set++)
         {
@@ -77,28 +74,28 @@ public class GiftBoxTests
     [Fact]
     public void Three_ordinary_openings_pay_exactly_the_amounts_they_show()
     {
-        var (world, _, gifts) = Open();
-        using var _w = world;
+        var (world, _, _, gifts) = Open();
+        using var _ = world;
         world.Set(SaveKeys.Gem, 40);
         var picks = Ordinary(gifts).Take(3).ToArray();
 
         foreach (var i in picks) Assert.True(gifts.ListGift[i]!.Click());
         Assert.Equal(40, world.Get(SaveKeys.Gem));
         Assert.All(picks, i => Assert.False(gifts.ListGift[i]!.Interactable));
-        world.RunSeconds(1.05);
+        world.Seconds(1.05);
 
         var shown = picks.Select(i => ShownAmount(gifts, i)).ToArray();
-        Assert.Equal(picks.Select(i => FirstSet[gifts.SpaceBox[i]]), shown);
+        Assert.Equal(picks.Select(i => s_firstSet[gifts.SpaceBox[i]]), shown);
         Assert.Equal(40 + shown.Sum(), world.Get(SaveKeys.Gem));
-        world.RunSeconds(0.8);
+        world.Seconds(0.8);
         Assert.Equal(world.Get(SaveKeys.Gem).ToString(), gifts.Gem!.Content);
     }
 
     [Fact]
     public void A_fourth_press_or_a_repeated_press_opens_nothing()
     {
-        var (world, _, gifts) = Open();
-        using var _w = world;
+        var (world, _, _, gifts) = Open();
+        using var _ = world;
         var cells = Ordinary(gifts);
 
         gifts.BtnGetGift(cells[0]);
@@ -107,12 +104,12 @@ public class GiftBoxTests
         gifts.BtnGetGift(cells[1]);
         gifts.BtnGetGift(cells[2]);
         gifts.BtnGetGift(cells[3]);
-        world.RunSeconds(1.1);
+        world.Seconds(1.1);
 
         Assert.True(gifts.ListGift[cells[3]]!.Interactable);
         Assert.True(Cell(gifts, cells[3]).GetChild(GiftManagers.ClosedChild).ActiveSelf);
         Assert.False(Cell(gifts, cells[3]).GetChild(GiftManagers.OpenChild).ActiveSelf);
-        Assert.Equal(cells.Take(3).Sum(i => FirstSet[gifts.SpaceBox[i]]), world.Get(SaveKeys.Gem));
+        Assert.Equal(cells.Take(3).Sum(i => s_firstSet[gifts.SpaceBox[i]]), world.Get(SaveKeys.Gem));
     }
 
     [Theory]
@@ -121,14 +118,14 @@ public class GiftBoxTests
     [InlineData(70)]
     public void With_every_skin_owned_the_special_cell_pays_first_set_gems_in_both_sets(int draw)
     {
-        var (world, _, gifts) = Open();
-        using var _w = world;
+        var (world, random, _, gifts) = Open();
+        using var _ = world;
         world.OwnAll();
 
-        world.Random.NextInts(draw, 5);
+        random.NextInts(draw, 5);
         gifts.BtnGetGift(Special(gifts));
-        world.RunSeconds(1.05);
-        Assert.Equal(FirstSet[5], ShownAmount(gifts, Special(gifts)));
+        world.Seconds(1.05);
+        Assert.Equal(s_firstSet[5], ShownAmount(gifts, Special(gifts)));
 
         foreach (var i in Ordinary(gifts).Take(2)) gifts.BtnGetGift(i);
         WatchMoreGifts(world, gifts);
@@ -136,13 +133,13 @@ public class GiftBoxTests
 
         var special = Special(gifts);
         var ordinary = Ordinary(gifts)[0];
-        world.Random.NextInts(draw % 9, 2);
+        random.NextInts(draw % 9, 2);
         gifts.BtnGetGift(special);
         gifts.BtnGetGift(ordinary);
-        world.RunSeconds(1.05);
-        Assert.Equal(FirstSet[2], ShownAmount(gifts, special));
-        Assert.Equal(ExtraSet[gifts.SpaceBox[ordinary]], ShownAmount(gifts, ordinary));
-        Assert.Equal(0, world.Random.PendingInts);
+        world.Seconds(1.05);
+        Assert.Equal(s_firstSet[2], ShownAmount(gifts, special));
+        Assert.Equal(s_extraSet[gifts.SpaceBox[ordinary]], ShownAmount(gifts, ordinary));
+        Assert.Equal(0, random.PendingInts);
     }
 
     [Theory]
@@ -152,21 +149,21 @@ public class GiftBoxTests
     [InlineData(8, true, false)]
     public void A_special_cell_can_unlock_a_skin_and_shows_its_preview_instead_of_gems(int draw, bool extraSet, bool boxSkin)
     {
-        var (world, _, gifts) = Open();
-        using var _w = world;
+        var (world, random, _, gifts) = Open();
+        using var _ = world;
         world.Set(SaveKeys.Gem, 7);
         if (extraSet)
         {
             foreach (var i in Ordinary(gifts).Take(3)) gifts.BtnGetGift(i);
-            world.RunSeconds(1.05);
+            world.Seconds(1.05);
             WatchMoreGifts(world, gifts);
         }
         var gems = world.Get(SaveKeys.Gem);
         var special = Special(gifts);
-        world.Random.NextInts(draw, 4);
+        random.NextInts(draw, 4);
 
         gifts.BtnGetGift(special);
-        world.RunSeconds(1.05);
+        world.Seconds(1.05);
 
         var key = boxSkin ? SaveKeys.Box(4) : SaveKeys.Human(4);
         Assert.Equal(1, world.Get(key));
@@ -193,15 +190,15 @@ public class GiftBoxTests
     [Fact]
     public void The_more_gifts_offer_comes_once_per_opening_and_no_thanks_follows_after_a_second_and_a_half()
     {
-        var (world, scene, gifts) = Open();
-        using var _w = world;
+        var (world, _, scene, gifts) = Open();
+        using var _ = world;
 
         foreach (var i in Ordinary(gifts).Take(3)) gifts.BtnGetGift(i);
         Assert.True(gifts.BtnMoreGift!.GameObject.ActiveSelf);
         Assert.False(gifts.Btn_Nothanks!.GameObject.ActiveSelf);
-        world.RunSeconds(1.4);
+        world.Seconds(1.4);
         Assert.False(gifts.Btn_Nothanks.GameObject.ActiveSelf);
-        world.RunSeconds(0.15);
+        world.Seconds(0.15);
         Assert.True(gifts.Btn_Nothanks.GameObject.ActiveSelf);
 
         // A video that was not watched to the end keeps the offer.
@@ -214,7 +211,7 @@ public class GiftBoxTests
         Assert.False(gifts.BtnMoreGift.GameObject.ActiveSelf);
         Assert.False(gifts.Btn_Nothanks.GameObject.ActiveSelf);
         foreach (var i in Ordinary(gifts).Take(3)) gifts.BtnGetGift(i);
-        world.RunSeconds(1.6);
+        world.Seconds(1.6);
         Assert.False(gifts.BtnMoreGift.GameObject.ActiveSelf);
         Assert.True(gifts.Btn_Nothanks.GameObject.ActiveSelf);
 
@@ -228,10 +225,10 @@ public class GiftBoxTests
     [Fact]
     public void No_thanks_leaves_for_the_next_level_behind_the_loading_overlay()
     {
-        var (world, scene, gifts) = Open();
-        using var _w = world;
+        var (world, _, scene, gifts) = Open();
+        using var _ = world;
         foreach (var i in Ordinary(gifts).Take(3)) gifts.BtnGetGift(i);
-        world.RunSeconds(1.6);
+        world.Seconds(1.6);
         var gems = world.Get(SaveKeys.Gem);
         Assert.True(gems > 0);
         var before = scene.Levels.NewLevel;
@@ -242,12 +239,12 @@ public class GiftBoxTests
         Assert.False(scene.PopupGift.ActiveSelf);
         Assert.True(scene.Loading.ActiveSelf);
         Assert.Equal(gems.ToString(), scene.Canvas.Gem!.Content);
-        world.RunSeconds(0.5);
+        world.Seconds(0.5);
         Assert.False(before.IsAlive);
         Assert.Equal(6, scene.Levels.levelnow);
         Assert.True(scene.Levels.NewLevel is { IsAlive: true });
         Assert.NotSame(before, scene.Levels.NewLevel);
-        world.RunSeconds(1.2);
+        world.Seconds(1.2);
         Assert.False(scene.Loading.ActiveSelf);
     }
 }

@@ -1,19 +1,19 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Rewards;
-using Tallstack.Platform.Ads;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Input;
-using Tallstack.Platform.Services;
 using Tallstack.Platform.UI;
-
-
 
 namespace Tallstack.Game.Tests.Rewards;
 
 public class ShopTests
 {
-    private static readonly int[] Prices = GameConfig.ListPrice;
+    /// <summary>A launch that goes to the shop once the test has set the store; no daily panel opens on the way.</summary>
+    internal static GameWorld ShopWorld() => new(GameWorld.StoreWithTodayClaimed());
+
+    private static readonly int[] s_prices = GameConfig.ListPrice;
 
     private static GameObject BoxCell(ShopManager shop, int i) => shop.ListBox!.GetChild(i);
     private static GameObject HumanCell(ShopManager shop, int i) => shop.ListHuman!.GetChild(i);
@@ -36,12 +36,12 @@ public class ShopTests
     public void The_box_price_follows_the_owned_count_and_reads_MAX_when_all_9_are_owned(int owned, int gems, string label,
         bool canBuy)
     {
-        using var world = new RewardsWorld();
+        using var world = ShopWorld();
         world.OwnBoxes(Enumerable.Range(0, owned).ToArray());
         world.Set(SaveKeys.Gem, gems);
         world.Set(SaveKeys.MaterialBox, owned - 1);
 
-        var shop = world.LoadShop();
+        var shop = world.Launch().OpenShop();
 
         Assert.Equal(label, shop.TxtPriceBox!.Content);
         Assert.Equal(canBuy, shop.BtnPriceBox!.Interactable);
@@ -58,10 +58,10 @@ public class ShopTests
     [InlineData(21, "MAX")]
     public void The_character_price_follows_the_owned_count_and_reads_MAX_when_all_21_are_owned(int owned, string label)
     {
-        using var world = new RewardsWorld();
+        using var world = ShopWorld();
         world.OwnHumans(Enumerable.Range(0, owned).ToArray());
         world.Set(SaveKeys.Gem, 10_000);
-        var shop = world.LoadShop();
+        var shop = world.Launch().OpenShop();
 
         shop.OnCharacter();
 
@@ -79,15 +79,15 @@ public class ShopTests
     [Fact]
     public void Eight_random_box_unlocks_cost_the_prices_in_turn_make_each_win_current_and_end_on_MAX()
     {
-        using var world = new RewardsWorld();
-        var gems = Prices.Take(8).Sum() + 40;
+        using var world = ShopWorld();
+        var gems = s_prices.Take(8).Sum() + 40;
         world.Set(SaveKeys.Gem, gems);
-        var shop = world.LoadShop();
+        var shop = world.Launch().OpenShop();
 
         for (var n = 0; n < 8; n++)
         {
             Assert.True(shop.BtnPriceBox!.Click());
-            gems -= Prices[n];
+            gems -= s_prices[n];
             Assert.Equal(gems, world.Get(SaveKeys.Gem));
             Assert.Equal(gems.ToString(), shop.Gem!.Content);
             Assert.False(shop.BtnPriceBox.Interactable);
@@ -95,7 +95,7 @@ public class ShopTests
             Assert.All(Enumerable.Range(0, 9).Where(i => world.Get(SaveKeys.Box(i)) == 1),
                 i => Assert.False(BoxCell(shop, i).GetComponent<Button>()!.Interactable));
 
-            world.RunSeconds(3.3);
+            world.Seconds(3.3);
 
             var won = shop.RamdOMbOX;
             Assert.InRange(won, 1, 8);
@@ -115,10 +115,10 @@ public class ShopTests
     [Fact]
     public void The_highlight_walks_only_the_locked_cells_wrapping_after_cell_8_in_steps_of_a_fifth_of_a_second()
     {
-        using var world = new RewardsWorld();
+        using var world = ShopWorld();
         world.OwnBoxes(1, 2, 5);
         world.Set(SaveKeys.Gem, 1000);
-        var shop = world.LoadShop();
+        var shop = world.Launch().OpenShop();
 
         Assert.True(shop.BtnPriceBox!.Click());
         var walk = new List<int>();
@@ -135,11 +135,11 @@ public class ShopTests
                 steps.Add(world.Engine.Clock.FrameCount);
             }
             last = now;
-            world.RunFrames(1);
+            world.Frames(1);
         }
 
         Assert.Equal([3, 4, 6, 7, 8, 3, 4, 6, 7, 8, 3, 4, 6, 7, 8], walk.Take(15));
-        world.RunSeconds(0.5);
+        world.Seconds(0.5);
         // Twelve frames of 1/60 s per cell, none spent on the owned ones.
         Assert.All(steps.Zip(steps.Skip(1)), pair => Assert.Equal(12, pair.Second - pair.First));
 
@@ -156,18 +156,18 @@ public class ShopTests
     [InlineData(20, 1f)]
     public void A_random_character_is_drawn_next_frame_made_current_and_scrolled_into_view(int left, float page)
     {
-        using var world = new RewardsWorld();
+        using var world = ShopWorld();
         world.OwnHumans(Enumerable.Range(0, CharacterLooks.Count).Where(i => i != left).ToArray());
-        world.Set(SaveKeys.Gem, Prices[19]);
-        var shop = world.LoadShop();
+        world.Set(SaveKeys.Gem, s_prices[19]);
+        var shop = world.Launch().OpenShop();
         shop.OnCharacter();
-        world.RunFrames(1);
+        world.Frames(1);
 
-        Assert.Equal(Prices[19].ToString(), shop.TxtPriceHuman!.Content);
+        Assert.Equal(s_prices[19].ToString(), shop.TxtPriceHuman!.Content);
         Assert.True(shop.BtnPriceHuman!.Click());
         Assert.Equal(0, world.Get(SaveKeys.Gem));
         Assert.NotEqual(1, world.Get(SaveKeys.Human(left)));
-        world.RunFrames(1);
+        world.Frames(1);
 
         Assert.Equal(1, world.Get(SaveKeys.Human(left)));
         Assert.Equal(left, world.Get(SaveKeys.Characters));
@@ -178,17 +178,17 @@ public class ShopTests
         Assert.Equal("MAX", shop.TxtPriceHuman.Content);
         Assert.False(shop.BtnPriceHuman.Interactable);
         // The scroll view shows the won cell.
-        world.RunFrames(1);
+        world.Frames(1);
         Assert.True(HumanCell(shop, left).ActiveInHierarchy);
     }
 
     [Fact]
     public void Choosing_an_owned_cell_makes_it_the_saved_skin_with_its_marker_and_preview()
     {
-        using var world = new RewardsWorld();
+        using var world = ShopWorld();
         world.OwnBoxes(3);
         world.OwnHumans(12);
-        var shop = world.LoadShop();
+        var shop = world.Launch().OpenShop();
 
         Assert.True(BoxCell(shop, 3).GetChild(1).GetComponent<Button>()!.Click());
         Assert.Equal(3, world.Get(SaveKeys.MaterialBox));
@@ -198,9 +198,9 @@ public class ShopTests
         Assert.False(BoxCell(shop, 4).GetChild(1).GetComponent<Button>()!.Click());
 
         Assert.True(shop.btnCharacter!.Click());
-        world.RunFrames(2);
+        world.Frames(2);
         shop.ScrollHuman!.LocalPosition = new System.Numerics.Vector3(0, shop.SecondPageOffset, 0);
-        world.RunFrames(1);
+        world.Frames(1);
         Assert.True(HumanCell(shop, 12).GetChild(1).GetComponent<Button>()!.Click());
         Assert.Equal(12, world.Get(SaveKeys.Characters));
         Assert.Equal([12], Marked(shop.ListHuman!, CharacterLooks.Count));
@@ -218,12 +218,12 @@ public class ShopTests
     public void A_watched_video_grants_500_gems_and_turns_a_price_button_on_only_while_something_is_locked(bool completed,
         int gems, bool turnsOn)
     {
-        using var world = new RewardsWorld();
+        using var world = ShopWorld();
         world.Set(SaveKeys.Gem, gems);
         world.OwnBoxes(Enumerable.Range(0, 9).ToArray());
-        var shop = world.LoadShop();
+        var shop = world.Launch().OpenShop();
         shop.OnCharacter();
-        Assert.Equal(gems >= Prices[0], shop.BtnPriceHuman!.Interactable);
+        Assert.Equal(gems >= s_prices[0], shop.BtnPriceHuman!.Interactable);
         Assert.False(shop.BtnPriceBox!.Interactable);
 
         shop.GetCoin_ADS();
@@ -241,10 +241,10 @@ public class ShopTests
     [Fact]
     public void The_previews_turn_slowly()
     {
-        using var world = new RewardsWorld();
-        var shop = world.LoadShop();
+        using var world = ShopWorld();
+        var shop = world.Launch().OpenShop();
         var before = shop.Box3D!.Rotation;
-        world.RunSeconds(1);
+        world.Seconds(1);
         var turned = 2 * MathF.Acos(Math.Clamp(MathF.Abs(System.Numerics.Quaternion.Dot(before, shop.Box3D.Rotation)), 0, 1));
         Assert.InRange(turned * 180 / MathF.PI, 20, 90);
     }
@@ -252,10 +252,12 @@ public class ShopTests
 
 public class ShopScrollTests
 {
-    private static void Pointer(RewardsWorld world, float x, float y, bool down)
+    private static GameWorld ShopWorld() => ShopTests.ShopWorld();
+
+    private static void Pointer(GameWorld world, float x, float y, bool down)
     {
         world.Engine.Pointer.SetNext(new System.Numerics.Vector2(x, y), down);
-        world.RunFrames(1);
+        world.Frames(1);
     }
 
     private static int[] Shown(ShopManager shop) =>
@@ -264,10 +266,10 @@ public class ShopScrollTests
     [Fact]
     public void Dragging_the_character_grid_scrolls_it_by_whole_rows_within_its_pages_and_shows_only_the_cells_in_view()
     {
-        using var world = new RewardsWorld();
-        var shop = world.LoadShop();
+        using var world = ShopWorld();
+        var shop = world.Launch().OpenShop();
         shop.OnCharacter();
-        world.RunFrames(1);
+        world.Frames(1);
         Assert.Equal(Enumerable.Range(0, 12), Shown(shop));
 
         // Up by a row and a bit: it settles on one row when let go.

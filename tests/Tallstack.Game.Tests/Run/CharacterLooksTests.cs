@@ -2,7 +2,7 @@ using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Run;
-using Tallstack.Platform.Core;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Rendering;
 
 namespace Tallstack.Game.Tests.Run;
@@ -17,47 +17,47 @@ public class CharacterLooksTests
     [InlineData(-1, 0)]
     public void Only_the_chosen_model_is_shown_and_the_player_places_that_one(int? saved, int shown)
     {
-        using var world = saved is { } s ? RunWorld.SetUp((SaveKeys.Characters, s)) : RunWorld.SetUp();
+        using var world = saved is { } s ? RunTrack.SetUp((SaveKeys.Characters, s)) : RunTrack.SetUp();
 
-        var active = Enumerable.Range(0, RunWorld.ModelCount).Where(i => world.Models[i].ActiveSelf);
+        var active = Enumerable.Range(0, CharacterLooks.Count).Where(i => world.Model(i).ActiveSelf);
         Assert.Equal(new[] { shown }, active);
-        Assert.Same(world.Models[shown].GetComponent<AnimCharacters>(), AnimCharacters.Instance);
-        Assert.Same(world.Models[shown], world.GemEffect.GameObject.Parent);
+        Assert.Same(world.Model(shown).GetComponent<AnimCharacters>(), AnimCharacters.Instance);
+        Assert.Same(world.Model(shown), world.GemEffect.GameObject.Parent);
 
         world.Player.InstanceBox();
-        world.Frame();
-        Assert.Equal(new Vector3(0f, -3f, 0f), world.Models[shown].LocalPosition);
-        Assert.Equal(new[] { "Jump" }, world.Models[shown].RequireComponent<Animator>().History);
+        world.Frames(1);
+        Assert.Equal(new Vector3(0f, -3f, 0f), world.Model(shown).LocalPosition);
+        Assert.Equal(new[] { "Jump" }, world.Model(shown).RequireComponent<Animator>().History);
     }
 
     [Fact]
     public void The_animations_are_set_by_their_trigger_names_and_a_later_model_does_not_take_over()
     {
-        using var world = RunWorld.SetUp();
+        using var world = RunTrack.SetUp();
         var first = AnimCharacters.Instance!;
-        world.Models[5].SetActive(true);
+        world.Model(5).SetActive(true);
 
         Assert.Same(first, AnimCharacters.Instance);
         first.Jump();
         first.Fail();
         first.Dance();
-        Assert.Equal(new[] { "Jump", "Fail", "Dance" }, world.Model.RequireComponent<Animator>().History);
-        Assert.Empty(world.Models[5].RequireComponent<Animator>().History);
+        Assert.Equal(new[] { "Jump", "Fail", "Dance" }, world.ChosenModel.RequireComponent<Animator>().History);
+        Assert.Empty(world.Model(5).RequireComponent<Animator>().History);
     }
 
     [Fact]
     public void The_character_meeting_a_wall_loses_the_run_once_and_the_wall_no_longer_takes_boxes()
     {
-        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 1));
-        var wall = world.Track(TrackTags.Enemy);
+        using var world = RunTrack.SetUp((SaveKeys.BoxPlayGame, 1));
+        var wall = world.TrackObject(TrackTags.Enemy);
 
-        Contacts.Begin(world.Model, wall);
-        Contacts.Begin(world.Model, wall);
+        Contacts.Begin(world.ChosenModel, wall);
+        Contacts.Begin(world.ChosenModel, wall);
         Contacts.Begin(world.Box(1), wall);
 
         Assert.Equal(TrackTags.Handled, wall.Tag);
-        Assert.Equal(new[] { "Fail" }, world.Model.RequireComponent<Animator>().History);
-        Assert.Equal(2, world.BoxCount);
+        Assert.Equal(new[] { "Fail" }, world.ChosenModel.RequireComponent<Animator>().History);
+        Assert.Equal(2, world.Boxes);
     }
 
     [Theory]
@@ -67,13 +67,14 @@ public class CharacterLooksTests
     [InlineData(TrackTags.Big)]
     public void The_character_touching_anything_but_a_wall_triggers_nothing(string tag)
     {
-        using var world = RunWorld.SetUp();
-        var other = world.Track(tag);
+        using var world = RunTrack.SetUp();
+        // A stack box, or the track object with the tag.
+        var other = tag == "BoxChild" ? world.Box(0) : world.TrackObject(tag);
 
-        Contacts.Begin(world.Model, other);
+        Contacts.Begin(world.ChosenModel, other);
 
         Assert.Equal(tag, other.Tag);
-        Assert.Empty(world.Model.RequireComponent<Animator>().History);
+        Assert.Empty(world.ChosenModel.RequireComponent<Animator>().History);
     }
 
     [Theory]
@@ -85,16 +86,10 @@ public class CharacterLooksTests
     [InlineData(-2, 0)]
     public void Stack_boxes_pickups_and_the_trail_wear_the_chosen_box_skin(int? saved, int skin)
     {
-        using var world = saved is { } s ? RunWorld.SetUp((SaveKeys.MaterialBox, s), (SaveKeys.BoxPlayGame, 1)) : RunWorld.SetUp((SaveKeys.BoxPlayGame, 1));
+        using var world = saved is { } s ? RunTrack.SetUp((SaveKeys.MaterialBox, s), (SaveKeys.BoxPlayGame, 1)) : RunTrack.SetUp((SaveKeys.BoxPlayGame, 1));
         world.Player.InstanceBox();
-        world.Frame();
-        var pickup = world.Engine.Build(() =>
-        {
-            var obj = new GameObject(world.Engine, "Pickup") { Tag = TrackTags.Food };
-            obj.AddComponent<Renderer>();
-            obj.AddComponent<BoxFood>().FoodMarl = BoxSkins.Materials();
-            return obj;
-        });
+        world.Frames(1);
+        var pickup = world.TrackObject(TrackTags.Food);
 
         var expected = BoxSkins.Get(skin);
         var wearers = new[] { world.Box(0), world.Box(1), world.Box(2), pickup, world.Trail };

@@ -2,10 +2,8 @@ using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
-using Tallstack.Game.Track;
-using Tallstack.Platform.Hosting;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Storage;
-using Tallstack.TestSupport;
 
 namespace Tallstack.Game.Tests.Run;
 
@@ -15,12 +13,12 @@ public class PlayerSceneTests
     [Fact]
     public void The_gem_burst_and_the_puff_ride_on_the_chosen_model_through_set_ups_and_runs()
     {
-        using var engine = TestEngine.Create();
-        LevelAssets.Install(engine);
-        engine.Store.SetLevel(1);
-        engine.Store.SetCharacters(3);
-        var scene = GameScene.Build(engine);
-        var host = new HeadlessHost(engine, 0.02f);
+        var store = new MemoryStore();
+        store.SetLevel(1);
+        store.SetCharacters(3);
+        using var world = new GameWorld(store, levels: LevelFolder.Shipped, frameSeconds: 0.02f);
+        var scene = world.LoadGame();
+        var host = world.Host;
         var player = scene.Player;
         var model = player.Character!.GetChild(3);
         var gems = player.GemEffect!.GameObject;

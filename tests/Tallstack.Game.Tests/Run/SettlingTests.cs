@@ -1,13 +1,14 @@
 using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Physics;
 
 namespace Tallstack.Game.Tests.Run;
 
 public class SettlingTests
 {
-    private static readonly Vector3 Falling = new(0f, -9f, 0f);
+    private static readonly Vector3 s_falling = new(0f, -9f, 0f);
 
     [Theory]
     [InlineData(0, false)] // only the three fixed children
@@ -15,14 +16,14 @@ public class SettlingTests
     [InlineData(3, true)]
     public void SetKinematic_stops_the_rig_and_every_box_when_a_box_is_left(int boxes, bool stops)
     {
-        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 2));
+        using var world = RunTrack.SetUp((SaveKeys.BoxPlayGame, 2));
         KeepBoxes(world, boxes);
         var bodies = BodiesFromRig(world);
-        foreach (var body in bodies) body.Velocity = Falling;
+        foreach (var body in bodies) body.Velocity = s_falling;
 
         world.Player.SetKinematic();
 
-        Assert.All(bodies, b => Assert.Equal(stops ? Vector3.Zero : Falling, b.Velocity));
+        Assert.All(bodies, b => Assert.Equal(stops ? Vector3.Zero : s_falling, b.Velocity));
     }
 
     [Theory]
@@ -32,26 +33,26 @@ public class SettlingTests
     [InlineData(true, 0, false)] // no box left
     public void GravityFastFly_settles_only_in_the_final_phase_and_only_a_stack_with_a_box(bool final, int boxes, bool settles)
     {
-        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 2));
+        using var world = RunTrack.SetUp((SaveKeys.BoxPlayGame, 2));
         KeepBoxes(world, boxes);
         world.Player.CheckFinal = final;
-        var bodies = BodiesFromRig(world).Append(world.Model.RequireComponent<RigidBody>()).ToArray();
-        foreach (var body in bodies) body.Velocity = Falling;
+        var bodies = BodiesFromRig(world).Append(world.ChosenModel.RequireComponent<RigidBody>()).ToArray();
+        foreach (var body in bodies) body.Velocity = s_falling;
         var container = world.CharacterContainer.LocalPosition;
-        var model = world.Model.LocalPosition;
+        var model = world.ChosenModel.LocalPosition;
 
         world.Player.GravityFastFly();
 
-        Assert.All(bodies, b => Assert.Equal(settles ? Vector3.Zero : Falling, b.Velocity));
+        Assert.All(bodies, b => Assert.Equal(settles ? Vector3.Zero : s_falling, b.Velocity));
         if (settles)
         {
             Assert.Equal(new Vector3(0f, world.TopY + 4f, 0f), world.CharacterContainer.LocalPosition);
-            Assert.Equal(new Vector3(0f, -2f, 0f), world.Model.LocalPosition);
+            Assert.Equal(new Vector3(0f, -2f, 0f), world.ChosenModel.LocalPosition);
         }
         else
         {
             Assert.Equal(container, world.CharacterContainer.LocalPosition);
-            Assert.Equal(model, world.Model.LocalPosition);
+            Assert.Equal(model, world.ChosenModel.LocalPosition);
         }
     }
 
@@ -60,14 +61,14 @@ public class SettlingTests
     [InlineData(true, true)]
     public void FallCharacter_pushes_the_model_down_only_in_the_final_phase(bool final, bool pushed)
     {
-        using var world = RunWorld.SetUp();
+        using var world = RunTrack.SetUp();
         var start = FloatingModel(world);
         world.Player.CheckFinal = final;
 
         world.Player.FallCharacter();
-        world.Frame(3);
+        world.Frames(3);
 
-        Assert.Equal(pushed, world.Model.Position.Y < start - 0.01f);
+        Assert.Equal(pushed, world.ChosenModel.Position.Y < start - 0.01f);
     }
 
     [Theory]
@@ -76,34 +77,34 @@ public class SettlingTests
     [InlineData(true, 2, true)]   // two boxes knocked off within 0.1 s: one push of the rest
     public void A_wall_presses_the_rest_down_0_1_s_later_only_when_exactly_one_more_box_left_meanwhile(bool final, int knockedOff, bool pushed)
     {
-        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 4));
+        using var world = RunTrack.SetUp((SaveKeys.BoxPlayGame, 4));
         var start = FloatingModel(world);
         world.Player.CheckFinal = final;
-        var wall = world.Track(TrackTags.Enemy);
+        var wall = world.TrackObject(TrackTags.Enemy);
 
         Contacts.Begin(world.Box(4), wall);
-        world.Frame(2);
+        world.Frames(2);
         if (knockedOff == 2) Contacts.Begin(world.Box(3), wall);
-        world.RunSeconds(0.05);
-        Assert.Equal(start, world.Model.Position.Y);
+        world.Seconds(0.05);
+        Assert.Equal(start, world.ChosenModel.Position.Y);
 
-        world.RunSeconds(0.1);
-        Assert.Equal(pushed, world.Model.Position.Y < start - 0.01f);
+        world.Seconds(0.1);
+        Assert.Equal(pushed, world.ChosenModel.Position.Y < start - 0.01f);
     }
 
     [Fact]
     public void TimeTrail_moves_the_trail_under_the_new_bottom_box_after_0_1_s()
     {
-        using var world = RunWorld.SetUp((SaveKeys.BoxPlayGame, 2));
+        using var world = RunTrack.SetUp((SaveKeys.BoxPlayGame, 2));
         world.Box(0).SetParent(null, keepWorld: true);
         // The trail rides with the player, which may still be gliding: only a placing moves it on the player.
         var before = world.Trail.LocalPosition;
 
         world.Player.SetParentCam();
-        world.RunSeconds(0.08);
+        world.Seconds(0.08);
         Assert.Equal(before, world.Trail.LocalPosition);
 
-        world.RunSeconds(0.04);
+        world.Seconds(0.04);
         var expected = world.Box(0).Position + new Vector3(0f, -0.95f, 0f);
         Assert.True(Vector3.Distance(expected, world.Trail.Position) < 1e-4f);
     }
@@ -111,12 +112,12 @@ public class SettlingTests
     [Fact]
     public void TimeTrail_after_the_last_box_was_left_behind_ends_quietly_and_leaves_the_trail()
     {
-        using var world = RunWorld.SetUp();
+        using var world = RunTrack.SetUp();
         world.Player.SetParentCam();
         world.Box(0).SetParent(null, keepWorld: true);
         var before = world.Trail.LocalPosition;
 
-        world.RunSeconds(0.2);
+        world.Seconds(0.2);
 
         Assert.Equal(before, world.Trail.LocalPosition);
     }
@@ -124,13 +125,13 @@ public class SettlingTests
     [Fact]
     public void A_second_MagNet_within_5_s_is_hidden_by_the_first_then_hides_it_again_at_its_own_end()
     {
-        using var world = RunWorld.SetUp();
+        using var world = RunTrack.SetUp();
         var clock = world.Engine.Clock;
         var first = clock.Time;
 
         world.Player.MagNet();
         Assert.True(world.MagnetField.ActiveSelf);
-        world.RunSeconds(3);
+        world.Seconds(3);
         world.Player.MagNet();
 
         world.Host.RunUntil(() => clock.Time >= first + 4.95, 3);
@@ -144,22 +145,22 @@ public class SettlingTests
     }
 
     /// <summary>Leaves only the first <paramref name="boxes"/> boxes on the player.</summary>
-    private static void KeepBoxes(RunWorld world, int boxes)
+    private static void KeepBoxes(GameWorld world, int boxes)
     {
-        while (world.BoxCount > boxes) world.Box(world.BoxCount - 1).SetParent(null, keepWorld: true);
+        while (world.Boxes > boxes) world.Box(world.Boxes - 1).SetParent(null, keepWorld: true);
     }
 
-    private static RigidBody[] BodiesFromRig(RunWorld world) =>
+    private static RigidBody[] BodiesFromRig(GameWorld world) =>
         Enumerable.Range(2, world.PlayerObject.ChildCount - 2)
             .Select(i => world.PlayerObject.GetChild(i).RequireComponent<RigidBody>())
             .ToArray();
 
     /// <summary>Turns the model's gravity off while it is high above the stack, so only an added force moves it; returns its height.</summary>
-    private static float FloatingModel(RunWorld world)
+    private static float FloatingModel(GameWorld world)
     {
-        var body = world.Model.RequireComponent<RigidBody>();
+        var body = world.ChosenModel.RequireComponent<RigidBody>();
         body.UseGravity = false;
         body.Velocity = Vector3.Zero;
-        return world.Model.Position.Y;
+        return world.ChosenModel.Position.Y;
     }
 }

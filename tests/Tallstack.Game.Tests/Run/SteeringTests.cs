@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Input;
 
 namespace Tallstack.Game.Tests.Run;
@@ -14,26 +15,26 @@ public class SteeringTests
     [InlineData(-7.1f, 10f, -6.71215f)]   // back from the limit at once
     public void A_moving_touch_moves_the_offset_3_88_per_100_pixels_and_never_past_7_1(float start, float dx, float expected)
     {
-        using var world = RunWorld.SetUp();
-        world.PlayerFollower.Offset = new Vector2(start, 0f);
+        using var world = RunTrack.SetUp();
+        world.Follower.Offset = new Vector2(start, 0f);
 
         world.Engine.Input.SetNextSwipe(dx);
-        world.Frame();
+        world.Frames(1);
 
-        Assert.Equal(expected, world.PlayerFollower.Offset.X, 1e-4f);
+        Assert.Equal(expected, world.Follower.Offset.X, 1e-4f);
     }
 
     [Fact]
     public void Steering_drops_the_offset_height_and_never_touches_the_camera_rig()
     {
-        using var world = RunWorld.SetUp();
-        world.PlayerFollower.Offset = new Vector2(0f, 2f);
+        using var world = RunTrack.SetUp();
+        world.Follower.Offset = new Vector2(0f, 2f);
         world.CameraFollower.Offset = new Vector2(0.5f, 1f);
 
         world.Engine.Input.SetNextSwipe(10f);
-        world.Frame();
+        world.Frames(1);
 
-        Assert.Equal(0f, world.PlayerFollower.Offset.Y);
+        Assert.Equal(0f, world.Follower.Offset.Y);
         Assert.Equal(new Vector2(0.5f, 1f), world.CameraFollower.Offset);
     }
 
@@ -44,24 +45,24 @@ public class SteeringTests
     [InlineData(TouchPhase.Canceled)]
     public void A_touch_that_is_not_moving_does_not_steer(TouchPhase phase)
     {
-        using var world = RunWorld.SetUp();
-        world.PlayerFollower.Offset = new Vector2(1f, 2f);
+        using var world = RunTrack.SetUp();
+        world.Follower.Offset = new Vector2(1f, 2f);
 
         world.Engine.Input.SetNextTouch(new Touch(phase, new Vector2(500, 500), new Vector2(100, 0)));
-        world.Frame();
+        world.Frames(1);
 
-        Assert.Equal(new Vector2(1f, 2f), world.PlayerFollower.Offset);
+        Assert.Equal(new Vector2(1f, 2f), world.Follower.Offset);
     }
 
     [Fact]
     public void Steering_acts_before_the_run_starts_and_after_it_is_lost()
     {
-        using var world = RunWorld.SetUp();
+        using var world = RunTrack.SetUp();
         world.Player.CharacterFail();
 
         world.Engine.Input.SetNextSwipe(100f);
-        world.Frame();
+        world.Frames(1);
 
-        Assert.Equal(3.87851f, world.PlayerFollower.Offset.X, 1e-4f);
+        Assert.Equal(3.87851f, world.Follower.Offset.X, 1e-4f);
     }
 }

@@ -1,5 +1,6 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
+using Tallstack.Game.Tests.Support;
 
 
 
@@ -14,11 +15,11 @@ public sealed class FinishTests
     public void Each_final_box_keeps_one_box_and_the_raising_ones_lift_the_multiplier_until_the_last_box_wins()
     {
         // Five boxes on a 15-step ladder whose step 2 does not raise: x2, x2, x3, x4, x5.
-        using var world = LevelWorld.Start(FixtureLevels.Straight(3, ThreeGems), 3, (SaveKeys.BoxPlayGame, 4));
-        world.PressPlay();
+        using var world = GameWorld.LaunchOn(TestLevel.Track(3, ThreeGems), (SaveKeys.BoxPlayGame, 4));
+        world.Play();
         var seen = new List<(int Boxes, int Multiple)>();
         var boxes = world.Boxes;
-        while (!world.WinShown && world.Host.Engine.Clock.Time < 30)
+        while (!world.WinShown && world.Engine.Clock.Time < 30)
         {
             world.Host.Step();
             if (world.Boxes == boxes) continue;
@@ -38,8 +39,8 @@ public sealed class FinishTests
     [InlineData(3, 20)]
     public void A_win_raises_level_by_one_and_pays_the_multiple_of_the_runs_gems(int steps, int multiple)
     {
-        using var world = LevelWorld.Start(FixtureLevels.Straight(6, ThreeGems, steps), 6, (SaveKeys.BoxPlayGame, 4), (SaveKeys.Gem, 100));
-        world.PressPlay();
+        using var world = GameWorld.LaunchOn(TestLevel.Track(6, ThreeGems, steps), (SaveKeys.BoxPlayGame, 4), (SaveKeys.Gem, 100));
+        world.Play();
 
         Assert.True(world.RunToEnd());
         Assert.True(world.WinShown);
@@ -53,9 +54,9 @@ public sealed class FinishTests
     [Fact]
     public void The_end_object_is_met_only_by_a_stack_taller_than_the_ladder()
     {
-        using var world = LevelWorld.Start(FixtureLevels.Straight(2, "", steps: 3), 2, (SaveKeys.BoxPlayGame, 4));
+        using var world = GameWorld.LaunchOn(TestLevel.Track(2, "", steps: 3), (SaveKeys.BoxPlayGame, 4));
         var chest = world.Tagged(TrackTags.Win).Single();
-        world.PressPlay();
+        world.Play();
 
         Assert.True(world.RunToEnd());
         Assert.Equal(TrackTags.Handled, chest.Tag);

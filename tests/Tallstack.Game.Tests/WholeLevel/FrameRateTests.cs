@@ -1,6 +1,6 @@
 using System.Globalization;
-using Tallstack.Game.Config;
-using Tallstack.Game.Progress;
+using Tallstack.Game.Audio;
+using Tallstack.Game.Tests.Support;
 
 namespace Tallstack.Game.Tests.WholeLevel;
 
@@ -59,9 +59,9 @@ public sealed class FrameRateTests
 
     private static Outcome Play(int fps, float? stallAt, float stall)
     {
-        using var world = LevelWorld.StartAt(fps, FixtureLevels.Straight(8, Course), 8);
-        world.PressPlay();
-        world.Sound.Clear();
+        using var world = GameWorld.LaunchOn(TestLevel.Track(8, Course), fps);
+        world.Play();
+        world.Audio.Clear();
         int? atLadder = null;
         var boxes = world.Boxes;
         var stalled = stallAt is null;
@@ -69,7 +69,9 @@ public sealed class FrameRateTests
         {
             if (!stalled && world.Distance >= stallAt)
             {
-                world.Stall(stall);
+                // One frame that lasts the stall, however long the host's frames are.
+                world.Host.BeforeFrame?.Invoke(world.Engine);
+                world.Engine.Frame(stall);
                 stalled = true;
             }
             else
@@ -82,6 +84,6 @@ public sealed class FrameRateTests
         Assert.True(stalled);
         // The run ended on its own contacts, before the path's end.
         Assert.True(world.Follower.Percent < 1f, string.Create(CultureInfo.InvariantCulture, $"the stack got to the path's end ({world.Distance:0.0})"));
-        return new Outcome(world.WinShown, atLadder, world.Canvas.multiple, world.Sound.OneShots.Count(s => s.Clip == "speedup"));
+        return new Outcome(world.WinShown, atLadder, world.Canvas.multiple, world.TakeSounds(GameSounds.SpeedUp));
     }
 }

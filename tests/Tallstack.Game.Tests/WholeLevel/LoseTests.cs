@@ -1,5 +1,6 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
+using Tallstack.Game.Tests.Support;
 
 
 
@@ -15,8 +16,8 @@ public sealed class LoseTests
     [InlineData("""{"kind": "bigBox", "at": 100, "lateral": 0, "size": 6}, {"kind": "wall", "at": 106, "height": 5, "gaps": []}""")]
     public void Losing_the_last_box_shows_the_lose_panel_once_and_stops_the_run(string obstacles)
     {
-        using var world = LevelWorld.Start(FixtureLevels.Straight(4, obstacles), 4);
-        world.PressPlay();
+        using var world = GameWorld.LaunchOn(TestLevel.Track(4, obstacles));
+        world.Play();
 
         Assert.Equal(1, world.CountShowings(() => world.LoseShown, 6));
         AssertLost(world);
@@ -29,12 +30,12 @@ public sealed class LoseTests
     [InlineData(2, 5)]
     public void The_character_running_into_a_wall_shows_the_lose_panel_once(int extraBoxes, int wallHeight)
     {
-        using var world = LevelWorld.Start(FixtureLevels.Straight(4, $$"""
+        using var world = GameWorld.LaunchOn(TestLevel.Track(4, $$"""
             {"kind": "wall", "at": 100, "height": {{wallHeight}}, "gaps": []},
             {"kind": "wall", "at": 130, "height": 5, "gaps": []}
-            """), 4, (SaveKeys.BoxPlayGame, extraBoxes));
+            """), (SaveKeys.BoxPlayGame, extraBoxes));
         var faces = world.Tagged(TrackTags.Enemy);
-        world.PressPlay();
+        world.Play();
 
         Assert.Equal(1, world.CountShowings(() => world.LoseShown, 6));
         AssertLost(world);
@@ -42,7 +43,7 @@ public sealed class LoseTests
         Assert.Contains(faces, f => f.Tag == TrackTags.Handled);
     }
 
-    private static void AssertLost(LevelWorld world)
+    private static void AssertLost(GameWorld world)
     {
         Assert.True(world.LoseShown);
         Assert.False(world.WinShown);

@@ -1,5 +1,6 @@
 using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
+using Tallstack.Game.Tests.Support;
 using Tallstack.Platform.Physics;
 
 namespace Tallstack.Game.Tests.WholeLevel;
@@ -17,7 +18,7 @@ public sealed class PathEndTests
     [InlineData(5, 3, 20, 2)]   // three steps take three boxes, the end object the rest at x20
     public void A_run_at_the_paths_end_ends_as_the_ladder_would_have_ended_it(int startBoxes, int steps, int multiple, int boxesLeft)
     {
-        using var world = LevelWorld.Start(FixtureLevels.Straight(4, "", steps), 4, (SaveKeys.BoxPlayGame, startBoxes - 1));
+        using var world = GameWorld.LaunchOn(TestLevel.Track(4, "", steps), (SaveKeys.BoxPlayGame, startBoxes - 1));
         var ladder = world.Tagged(TrackTags.FinalBox).Concat(world.Tagged(TrackTags.FinalBoxPlain)).ToList();
         var grounds = world.Tagged(TrackTags.Ground).Where(g => g.Name.StartsWith("Step", StringComparison.Ordinal) || g.Name == "Landing");
         foreach (var part in ladder.Concat(grounds).Concat(world.Tagged(TrackTags.Win)))
@@ -25,7 +26,7 @@ public sealed class PathEndTests
             part.RequireComponent<BoxCollider>().Enabled = false;
         }
         Assert.Equal(steps, ladder.Count);
-        world.PressPlay();
+        world.Play();
 
         var wins = world.CountShowings(() => world.WinShown, 20);
 

@@ -9,16 +9,16 @@ public class PlatformLayeringTests
 {
     private const string Prefix = "Tallstack.Platform";
 
-    private static readonly NamespaceGraph Graph = NamespaceGraph.Of(typeof(Engine).Assembly, Prefix);
+    private static readonly NamespaceGraph s_graph = NamespaceGraph.Of(typeof(Engine).Assembly, Prefix);
 
     [Fact]
     public void The_platform_namespaces_have_no_cycle()
     {
-        Assert.Empty(Graph.Skipped);
-        if (NamespaceGraph.Cycles(Graph).Count > 0)
+        Assert.Empty(s_graph.Skipped);
+        if (NamespaceGraph.Cycles(s_graph).Count > 0)
         {
             Assert.Fail("Platform folders depend on each other in a loop:" + Environment.NewLine +
-                NamespaceGraph.DescribeCycles(Graph) + Environment.NewLine + NamespaceGraph.Describe(Graph));
+                NamespaceGraph.DescribeCycles(s_graph) + Environment.NewLine + NamespaceGraph.Describe(s_graph));
         }
     }
 
@@ -26,14 +26,14 @@ public class PlatformLayeringTests
     public void Core_uses_no_other_platform_namespace()
     {
         var core = typeof(Engine).Namespace!;
-        var uses = Graph.DependenciesOf(core);
+        var uses = s_graph.DependenciesOf(core);
         if (uses.Count > 0)
         {
             var message = new StringBuilder("Core is the bottom of the platform but uses:").AppendLine();
             foreach (var to in uses)
             {
-                var edge = Graph.EdgeBetween(core, to)!;
-                message.Append("  ").Append(Graph.ShortName(to)).Append(" (").Append(edge.Count).AppendLine(" references), e.g.");
+                var edge = s_graph.EdgeBetween(core, to)!;
+                message.Append("  ").Append(s_graph.ShortName(to)).Append(" (").Append(edge.Count).AppendLine(" references), e.g.");
                 foreach (var example in edge.Examples) message.Append("    ").AppendLine(example);
             }
             Assert.Fail(message.ToString());
@@ -50,7 +50,7 @@ public class PlatformLayeringTests
             .Distinct()
             .Order(StringComparer.Ordinal);
 
-        Assert.Equal(seen, Graph.Namespaces);
-        Assert.Contains(Graph.Edges, e => Graph.ShortName(e.To) == "Core");
+        Assert.Equal(seen, s_graph.Namespaces);
+        Assert.Contains(s_graph.Edges, e => s_graph.ShortName(e.To) == "Core");
     }
 }

@@ -1,6 +1,5 @@
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
-using Tallstack.Platform.Routines;
 using Tallstack.TestSupport;
 
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
-using Tallstack.Platform.Physics;
 using Tallstack.Platform.Runtime;
 
 namespace Tallstack.Platform.Tests.Physics;
@@ -128,15 +127,15 @@ public class TriggerTests
     {
         using var scene = new PhysicsScene();
         scene.Ground();
-        const int Steps = 4;
-        for (var k = 1; k <= Steps; k++)
+        const int steps = 4;
+        for (var k = 1; k <= steps; k++)
         {
             var face = -20f - 6f * (k - 1);
             scene.Box($"step{k}", new Vector3(0f, 1.5f * k, (face - 100f) / 2f), new Vector3(12f, 3f * k, face + 100f), "BoxGround");
             scene.Box($"final{k}", new Vector3(0f, 3f * k - 1.5f, face + 1f), new Vector3(12f, 3f, 1f), "FinalBox", trigger: true);
         }
         var taken = new List<string>();
-        var (player, boxes) = scene.Stack(Steps + 2, Vector3.Zero);
+        var (player, boxes) = scene.Stack(steps + 2, Vector3.Zero);
         foreach (var box in boxes)
         {
             box.RequireComponent<ContactLog>().OnEnter = (log, other) =>
@@ -164,12 +163,12 @@ public class TriggerTests
             stalled |= frame == (float)stall;
             scene.Engine.Frame(frame);
             // The boxes left in the stack step from the box left behind straight onto the step: no dip.
-            Assert.Equal(3f * (Steps + 1) + 1.5f, boxes[Steps + 1].Position.Y, 4);
+            Assert.Equal(3f * (steps + 1) + 1.5f, boxes[steps + 1].Position.Y, 4);
         }
 
         Assert.True(stalled);
-        Assert.Equal(Enumerable.Range(1, Steps).Select(k => $"final{k}:box{k - 1}"), taken);
-        Assert.Equal(3f * Steps + 1.5f, boxes[Steps].Position.Y, 4);
-        Assert.Equal(3f * Steps + 4.5f, boxes[Steps + 1].Position.Y, 4);
+        Assert.Equal(Enumerable.Range(1, steps).Select(k => $"final{k}:box{k - 1}"), taken);
+        Assert.Equal(3f * steps + 1.5f, boxes[steps].Position.Y, 4);
+        Assert.Equal(3f * steps + 4.5f, boxes[steps + 1].Position.Y, 4);
     }
 }

@@ -1,7 +1,5 @@
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Runtime;
-using Tallstack.Platform.Scenes;
-using Tallstack.Platform.Tests.Core;
 
 namespace Tallstack.Platform.Tests.Scenes;
 

@@ -1,5 +1,4 @@
 using Tallstack.Platform.Services;
-using Tallstack.Platform.Tweens;
 
 
 

@@ -7,13 +7,13 @@ namespace Tallstack.Platform.Tests.Storage;
 
 public sealed class SqliteStoreTests : IDisposable
 {
-    private static readonly FixedLocalClock Clock = new(new DateTime(2026, 12, 23, 3, 15, 0));
+    private static readonly FixedLocalClock s_clock = new(new DateTime(2026, 12, 23, 3, 15, 0));
     private readonly TempFolder _folder = new();
     private readonly MemoryLog _log = new();
 
     public void Dispose() => _folder.Dispose();
 
-    private SqliteStore Open() => StoreOpener.Open(_folder.Path, _log, Clock);
+    private SqliteStore Open() => StoreOpener.Open(_folder.Path, _log, s_clock);
 
     private SqliteConnection OtherConnection()
     {

@@ -8,13 +8,13 @@ namespace Tallstack.Platform.Tests.Storage;
 public sealed class StoreOpenerTests : IDisposable
 {
     private const string AsideName = "progress.db.corrupt-2026-12-23-031500";
-    private static readonly FixedLocalClock Clock = new(new DateTime(2026, 12, 23, 3, 15, 0));
+    private static readonly FixedLocalClock s_clock = new(new DateTime(2026, 12, 23, 3, 15, 0));
     private readonly TempFolder _folder = new();
     private readonly MemoryLog _log = new();
 
     public void Dispose() => _folder.Dispose();
 
-    private SqliteStore Open(string? folder = null) => StoreOpener.Open(folder ?? _folder.Path, _log, Clock);
+    private SqliteStore Open(string? folder = null) => StoreOpener.Open(folder ?? _folder.Path, _log, s_clock);
 
     private string StoreFile => _folder.File("progress.db");
 

@@ -6,7 +6,7 @@ namespace Tallstack.Platform.Tests.Storage;
 internal sealed class StoreWriterProcess : IDisposable
 {
     // Only there so a broken child fails the test instead of hanging it.
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(60);
     private readonly Process _process;
 
     private StoreWriterProcess(Process process) => _process = process;
@@ -30,7 +30,7 @@ internal sealed class StoreWriterProcess : IDisposable
     public string? ReadLine()
     {
         var line = _process.StandardOutput.ReadLineAsync();
-        if (!line.Wait(Patience)) throw new TimeoutException("StoreWriter went quiet: " + ErrorSoFar());
+        if (!line.Wait(s_patience)) throw new TimeoutException("StoreWriter went quiet: " + ErrorSoFar());
         return line.Result;
     }
 
@@ -41,7 +41,7 @@ internal sealed class StoreWriterProcess : IDisposable
     public void Kill()
     {
         _process.Kill(entireProcessTree: false);
-        if (!_process.WaitForExit(Patience)) throw new TimeoutException("StoreWriter outlived its kill");
+        if (!_process.WaitForExit(s_patience)) throw new TimeoutException("StoreWriter outlived its kill");
     }
 
     private string ErrorSoFar() => _process.HasExited ? _process.StandardError.ReadToEnd() : "(still running)";

@@ -8,9 +8,9 @@ namespace Tallstack.Platform.Tests.UI;
 
 public sealed class UiPointerTests : IDisposable
 {
-    private static readonly Vector2 OnA = new(300, 300);
-    private static readonly Vector2 OnB = new(700, 300);
-    private static readonly Vector2 Nowhere = new(540, 1500);
+    private static readonly Vector2 s_onA = new(300, 300);
+    private static readonly Vector2 s_onB = new(700, 300);
+    private static readonly Vector2 s_nowhere = new(540, 1500);
 
     private readonly Engine _engine = TestEngine.Create();
     private readonly List<string> _clicks = new();
@@ -19,8 +19,8 @@ public sealed class UiPointerTests : IDisposable
 
     public UiPointerTests()
     {
-        _a = MakeButton("a", OnA);
-        _b = MakeButton("b", OnB);
+        _a = MakeButton("a", s_onA);
+        _b = MakeButton("b", s_onB);
     }
 
     public void Dispose() => _engine.Dispose();
@@ -57,12 +57,12 @@ public sealed class UiPointerTests : IDisposable
 
     public static TheoryData<Vector2[], string[]> Gestures => new()
     {
-        { new[] { OnA, OnA }, new[] { "a" } },
-        { new[] { OnA, OnA, OnA, OnA }, new[] { "a" } },           // held for a while, one click
-        { new[] { OnA, Nowhere }, Array.Empty<string>() },         // released elsewhere
-        { new[] { Nowhere, OnA }, Array.Empty<string>() },         // pressed elsewhere
-        { new[] { OnA, OnB }, Array.Empty<string>() },             // released on another button
-        { new[] { OnA, Nowhere, OnA }, new[] { "a" } },            // slid off and back while held
+        { new[] { s_onA, s_onA }, new[] { "a" } },
+        { new[] { s_onA, s_onA, s_onA, s_onA }, new[] { "a" } },           // held for a while, one click
+        { new[] { s_onA, s_nowhere }, Array.Empty<string>() },         // released elsewhere
+        { new[] { s_nowhere, s_onA }, Array.Empty<string>() },         // pressed elsewhere
+        { new[] { s_onA, s_onB }, Array.Empty<string>() },             // released on another button
+        { new[] { s_onA, s_nowhere, s_onA }, new[] { "a" } },            // slid off and back while held
         { new[] { new Vector2(395, 355), new Vector2(205, 245) }, new[] { "a" } }, // near the edges
         { new[] { new Vector2(405, 300), new Vector2(405, 300) }, Array.Empty<string>() }, // just outside
     };
@@ -90,11 +90,11 @@ public sealed class UiPointerTests : IDisposable
         if (why == "not interactable") _a.Interactable = false;
         if (why == "disabled") _a.Enabled = false;
 
-        Pointer(OnA, down: true);
+        Pointer(s_onA, down: true);
         if (why == "made not interactable while held") _a.Interactable = false;
         if (why == "hidden while held") _a.GameObject.SetActive(false);
         if (why == "pointer left the window while held") _engine.Pointer.SetAbsent();
-        else _engine.Pointer.SetNext(OnA, down: false);
+        else _engine.Pointer.SetNext(s_onA, down: false);
         _engine.Frame(1 / 60f);
 
         Assert.Empty(_clicks);
@@ -111,23 +111,23 @@ public sealed class UiPointerTests : IDisposable
         var clicked = 0;
         GameObject MakeButtonObj()
         {
-            var obj = new GameObject(engine, "button") { Position = new Vector3(OnA, 0) };
+            var obj = new GameObject(engine, "button") { Position = new Vector3(s_onA, 0) };
             obj.AddComponent<Button>().OnClick += () => clicked++;
             return obj;
         }
         void MakePanel()
         {
-            var image = new GameObject(engine, "panel") { Position = new Vector3(OnA, 0) }.AddComponent<Image>();
+            var image = new GameObject(engine, "panel") { Position = new Vector3(s_onA, 0) }.AddComponent<Image>();
             image.Size = new Vector2(1080, 1920);
             image.BlocksPointer = blocks;
         }
         if (drawnAfter) { MakeButtonObj(); MakePanel(); }
         else { MakePanel(); MakeButtonObj(); }
 
-        engine.Pointer.SetNext(OnA, down: true);
+        engine.Pointer.SetNext(s_onA, down: true);
         engine.Frame(1 / 60f);
         Assert.True(engine.Pointer.OverUi); // the button or the panel: either way the press is on the UI
-        engine.Pointer.SetNext(OnA, down: false);
+        engine.Pointer.SetNext(s_onA, down: false);
         engine.Frame(1 / 60f);
 
         Assert.Equal(clicks ? 1 : 0, clicked);
@@ -136,21 +136,21 @@ public sealed class UiPointerTests : IDisposable
     [Fact]
     public void A_panel_hidden_again_stops_blocking()
     {
-        var panel = MakeImage("panel", OnA, blocks: true);
-        PressAndRelease(OnA, OnA);
+        var panel = MakeImage("panel", s_onA, blocks: true);
+        PressAndRelease(s_onA, s_onA);
         Assert.Empty(_clicks);
 
         panel.GameObject.SetActive(false);
-        PressAndRelease(OnA, OnA);
+        PressAndRelease(s_onA, s_onA);
         Assert.Equal(new[] { "a" }, _clicks);
     }
 
     [Fact]
     public void Pressing_a_buttons_own_icon_clicks_the_button()
     {
-        MakeImage("icon", OnA, blocks: true, parent: _a.GameObject).Size = new Vector2(50, 50);
+        MakeImage("icon", s_onA, blocks: true, parent: _a.GameObject).Size = new Vector2(50, 50);
 
-        PressAndRelease(OnA, OnA);
+        PressAndRelease(s_onA, s_onA);
 
         Assert.Equal(new[] { "a" }, _clicks);
     }
@@ -158,7 +158,7 @@ public sealed class UiPointerTests : IDisposable
     [Fact]
     public void A_button_scaled_up_catches_the_pointer_over_its_scaled_size()
     {
-        var far = new Vector2(OnA.X + 150, OnA.Y);
+        var far = new Vector2(s_onA.X + 150, s_onA.Y);
         PressAndRelease(far, far);
         Assert.Empty(_clicks);
 
@@ -187,16 +187,16 @@ public sealed class UiPointerTests : IDisposable
     [Fact]
     public void The_hovered_button_is_the_interactable_one_under_the_pointer()
     {
-        Pointer(OnB, down: false);
+        Pointer(s_onB, down: false);
         Assert.Same(_b, _engine.Pointer.Hovered);
         Assert.True(_b.IsHovered);
 
-        Pointer(OnA, down: false);
+        Pointer(s_onA, down: false);
         Assert.Same(_a, _engine.Pointer.Hovered);
         Assert.False(_b.IsHovered);
 
         _a.Interactable = false;
-        Pointer(OnA, down: false);
+        Pointer(s_onA, down: false);
         Assert.Null(_engine.Pointer.Hovered);
         Assert.False(_a.IsHovered);
     }
@@ -204,9 +204,9 @@ public sealed class UiPointerTests : IDisposable
     [Fact]
     public void The_pointer_is_over_the_ui_only_while_a_blocking_element_is_under_it()
     {
-        MakeImage("decoration", Nowhere, blocks: false);
+        MakeImage("decoration", s_nowhere, blocks: false);
         var over = new List<bool>();
-        foreach (var (at, down) in new[] { (OnA, false), (Nowhere, false), (OnB, true), (Nowhere, true) })
+        foreach (var (at, down) in new[] { (s_onA, false), (s_nowhere, false), (s_onB, true), (s_nowhere, true) })
         {
             Pointer(at, down);
             over.Add(_engine.Pointer.OverUi);

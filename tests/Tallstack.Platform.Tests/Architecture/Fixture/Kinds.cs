@@ -1,3 +1,4 @@
+#pragma warning disable IDE0130 // graph fixtures: one namespace per kind of reference, on purpose
 using System.ComponentModel;
 
 // One namespace per way of naming a type of another namespace; each names a type of Target in that way only,

@@ -1,3 +1,4 @@
+#pragma warning disable IDE0130 // graph fixtures: one namespace per kind of reference, on purpose
 // A -> B -> C -> A and F <-> G are cycles; D leans on the first cycle, E stands alone.
 
 namespace Tallstack.Platform.Tests.Architecture.Fixture.Loop.A
