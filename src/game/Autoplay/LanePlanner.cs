@@ -49,7 +49,7 @@ internal sealed class LanePlanner
     private const double LatePenalty = 0.02;
 
     private readonly List<int>[] _meets;
-    private readonly List<int>[] _crossed;
+    private readonly List<Crossed>[] _crossed;
     private readonly List<int> _now = new();
     private readonly Node[] _nodes;
     private readonly float[] _line;
@@ -71,8 +71,8 @@ internal sealed class LanePlanner
         var max = (int)(Horizon / SliceLength) + 2;
         _meets = new List<int>[max * LaneCount];
         for (var i = 0; i < _meets.Length; i++) _meets[i] = new List<int>(2);
-        _crossed = new List<int>[max];
-        for (var i = 0; i < _crossed.Length; i++) _crossed[i] = new List<int>(4);
+        _crossed = new List<Crossed>[max];
+        for (var i = 0; i < _crossed.Length; i++) _crossed[i] = new List<Crossed>(4);
         _nodes = new Node[max * LaneCount];
         _line = new float[max];
     }
@@ -127,7 +127,7 @@ internal sealed class LanePlanner
                 {
                     ref readonly var prev = ref _nodes[(s - 1) * LaneCount + i];
                     if (!prev.Alive) continue;
-                    var met = crossed.Count == 0 ? now : Crossing(now, crossed, items, distance - _slice, LaneX(i), distance, LaneX(j));
+                    var met = crossed.Count == 0 ? now : Crossing(now, crossed, LaneX(i), LaneX(j));
                     var next = Step(prev, _meets[(s - 1) * LaneCount + i], met, items, distance);
                     if (!next.Alive) continue;
                     next.Value -= Math.Abs(i - j) * movePenalty;
@@ -263,27 +263,33 @@ internal sealed class LanePlanner
         distance >= item.From - StackHalf && distance <= item.To + StackHalf;
 
     /// <summary>
-    /// What the stack meets on the straight line from (d0, x0) to (d1, x1): the items met at its end, and the
-    /// harmful items of the slice whose stretch the line passes through beside them.
+    /// A harmful item whose stretch reaches into a slice: the part of the slice it covers (0 at the slice's
+    /// start, 1 at its end) and the lateral band the stack's centre line meets it in.
     /// </summary>
-    private List<int> Crossing(List<int> now, List<int> crossed, IReadOnlyList<TrackItem> items, float d0, float x0, float d1, float x1)
+    private readonly record struct Crossed(int Item, float From, float To, float Left, float Right);
+
+    /// <summary>
+    /// What the stack meets on the straight line from lateral <paramref name="x0"/> at a slice's start to
+    /// <paramref name="x1"/> at its end: the items met at its end, and the harmful items of the slice the line
+    /// passes through beside them.
+    /// </summary>
+    private List<int> Crossing(List<int> now, List<Crossed> crossed, float x0, float x1)
     {
-        _now.Clear();
-        _now.AddRange(now);
-        foreach (var k in crossed)
+        var merged = now;
+        foreach (var c in crossed)
         {
-            if (_now.Contains(k)) continue;
-            var item = items[k];
-            var (from, to) = Stretch(item);
-            var a = Math.Max(from, d0);
-            var b = Math.Min(to, d1);
-            if (a > b) continue;
-            var xa = x0 + (x1 - x0) * (a - d0) / (d1 - d0);
-            var xb = x0 + (x1 - x0) * (b - d0) / (d1 - d0);
-            var reach = Reach(item);
-            if (Math.Max(xa, xb) + reach > item.Left && Math.Min(xa, xb) - reach < item.Right) _now.Add(k);
+            var xa = x0 + (x1 - x0) * c.From;
+            var xb = x0 + (x1 - x0) * c.To;
+            if (Math.Max(xa, xb) <= c.Left || Math.Min(xa, xb) >= c.Right || now.Contains(c.Item)) continue;
+            if (ReferenceEquals(merged, now))
+            {
+                _now.Clear();
+                _now.AddRange(now);
+                merged = _now;
+            }
+            if (!merged.Contains(c.Item)) merged.Add(c.Item);
         }
-        return _now;
+        return merged;
     }
 
     /// <summary>Where along the path the stack's footprint can meet an item.</summary>
@@ -324,7 +330,14 @@ internal sealed class LanePlanner
             // The slices whose straight lines run through the item's stretch (the line ending at slice s).
             var c0 = Math.Max(1, (int)MathF.Floor((from - start.Distance) / _slice) + 1);
             var c1 = Math.Min(_slices - 1, (int)MathF.Ceiling((to - start.Distance) / _slice));
-            for (var s = c0; s <= c1; s++) _crossed[s].Add(k);
+            var band = Reach(item);
+            for (var s = c0; s <= c1; s++)
+            {
+                var d0 = start.Distance + (s - 1) * _slice;
+                var a = Math.Clamp((from - d0) / _slice, 0f, 1f);
+                var b = Math.Clamp((to - d0) / _slice, 0f, 1f);
+                if (a < b) _crossed[s].Add(new Crossed(k, a, b, item.Left - band, item.Right + band));
+            }
         }
     }
 }
