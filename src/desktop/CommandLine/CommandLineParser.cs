@@ -26,6 +26,15 @@ internal static class CommandLineParser
         }
         if (result.Errors.Count > 0) return ParseOutcome.Fail(Describe(result));
 
+        // An empty value would quietly mean the default: the player's own saved progress, or no report at all.
+        foreach (var (option, name, what) in new[] { (o.DataDir, "--data-dir", "a folder"), (o.Report, "--report", "a file") })
+        {
+            if (result.GetResult(option) is { Implicit: false } && string.IsNullOrWhiteSpace(result.GetValue(option)))
+            {
+                return ParseOutcome.Fail($"{name} needs {what}; got an empty value");
+            }
+        }
+
         var screenshot = result.GetValue(o.Screenshot);
         var framesGiven = result.GetResult(o.Frames) is { Implicit: false };
         if (framesGiven && screenshot is null) return ParseOutcome.Fail("--frames only goes with --screenshot FILE");
@@ -110,7 +119,7 @@ internal static class CommandLineParser
 
         public readonly Option<string?> DataDir = new("--data-dir")
         {
-            Description = "Keep the saved progress in DIR instead of the default folder",
+            Description = "Keep the saved progress in DIR instead of the default folder (DIR must not be empty)",
             HelpName = "DIR",
         };
 
@@ -136,7 +145,7 @@ internal static class CommandLineParser
 
         public readonly Option<bool> Headless = new("--headless")
         {
-            Description = "Run without a window: needs --autoplay --levels A-B --report FILE; exit 0 when every level is won, 1 when one is lost or fails to load, 2 for a wrong command line",
+            Description = "Run without a window: needs --autoplay --levels A-B --report FILE; exit 0 when every level is won, 1 when one is lost or fails to load, 2 for a wrong command line, 143 or 130 when SIGTERM or Ctrl+C stops it (the report then holds the levels played so far)",
         };
 
         public readonly Option<bool> Autoplay = new("--autoplay")
@@ -153,7 +162,7 @@ internal static class CommandLineParser
 
         public readonly Option<string?> Report = new("--report")
         {
-            Description = "With --headless: write a JSON report to FILE, one entry per level (level, template, won, boxes at the ladder, multiplier, gems, simulated seconds, wall-clock ms)",
+            Description = "With --headless: write a JSON report to FILE, one entry per level (level, template, won, boxes at the ladder, multiplier, gems, simulated seconds, wall-clock ms); checked before play: FILE must be a regular file or not exist yet, in a folder that exists",
             HelpName = "FILE",
         };
 

@@ -31,8 +31,11 @@ internal sealed class FrameRenderer : IDisposable
     public SceneRenderer Scene { get; }
     public UiRenderer Ui { get; }
 
-    /// <summary>Draws the frame; when <paramref name="capturePath"/> is set, writes the window to it. False if that failed.</summary>
-    public bool Draw(Engine engine, Letterbox letterbox, bool paused, string? capturePath)
+    /// <summary>
+    /// Draws the frame, with the notice that progress cannot be saved over it when <paramref name="cannotSave"/>;
+    /// when <paramref name="capturePath"/> is set, writes the window to it. False if that failed.
+    /// </summary>
+    public bool Draw(Engine engine, Letterbox letterbox, bool paused, string? capturePath, bool cannotSave = false)
     {
         if (_canvas.Fit(letterbox))
         {
@@ -42,6 +45,7 @@ internal sealed class FrameRenderer : IDisposable
             Scene.Draw(engine);
             if (engine.MainCamera is { } camera) Ui.DrawLabels(Scene.Labels, camera, _canvas.PixelsPerUnit);
             Ui.Draw(engine, _canvas.PixelsPerUnit);
+            if (cannotSave) Ui.DrawSaveNotice(_canvas.PixelsPerUnit);
             if (paused) Ui.DrawPaused(_canvas.PixelsPerUnit);
             Raylib.EndTextureMode();
         }

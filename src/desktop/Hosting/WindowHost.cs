@@ -24,13 +24,21 @@ namespace Tallstack.Desktop.Hosting;
 /// </summary>
 internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, TextWriter errors)
 {
-    /// <summary>Longest frame the game is told about; a stall (window drag, debugger) must not teleport anything.</summary>
-    public const float MaxFrameSeconds = 0.1f;
+    /// <summary>
+    /// Longest frame the game is told about; a stall (window drag, debugger) must not teleport anything. At the
+    /// top speed a frame of 0.1 s moved the stack 5.5 units between two physics looks, past a final box's
+    /// trigger, and the run never ended; 0.05 s keeps it under the 4 units any trigger is met over. Below
+    /// 20 frames a second the game runs slower than the clock.
+    /// </summary>
+    public const float MaxFrameSeconds = 0.05f;
 
     /// <summary>Canvas pixels per window pixel: smooth edges without MSAA; 2 costs a software renderer a lot more fill.</summary>
     public const float Supersample = 1.5f;
 
     private const float ScreenshotFrameSeconds = 1f / 60f;
+
+    /// <summary>How often held progress is tried again when no write of the game's comes along to take it.</summary>
+    private const double SaveRetrySeconds = 2;
 
     public int Run()
     {
@@ -90,6 +98,8 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         var last = 0.0;
         var appliedFrameRate = int.MinValue;
         var frames = 0;
+        var held = store as HeldWritesStore;
+        var lastSaveTry = 0.0;
 
         while (!shutdown.Requested && !Raylib.WindowShouldClose())
         {
@@ -113,11 +123,16 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
             if (!pause.Paused) bot?.BeforeFrame(engine);
             if (!pause.Paused) engine.Frame(dt);
             audio.Update();
+            if (held is { Holding: true } && now - lastSaveTry >= SaveRetrySeconds)
+            {
+                lastSaveTry = now;
+                held.TrySave();
+            }
 
             frames++;
             var lastFrame = screenshot is not null && frames >= options.Frames;
             var capture = screenshot is not null && (lastFrame || Raylib.IsKeyPressed(KeyboardKey.F12)) ? screenshot : null;
-            var saved = renderer.Draw(engine, letterbox, pause.Paused, capture);
+            var saved = renderer.Draw(engine, letterbox, pause.Paused, capture, held?.Holding ?? false);
             if (frames == 1) log.Info($"first frame {SinceProcessStart()} ms after start");
             if (capture is not null)
             {
@@ -134,6 +149,8 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
 
         var seconds = clock.Elapsed.TotalSeconds;
         log.Info(string.Create(CultureInfo.InvariantCulture, $"{frames} frames in {seconds:F1} s, {(seconds > 0 ? frames / seconds : 0):F0} fps on average"));
+        // A window closed by a signal has ended as asked: exit 0, as it always has.
+        if (shutdown.Requested) log.Info($"stopped by {shutdown.Name}");
         return ExitCodes.Ok;
     }
 

@@ -1,4 +1,5 @@
 using Tallstack.Desktop.CommandLine;
+using Tallstack.Desktop.Hosting;
 using Tallstack.Desktop.Services;
 using Tallstack.Game.Autoplay;
 using Tallstack.Platform.Services;
@@ -9,7 +10,9 @@ namespace Tallstack.Desktop.Launch;
 /// <summary>
 /// --headless --autoplay --levels A-B --report FILE [--fps N] [--data-dir DIR]: the bot plays levels A..B with no
 /// window (so no display is needed) on the store in the data folder. One progress line per level and a
-/// summary on standard output, the JSON report in FILE; exit 0 only when every level was won.
+/// summary on standard output, the JSON report in FILE; exit 0 only when every level was won. SIGTERM or
+/// Ctrl+C stops the session between two frames: the report holds the levels played so far, and the exit code
+/// is 143 or 130.
 /// </summary>
 internal sealed class HeadlessLaunch
 {
@@ -21,6 +24,9 @@ internal sealed class HeadlessLaunch
 
     /// <summary>Where the level files are; null for the ones shipped with the game.</summary>
     public string? LevelsFolder { get; init; }
+
+    /// <summary>Listens for SIGTERM and Ctrl+C for as long as the session plays.</summary>
+    public Func<ShutdownSignal> Signals { get; init; } = static () => new ShutdownSignal();
 
     public int Run(LaunchOptions options)
     {
@@ -36,11 +42,10 @@ internal sealed class HeadlessLaunch
         }
 
         // Found out before the levels are played, not after.
-        var reportFolder = Path.GetDirectoryName(Path.GetFullPath(options.ReportPath));
-        if (reportFolder is not null && !Directory.Exists(reportFolder))
+        if (ReportFile.Check(options.ReportPath, DataFolderOrNull(options.DataDir), out var problem, out var refused) is not { } reportFile)
         {
-            Error.WriteLine($"tallstack: the folder for --report does not exist: {reportFolder}");
-            return ExitCodes.Usage;
+            Error.WriteLine(problem);
+            return refused;
         }
 
         var log = new TextWriterLog(Error);
@@ -56,22 +61,37 @@ internal sealed class HeadlessLaunch
         }
 
         SessionReport report;
+        using var signals = Signals();
         // The session owns the store from here and closes it with its engine.
         using (var session = new HeadlessSession(store, new SystemLocalClock(), log, LevelsFolder, options.Seed ?? 1, 1f / options.FrameRate))
         {
-            report = session.Run(levels.First, levels.Last, Out);
+            report = session.Run(levels.First, levels.Last, Out, () => signals.Name);
         }
         Out.WriteLine(report.SummaryLine());
 
         try
         {
-            report.WriteTo(options.ReportPath);
+            reportFile.Write(report.ToJson());
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Error.WriteLine($"tallstack: could not write the report to {options.ReportPath}: {e.Message}");
+            Error.WriteLine($"tallstack: could not write the report to {reportFile.Path}: {e.Message}");
             return ExitCodes.Failure;
         }
+        if (report.Interrupted is not null) return signals.ExitCode;
         return report.AllWon && report.Levels.Count == levels.Count ? ExitCodes.Ok : ExitCodes.Failure;
+    }
+
+    // The store's own files are no place for a report; an unknown folder is the store's to complain about.
+    private static string? DataFolderOrNull(string? dataDir)
+    {
+        try
+        {
+            return DataFolder.Resolve(dataDir);
+        }
+        catch (StoreException)
+        {
+            return null;
+        }
     }
 }

@@ -69,6 +69,33 @@ internal sealed class UiRenderer : IDisposable
         _text.Draw("Esc to resume", ToTarget(new Vector2(540, 850), new Vector2(1000, 100)), 54 * pixelsPerUnit, false, TextAlign.Centre, white, true);
     }
 
+    /// <summary>
+    /// A card saying the progress cannot be saved at the moment, high in the middle of the screen: between the
+    /// start panel's side buttons, above its play prompt, and over the far end of the track during a run.
+    /// </summary>
+    public void DrawSaveNotice(float pixelsPerUnit)
+    {
+        _pixelsPerUnit = pixelsPerUnit;
+        var centre = new Vector2(UiCanvas.Width / 2f, 1330);
+        var size = new Vector2(700, 164);
+        var white = new RColor((byte)255, (byte)255, (byte)255, (byte)255);
+        Raylib.DrawRectangleRounded(ToTarget(centre + new Vector2(0, -8), size), 0.42f, 12, new RColor((byte)0, (byte)0, (byte)0, (byte)70));
+        Raylib.DrawRectangleRounded(ToTarget(centre, size), 0.42f, 12, new RColor((byte)43, (byte)45, (byte)66, (byte)240));
+
+        var badge = new Vector2(centre.X - size.X / 2 + 74, centre.Y);
+        var disc = ToTarget(badge, new Vector2(84, 84));
+        Raylib.DrawCircleV(new Vector2(disc.X + disc.Width / 2, disc.Y + disc.Height / 2), disc.Width / 2, new RColor((byte)255, (byte)77, (byte)109, (byte)255));
+        _text.Draw("!", ToTarget(badge + new Vector2(0, 2), new Vector2(84, 84)), 62 * pixelsPerUnit, true, TextAlign.Centre, white, false);
+
+        var textLeft = badge.X + 62;
+        var textWidth = centre.X + size.X / 2 - 30 - textLeft;
+        var textX = textLeft + textWidth / 2;
+        _text.Draw("PROGRESS CANNOT BE SAVED", ToTarget(new Vector2(textX, centre.Y + 28), new Vector2(textWidth, 54)), 38 * pixelsPerUnit, true,
+            TextAlign.Left, white, false);
+        _text.Draw("Kept until it can be written.", ToTarget(new Vector2(textX, centre.Y - 30), new Vector2(textWidth, 44)),
+            30 * pixelsPerUnit, false, TextAlign.Left, new RColor((byte)255, (byte)255, (byte)255, (byte)200), false);
+    }
+
     private void Visit(GameObject obj, UiLook look, bool inUi)
     {
         if (!obj.ActiveInHierarchy) return;

@@ -3,6 +3,7 @@ using Tallstack.Game.Flow;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Input;
+using Tallstack.Platform.Storage;
 using Tallstack.Platform.UI;
 
 
@@ -19,6 +20,14 @@ namespace Tallstack.Game.Autoplay;
 public sealed class AutoplayBot
 {
     private const int GiftsToOpen = 3;
+
+    /// <summary>Presses of a control that leave the game as it was before the bot gives up on it.</summary>
+    private const int FruitlessPresses = 3;
+
+    // Every panel the bot knows, in the order it looks at them.
+    private static readonly string[] s_panels =
+        ["LevelError", "RateGame", "DailyReward", "PopupGift", "EndGameVictory", "EndGameLose", "LoadingInGame", "PanelStartGame"];
+
     /// <summary>How often the bot looks again at the track ahead, whatever the frame rate.</summary>
     private const double ReplanSeconds = 5 / 60.0;
     /// <summary>How much faster than the planned slope the finger may move, to catch up after a replan.</summary>
@@ -34,6 +43,10 @@ public sealed class AutoplayBot
     private int _plannedBoxes = -1;
     private int _lastBoxes;
     private int _giftsOpened;
+    private Engine? _engine;
+    // What the game looked like when each control was last pressed, and how often in a row that changed nothing.
+    private readonly Dictionary<Button, (string Before, int Fruitless)> _presses = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Button> _givenUp = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>False: the bot stops at an end panel instead of going on to the next level.</summary>
     public bool LeaveEndPanels { get; set; } = true;
@@ -54,8 +67,12 @@ public sealed class AutoplayBot
     /// <summary>Frames in which the bot dragged the finger sideways (for tests).</summary>
     public int DragFrames { get; private set; }
 
+    /// <summary>Controls the bot gave up on in this level, as "panel/control", because pressing them changed nothing.</summary>
+    public IReadOnlyList<string> GivenUp => _givenUp.Select(b => PanelOf(b) + "/" + b.GameObject.Name).ToArray();
+
     public void BeforeFrame(Engine engine)
     {
+        _engine = engine;
         var canvas = CanvasManager.Instance;
         var player = PlayerController.Instance;
         if (canvas is not { Exists: true } || player is not { Exists: true } || canvas.Engine != engine)
@@ -103,6 +120,8 @@ public sealed class AutoplayBot
         var level = LevelManager.Instance is { Exists: true } manager ? manager.NewLevel : null;
         if (level is not { IsAlive: true } || ReferenceEquals(level, _level)) return;
         _level = level;
+        _presses.Clear();
+        _givenUp.Clear();
         RunStarted = false;
         Outcome = RunOutcome.Playing;
         BoxesAtLadder = null;
@@ -125,12 +144,12 @@ public sealed class AutoplayBot
         if (screens.Showing("LoadingInGame")) return;
         if (screens.Showing("RateGame"))
         {
-            Press(screens.Pressable("RateGame", "BtnNever") ?? screens.Pressable("RateGame", "BtnLater"));
+            Press(Pressable(screens, "RateGame", "BtnNever") ?? Pressable(screens, "RateGame", "BtnLater"));
             return;
         }
         if (screens.Showing("DailyReward"))
         {
-            Press(screens.Pressable("DailyReward", "Claim") ?? screens.Pressable("DailyReward", "Close"));
+            Press(Pressable(screens, "DailyReward", "Claim") ?? Pressable(screens, "DailyReward", "Close"));
             return;
         }
         if (screens.Showing("PopupGift"))
@@ -139,21 +158,27 @@ public sealed class AutoplayBot
             return;
         }
         _giftsOpened = 0;
+        if (screens.Showing("LevelError"))
+        {
+            // A level that cannot be loaded is skipped, as a player would.
+            if (LeaveEndPanels) Press(Pressable(screens, "LevelError", "BtnNextLevel"));
+            return;
+        }
         if (screens.Showing("EndGameVictory"))
         {
             End(RunOutcome.Won, canvas);
-            if (LeaveEndPanels) Press(screens.Pressable("EndGameVictory", "BtnNextLevel") ?? screens.Pressable("EndGameVictory", "BtnBaloon"));
+            if (LeaveEndPanels) Press(Pressable(screens, "EndGameVictory", "BtnNextLevel") ?? Pressable(screens, "EndGameVictory", "BtnBaloon"));
             return;
         }
         if (screens.Showing("EndGameLose"))
         {
             End(RunOutcome.Lost, canvas);
             // Skipping for a video goes on to the next level; the report already has this one as lost.
-            if (LeaveEndPanels) Press(screens.Pressable("EndGameLose", "BtnSkip"));
+            if (LeaveEndPanels) Press(Pressable(screens, "EndGameLose", "BtnSkip"));
             return;
         }
         if (canvas.PanelStartGame is { ActiveInHierarchy: true } && LevelReady() && Outcome == RunOutcome.Playing &&
-            screens.Pressable("PanelStartGame", "StartGame") is { } play)
+            Pressable(screens, "PanelStartGame", "StartGame") is { } play)
         {
             if (Press(play)) RunStarted = true;
         }
@@ -161,7 +186,7 @@ public sealed class AutoplayBot
 
     private void OpenGifts(Screens screens)
     {
-        if (screens.Pressable("PopupGift", "Btn_Nothanks") is { } done)
+        if (Pressable(screens, "PopupGift", "Btn_Nothanks") is { } done)
         {
             Press(done);
             return;
@@ -169,13 +194,75 @@ public sealed class AutoplayBot
         if (_giftsOpened >= GiftsToOpen) return;
         for (var i = 0; i < 9; i++)
         {
-            if (screens.Pressable("PopupGift", "Gift" + i) is not { } cell) continue;
+            if (Pressable(screens, "PopupGift", "Gift" + i) is not { } cell) continue;
             if (Press(cell)) _giftsOpened++;
             return;
         }
     }
 
-    private bool Press(Button? button) => button is not null && _clicker.Press(button);
+    /// <summary>The control, unless the bot has given up on it.</summary>
+    private Button? Pressable(Screens screens, string panel, string button) =>
+        screens.Pressable(panel, button) is { } b && !_givenUp.Contains(b) ? b : null;
+
+    /// <summary>
+    /// Presses the control; one pressed again and again with the game each time just as it was before (a claim
+    /// that pays nothing on a day count out of range) is given up on, so the bot takes the panel's other way out.
+    /// </summary>
+    private bool Press(Button? button)
+    {
+        if (button is null || _givenUp.Contains(button)) return false;
+        var now = Snapshot();
+        var fruitless = _presses.TryGetValue(button, out var last) && last.Before == now ? last.Fruitless + 1 : 0;
+        if (fruitless >= FruitlessPresses)
+        {
+            _givenUp.Add(button);
+            return false;
+        }
+        if (!_clicker.Press(button)) return false;
+        _presses[button] = (now, fruitless);
+        return true;
+    }
+
+    /// <summary>The saved progress and the panels up: what a press that does anything changes.</summary>
+    private string Snapshot()
+    {
+        if (_engine is null || CanvasManager.Instance is not { Exists: true } canvas) return "";
+        var s = new System.Text.StringBuilder();
+        var store = _engine.Store;
+        foreach (var key in store.Keys.Order(StringComparer.Ordinal))
+        {
+            s.Append(key).Append('=').Append(store.GetInt(key, int.MinValue)).Append('/').Append(store.GetString(key, "")).Append(';');
+        }
+        var screens = new Screens(canvas.GameObject);
+        foreach (var panel in s_panels) s.Append(screens.Showing(panel) ? '1' : '0');
+        return s.ToString();
+    }
+
+    private static string PanelOf(Button button)
+    {
+        for (var obj = button.GameObject.Parent; obj is not null; obj = obj.Parent)
+        {
+            if (Array.IndexOf(s_panels, obj.Name) >= 0) return obj.Name;
+        }
+        return "?";
+    }
+
+    /// <summary>Where the bot is, in words, for a report of a level that never ended.</summary>
+    public string Situation(Engine engine)
+    {
+        if (CanvasManager.Instance is not { Exists: true } canvas || canvas.Engine != engine) return "the game scene was not up";
+        var screens = new Screens(canvas.GameObject);
+        var given = GivenUp.Count > 0 ? $" (the bot gave up on {string.Join(", ", GivenUp)}: pressing it changed nothing)" : "";
+        foreach (var panel in s_panels)
+        {
+            if (panel == "PanelStartGame" || !screens.Showing(panel)) continue;
+            return $"the {panel} panel was up{given}";
+        }
+        if (!RunStarted) return $"the run had not started{given}";
+        var follower = PlayerController.Instance?.SF;
+        var along = follower is { Path: { Exists: true } } ? $", {follower.Percent * 100:0}% along the path" : "";
+        return $"the run was on{along}{given}";
+    }
 
     private void End(RunOutcome outcome, CanvasManager canvas)
     {

@@ -39,33 +39,43 @@ public sealed class HeadlessSession : IDisposable
     public Engine Engine { get; }
     public AutoplayBot Bot { get; }
 
+    private Func<string?> _stop = static () => null;
+
     /// <summary>
     /// Sets the saved "level" to <paramref name="first"/> (nothing else is touched), launches the game and
-    /// plays levels first..last. Writes one progress line per level. Stops early only when a level fails to load.
+    /// plays levels first..last. Writes one progress line per level. Stops early when a level fails to load or
+    /// never ends, and when <paramref name="stop"/> names a reason (a signal, say) between two frames: the
+    /// report then holds the levels that ended, and the reason.
     /// </summary>
-    public SessionReport Run(int first, int last, TextWriter? progress = null)
+    public SessionReport Run(int first, int last, TextWriter? progress = null, Func<string?>? stop = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(first, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(last, first);
+        _stop = stop ?? (static () => null);
         Engine.Store.SetLevel(first);
         GameSetup.StartGame(Engine);
 
         var results = new List<LevelResult>();
-        for (var level = first; level <= last; level++)
+        // Counted in long: a range ending at the last level there can be must still end.
+        for (long level = first; level <= last; level++)
         {
             Bot.LeaveEndPanels = level < last;
-            var result = PlayOne();
+            // Null: stopped part-way through the level, which is left out.
+            if (PlayOne() is not { } result) return new SessionReport(results, _stop() ?? "a stop", 1.0 / _host.FrameSeconds);
             results.Add(result);
             progress?.WriteLine(SessionReport.ProgressLine(result));
             if (result.Error is not null) break;
         }
-        return new SessionReport(results, 1.0 / _host.FrameSeconds);
+        return new SessionReport(results, framesPerSecond: 1.0 / _host.FrameSeconds);
     }
 
-    private LevelResult PlayOne()
+    private bool Stopped => _stop() is not null;
+
+    private LevelResult? PlayOne()
     {
         var watch = WallTimer.StartNew();
         var manager = WaitForLevel();
+        if (Stopped) return null;
         var number = Engine.Store.Level();
         if (manager is null)
         {
@@ -74,16 +84,26 @@ public sealed class HeadlessSession : IDisposable
         }
         if (manager.NewLevel is not { IsAlive: true } level)
         {
+            var name = LevelNames.TemplateName(manager.levelnow);
             return new LevelResult(number, manager.levelnow, false, null, 0, 0, 0, watch.ElapsedMilliseconds,
-                "level template " + LevelNames.TemplateName(manager.levelnow) + " could not be loaded");
+                $"level template {name} could not be loaded: {Engine.Assets.ProblemWith(name) ?? "there is no such level file"}");
         }
 
         watch.Restart();
         var startedAt = Engine.Clock.Time;
-        var ended = _host.RunUntil(() => ReferenceEquals(Bot.Level, level) && Bot.Outcome != RunOutcome.Playing, MaxLevelSeconds);
+        bool Over() => ReferenceEquals(Bot.Level, level) && Bot.Outcome != RunOutcome.Playing;
+        var ended = _host.RunUntil(() => Stopped || Over(), MaxLevelSeconds) && Over();
+        if (!ended && Stopped) return null;
         var seconds = Engine.Clock.Time - startedAt;
-        // A level that never ends leaves the bot stuck on it: the session cannot go on.
-        var error = ended ? null : $"no end after {MaxLevelSeconds:0} s of play";
+        // A level that never ends leaves the bot stuck on it: the session cannot go on. Say where it was stuck,
+        // and whether the game went on without it.
+        string? error = null;
+        if (!ended)
+        {
+            var now = Engine.Store.Level();
+            var went = now != number ? $"; meanwhile the saved level went from {number} to {now}" : "";
+            error = $"no end after {MaxLevelSeconds:0} s of play: {Bot.Situation(Engine)}{went}";
+        }
         return new LevelResult(number, manager.levelnow, ended && Bot.Outcome == RunOutcome.Won, Bot.BoxesAtLadder, Bot.Multiplier,
             Bot.Gems, seconds, watch.ElapsedMilliseconds, error);
     }
@@ -95,6 +115,7 @@ public sealed class HeadlessSession : IDisposable
         LevelManager? manager = null;
         _host.RunUntil(() =>
         {
+            if (Stopped) return true;
             manager = LevelManager.Instance is { Exists: true } m && m.Engine == Engine ? m : null;
             if (manager is null) return false;
             if (manager.NewLevel is null) return true;

@@ -4,11 +4,14 @@ using System.Text.Json;
 namespace Tallstack.Game.Autoplay;
 
 /// <summary>The results of a headless session, and its JSON form.</summary>
-public sealed class SessionReport(IReadOnlyList<LevelResult> levels, double framesPerSecond = 60)
+/// <param name="interrupted">Why the session stopped before its last level (a signal's name), or null.</param>
+/// <param name="framesPerSecond">The simulated frame rate the levels were played at.</param>
+public sealed class SessionReport(IReadOnlyList<LevelResult> levels, string? interrupted = null, double framesPerSecond = 60)
 {
     public IReadOnlyList<LevelResult> Levels { get; } = levels;
 
-    /// <summary>The simulated frame rate the levels were played at.</summary>
+    public string? Interrupted { get; } = interrupted;
+
     public double FramesPerSecond { get; } = framesPerSecond;
 
     public int WonCount => Levels.Count(l => l.Won);
@@ -28,7 +31,8 @@ public sealed class SessionReport(IReadOnlyList<LevelResult> levels, double fram
     {
         var wall = WallClockMs / 1000.0;
         var rate = wall > 0 ? SimulatedSeconds / wall : 0;
-        return Invariant($"{Levels.Count} levels: {WonCount} won, {LostCount} lost; {SimulatedSeconds:0.0} s simulated at {FramesPerSecond:0.###} frames a second in {wall:0.0} s ({rate:0.0} simulated seconds per second)");
+        var stopped = Interrupted is null ? "" : $"; stopped by {Interrupted}";
+        return Invariant($"{Levels.Count} levels: {WonCount} won, {LostCount} lost; {SimulatedSeconds:0.0} s simulated at {FramesPerSecond:0.###} frames a second in {wall:0.0} s ({rate:0.0} simulated seconds per second){stopped}");
     }
 
     public string ToJson()
@@ -57,18 +61,10 @@ public sealed class SessionReport(IReadOnlyList<LevelResult> levels, double fram
             json.WriteNumber("won", WonCount);
             json.WriteNumber("lost", LostCount);
             json.WriteNumber("framesPerSecond", Math.Round(FramesPerSecond, 3));
+            if (Interrupted is not null) json.WriteString("interrupted", Interrupted);
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
-    }
-
-    /// <summary>Writes the report beside its final place first, so a reader never sees half a file.</summary>
-    public void WriteTo(string path)
-    {
-        var full = Path.GetFullPath(path);
-        var temp = full + ".tmp";
-        File.WriteAllText(temp, ToJson());
-        File.Move(temp, full, overwrite: true);
     }
 
     private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);

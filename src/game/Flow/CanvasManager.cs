@@ -69,7 +69,7 @@ public sealed class CanvasManager : Behaviour
     public Template? CoinTemplate;
 
     // Both upgrades run from level 0 to 4; the price arrays cover levels 0 to 3.
-    private const int TopUpgrade = 4;
+    private const int TopUpgrade = SaveRanges.TopUpgrade;
 
     private enum MapState { Completed, Current, Future }
 
@@ -110,7 +110,7 @@ public sealed class CanvasManager : Behaviour
     private bool SoundIsOn => Store.SoundOn();
     private bool DailyWaiting => Store.CountDay() != Store.CountDayDone();
 
-    private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Num(long value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static void SetText(Text? text, string content)
     {
@@ -155,6 +155,12 @@ public sealed class CanvasManager : Behaviour
 
     public void PlayGame()
     {
+        // No level to ride: the message and its ways on come back instead.
+        if (LevelManager.Instance is { Exists: true, LevelMissing: true } levels)
+        {
+            levels.ShowLevelError();
+            return;
+        }
         PanelStartGame?.SetActive(false);
         RunPlayer.Instance?.TrailRender?.SetActive(true);
         if (SF is not null) SF.Following = true;
@@ -170,16 +176,17 @@ public sealed class CanvasManager : Behaviour
         {
             var slot = ListMap[i];
             if (slot is null) continue;
-            int number;
+            // Counted past the top of the range: the strip may show levels that the counter never reaches.
+            long number;
             MapState state;
             if (inGroup == 0)
             {
-                number = level - 4 + i;
+                number = (long)level - 4 + i;
                 state = MapState.Completed;
             }
             else
             {
-                number = level - inGroup + 1 + i;
+                number = (long)level - inGroup + 1 + i;
                 state = number < level ? MapState.Completed : number == level ? MapState.Current : MapState.Future;
             }
             slot.GetChild(0).SetActive(state == MapState.Completed);
@@ -366,7 +373,7 @@ public sealed class CanvasManager : Behaviour
     }
 
     /// <summary>+500 gems; the balance text shows them at its next refresh.</summary>
-    public void hACK() => Gems += 500;
+    public void hACK() => Gems = SaveRanges.AddGems(Gems, 500);
 
     // ---- run HUD ----
 
@@ -425,8 +432,8 @@ public sealed class CanvasManager : Behaviour
     /// <summary>Pays the multiplied run gems (the run's own gems are already banked) and opens the win panel.</summary>
     public void EndGameWin()
     {
-        var total = multiple * Coin;
-        Gems = Gems + total - Coin;
+        var total = (long)multiple * Coin;
+        Gems = SaveRanges.AddGems(Gems, total - Coin);
         SetText(TotalCoin, Num(total));
         EndGameVictory?.SetActive(true);
         SetText(Multi, Num(multiple) + " X");
@@ -447,8 +454,8 @@ public sealed class CanvasManager : Behaviour
         // A hidden claim button means this win was already doubled: a second finished video pays nothing.
         if (bTNcLAIMX2wIN is { ActiveSelf: false }) return;
         bTNcLAIMX2wIN?.SetActive(false);
-        var reward = Coin * multiple;
-        Gems += reward;
+        var reward = (long)Coin * multiple;
+        Gems = SaveRanges.AddGems(Gems, reward);
         SetText(TotalCoin, Num(2 * reward));
         GettxtGem();
     }

@@ -78,7 +78,7 @@ public sealed class EndGameLose : Behaviour
         if (!completed) return;
 
         // The skip goes straight on: no loading overlay.
-        Store.SetLevel(Store.Level() + 1);
+        Store.SetLevel(SaveRanges.NextLevel(Store.Level()));
         if (LevelManager.Instance is { Exists: true } levels) levels.nextLevel();
         GameObject.SetActive(false);
     }

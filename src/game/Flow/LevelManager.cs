@@ -22,7 +22,13 @@ public sealed class LevelManager : Behaviour
     public int leveltest;
     public int MaxLevel;
 
+    /// <summary>The message shown when a level's template cannot be loaded; set with the scene.</summary>
+    public LevelLoadError? LevelError;
+
     private Routine? _loading;
+
+    /// <summary>True when the last build found no template: no level stands and none is on its way.</summary>
+    public bool LevelMissing { get; private set; }
 
     protected override void Created()
     {
@@ -69,13 +75,25 @@ public sealed class LevelManager : Behaviour
         levelnow = TemplateNumber(Store.Level());
         var name = LevelNames.TemplateName(levelnow);
         SpawnLevel = Engine.Assets.Load(name);
+        LevelMissing = SpawnLevel is null;
         if (SpawnLevel is null)
         {
             NewLevel = null;
-            Log.Info("Level template " + name + " is missing");
+            // A loader that knew the name has already told what is wrong with its file.
+            var problem = Engine.Assets.ProblemWith(name);
+            if (problem is null) Log.Info("Level template " + name + " is missing");
+            ShowLevelError();
             return;
         }
+        LevelError?.Hide();
         NewLevel = Engine.Instantiate(SpawnLevel);
+    }
+
+    /// <summary>Puts the message about the missing level up again (the start panel's play control asks for it).</summary>
+    public void ShowLevelError()
+    {
+        var name = LevelNames.TemplateName(levelnow);
+        LevelError?.Show(Store.Level(), damaged: Engine.Assets.ProblemWith(name) is not null);
     }
 
     /// <summary>

@@ -40,7 +40,7 @@ internal readonly struct JsonField
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in Element.EnumerateObject())
         {
-            var at = Join(property.Name);
+            var at = Join(PathName(property.Name));
             if (!seen.Add(property.Name)) throw new LevelFormatException(_file, at, "given twice");
             if (Array.IndexOf(known, property.Name) < 0)
             {
@@ -51,6 +51,10 @@ internal readonly struct JsonField
 
     public bool Has(string name) => Element.TryGetProperty(name, out _);
 
+    // A field name as a path shows it: plain names as they are, anything else quoted and cut.
+    private static string PathName(string name) =>
+        name.Length is > 0 and <= Echo.MaxShown && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_') ? name : Echo.Quote(name);
+
     public JsonField Required(string name)
     {
         if (!Element.TryGetProperty(name, out var value)) throw new LevelFormatException(_file, Join(name), "missing");
@@ -59,9 +63,12 @@ internal readonly struct JsonField
 
     // ---- arrays ----------------------------------------------------------------------------
 
-    public IReadOnlyList<JsonField> Items(int minCount = 0)
+    /// <param name="maxCount">The most entries allowed; more are refused as "{count} {noun}, more than the {max} {limit}".</param>
+    public IReadOnlyList<JsonField> Items(int minCount = 0, int maxCount = int.MaxValue, string noun = "entries", string limit = "")
     {
         if (Element.ValueKind != JsonValueKind.Array) throw Fault($"expected an array, found {Describe(Element)}");
+        var count = Element.GetArrayLength();
+        if (count > maxCount) throw Fault($"{count} {noun}, more than the {maxCount} {limit}");
         var items = new List<JsonField>();
         var i = 0;
         foreach (var item in Element.EnumerateArray()) items.Add(new JsonField(_file, item, $"{Path}[{i++}]"));
@@ -86,7 +93,7 @@ internal readonly struct JsonField
         if (Element.ValueKind != JsonValueKind.Number) throw Fault($"expected a whole number, found {Describe(Element)}");
         if (!Element.TryGetInt32(out var value))
         {
-            throw Fault($"expected a whole number, found {Element.GetRawText()}");
+            throw Fault($"expected a whole number, found {Echo.Cut(Element.GetRawText())}");
         }
         if (value < min || value > max) throw Fault($"{value} is out of range {min} to {max}");
         return value;
@@ -105,8 +112,8 @@ internal readonly struct JsonField
         JsonValueKind.Undefined => "nothing",
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array",
-        JsonValueKind.String => "the string " + element.GetRawText(),
+        JsonValueKind.String => "the string " + Echo.Quote(element.GetString()!),
         JsonValueKind.Null => "null",
-        _ => element.GetRawText(),
+        _ => Echo.Cut(element.GetRawText()),
     };
 }

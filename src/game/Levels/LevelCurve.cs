@@ -85,18 +85,27 @@ public sealed class LevelCurve
     public static Vector2 RightOf(Vector2 direction) => new(-direction.Y, direction.X);
 
     /// <summary>The tightest bend, as a radius, sampled every <paramref name="step"/> units between two distances.</summary>
-    public float MinRadius(float from = 0, float to = float.MaxValue, float step = 2f)
+    public float MinRadius(float from = 0, float to = float.MaxValue, float step = 2f) => TightestBend(from, to, step).Radius;
+
+    /// <summary>The tightest bend as <see cref="MinRadius"/> finds it, and the distance where it is.</summary>
+    public (float Radius, float At) TightestBend(float from = 0, float to = float.MaxValue, float step = 2f)
     {
         to = Math.Min(to, Length);
         var maxCurvature = 0.0;
+        var at = 0f;
         for (var s = Math.Max(from, 0) + step; s + step <= to; s += step)
         {
             var a = DirectionAt(s - step);
             var b = DirectionAt(s + step);
             var turn = Math.Abs(Math.Atan2(a.X * b.Y - a.Y * b.X, Vector2.Dot(a, b)));
-            maxCurvature = Math.Max(maxCurvature, turn / (2 * step));
+            var curvature = turn / (2 * step);
+            if (curvature > maxCurvature)
+            {
+                maxCurvature = curvature;
+                at = s;
+            }
         }
-        return maxCurvature <= 1e-9 ? float.PositiveInfinity : (float)(1 / maxCurvature);
+        return maxCurvature <= 1e-9 ? (float.PositiveInfinity, 0f) : ((float)(1 / maxCurvature), at);
     }
 
     private (int Segment, double U) Locate(float distance)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using Tallstack.Game.Config;
 
@@ -7,7 +8,7 @@ namespace Tallstack.Game.Levels;
 /// <summary>
 /// Reads a level file. Every fault (broken JSON, an unknown kind or field, a missing field, a value out of
 /// range, an object off the path or off the ribbon) throws <see cref="LevelFormatException"/> naming the
-/// file and the field; nothing is defaulted or repaired.
+/// file and the field; nothing is defaulted or repaired. So does a file past one of the <see cref="LevelLimits"/>.
 /// </summary>
 public static class LevelParser
 {
@@ -26,7 +27,7 @@ public static class LevelParser
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadText(path, file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -35,9 +36,38 @@ public static class LevelParser
         return Parse(text, file);
     }
 
+    /// <summary>
+    /// The file's text, read no further than a level may be long. The size is looked at first: a pipe or a
+    /// device shows none, and reading one could wait for ever or never end.
+    /// </summary>
+    private static string ReadText(string path, string file)
+    {
+        // Through links to what they point at: a link to a pipe is a pipe.
+        var info = new FileInfo(path);
+        var length = info.LinkTarget is null ? info.Length : (info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo)?.Length ?? 0;
+        if (length == 0) throw new LevelFormatException(file, "file", "is empty, or not a regular file");
+        if (length > LevelLimits.MaxFileBytes) throw TooLarge(file, length);
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+        var bytes = new byte[LevelLimits.MaxFileBytes + 1];
+        var read = 0;
+        int n;
+        while (read < bytes.Length && (n = stream.Read(bytes, read, bytes.Length - read)) > 0) read += n;
+        // It grew while being read.
+        if (read > LevelLimits.MaxFileBytes) throw TooLarge(file, read);
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, read), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    private static LevelFormatException TooLarge(string file, long bytes) =>
+        new(file, "file", $"is {bytes} bytes, more than the {LevelLimits.MaxFileBytes} bytes a level file may have");
+
     /// <param name="file">The file's name, used in messages and checked against the "level" field when it reads "LEVEL_n.json".</param>
     public static LevelData Parse(string json, string file)
     {
+        if (json.Length > LevelLimits.MaxFileBytes || Encoding.UTF8.GetByteCount(json) > LevelLimits.MaxFileBytes)
+        {
+            throw TooLarge(file, Encoding.UTF8.GetByteCount(json));
+        }
         JsonDocument document;
         try
         {
@@ -68,8 +98,10 @@ public static class LevelParser
                 throw levelField.Fault($"{level} does not match the file name {file}");
             }
 
-            var points = ReadPoints(root.Required("path"));
+            var pathField = root.Required("path");
+            var points = ReadPoints(pathField);
             var curve = new LevelCurve(points);
+            CheckCurve(pathField.Child("points"), curve);
             var route = root.Has("route") ? ReadRoute(root.Required("route"), curve.Length) : Array.Empty<RoutePoint>();
             var objects = new TrackObjectReader(curve.Length).ReadAll(root.Required("objects"));
             return new LevelData(level, points, objects, route, format);
@@ -80,7 +112,7 @@ public static class LevelParser
     {
         path.ExpectObject("the path");
         path.OnlyFields("points");
-        var items = path.Required("points").Items(minCount: 2);
+        var items = path.Required("points").Items(minCount: 2, LevelLimits.MaxPoints, "points", "a path may have");
         var points = new List<Vector2>(items.Count);
         foreach (var item in items)
         {
@@ -95,9 +127,24 @@ public static class LevelParser
         return points;
     }
 
+    /// <summary>A path no longer than a level may be, and nowhere bent tighter than the ribbon allows.</summary>
+    private static void CheckCurve(JsonField points, LevelCurve curve)
+    {
+        if (curve.Length > LevelLimits.MaxPathLength)
+        {
+            throw points.Fault($"the path is {JsonField.Show(curve.Length)} long, more than the {JsonField.Show(LevelLimits.MaxPathLength)} a path may be long");
+        }
+        var (radius, at) = curve.TightestBend();
+        if (radius < LevelLimits.MinBendRadius)
+        {
+            throw points.Fault(
+                $"the path bends tighter than a radius of {JsonField.Show(LevelLimits.MinBendRadius)} (radius {JsonField.Show(radius)} at distance {JsonField.Show(at)})");
+        }
+    }
+
     private static IReadOnlyList<RoutePoint> ReadRoute(JsonField route, float length)
     {
-        var items = route.Items(minCount: 2);
+        var items = route.Items(minCount: 2, LevelLimits.MaxRoutePoints, "points", "a route may have");
         var points = new List<RoutePoint>(items.Count);
         foreach (var item in items)
         {

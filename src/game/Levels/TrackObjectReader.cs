@@ -12,8 +12,9 @@ internal sealed class TrackObjectReader(float pathLength)
 
     public IReadOnlyList<TrackObject> ReadAll(JsonField objects)
     {
-        var items = objects.Items(minCount: 1);
+        var items = objects.Items(minCount: 1, LevelLimits.MaxObjects, "objects", "a level may have");
         var result = new List<TrackObject>(items.Count);
+        var pieces = 0;
         foreach (var item in items)
         {
             item.ExpectObject("a track object");
@@ -33,12 +34,28 @@ internal sealed class TrackObjectReader(float pathLength)
                 TrackKinds.Checkpoint => Checkpoint(item),
                 TrackKinds.Ladder => Ladder(item),
                 TrackKinds.Win => Win(item),
-                _ => throw kindField.Fault($"unknown kind \"{kind}\" (expected one of: {string.Join(", ", TrackKinds.All)})"),
+                _ => throw kindField.Fault($"unknown kind {Echo.Quote(kind)} (expected one of: {string.Join(", ", TrackKinds.All)})"),
             });
+            pieces += Pieces(result[^1]);
+            if (pieces > LevelLimits.MaxPieces)
+            {
+                throw item.Fault($"brings the level to {pieces} pieces (boxes, tiles, gems, steps), more than the {LevelLimits.MaxPieces} a level may have");
+            }
         }
         CheckFinish(objects, items, result);
         return result;
     }
+
+    /// <summary>What an object puts on the track, as the limit counts it.</summary>
+    private static int Pieces(TrackObject o) => o switch
+    {
+        PickupGrid g => g.Rows * g.Columns,
+        PickupLine l => l.Count,
+        GemRow r => r.Count,
+        LavaPool p => p.Rows * p.Columns,
+        FinalLadder f => f.Steps,
+        _ => 1,
+    };
 
     // ---- kinds -----------------------------------------------------------------------------
 

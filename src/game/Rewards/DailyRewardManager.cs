@@ -96,7 +96,7 @@ public sealed class DailyRewardManager : GemBurstPanel
         // plain claim took the last reached day finds nothing to pay, and must leave everything as it is.
         if (k < 0 || k >= CountDay || k >= Days) return;
 
-        Gems += factor * ListGift[k];
+        Gems = SaveRanges.AddGems(Gems, (long)factor * ListGift[k]);
         ListWeek[k]?.GetChild(ClaimedMark).SetActive(true);
         animate(k);
         var done = k + 1 >= 8 ? 0 : k + 1;

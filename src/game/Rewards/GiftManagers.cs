@@ -184,7 +184,7 @@ public sealed class GiftManagers : GemBurstPanel
         cell.GetChild(HumanHolder).SetActive(false);
         cell.GetChild(BoxHolder).SetActive(false);
         animate(num);
-        Gems += gems;
+        Gems = SaveRanges.AddGems(Gems, gems);
         if (Gem is not null) Tweens.Text(Gem, Num(Gems), 0.7f, richText: true);
     }
 

@@ -205,7 +205,7 @@ public sealed class ShopManager : Behaviour
     {
         Log.Info("Closed rewarded from: " + advertiser + " -> Completed " + (completed ? "True" : "False"));
         if (!completed) return;
-        Gems += VideoGems;
+        Gems = SaveRanges.AddGems(Gems, VideoGems);
         SetText(Gem, Num(Gems));
 
         countUnlockHuman = CountOwned(HumanOwned, countHuman) - 1;

@@ -30,7 +30,7 @@ public sealed class BoxGem : Behaviour
         var m = Store.MultiGem();
         one = false;
         CanvasManager.Instance?.Coin += m + 1;
-        Store.SetGems(Store.Gems() + m + 1);
+        Store.SetGems(SaveRanges.AddGems(Store.Gems(), m + 1));
         LaunchFlyingGem();
         GameObject.Tag = TrackTags.Handled;
         if (Effect is not null)

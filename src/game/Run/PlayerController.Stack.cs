@@ -112,7 +112,7 @@ public sealed partial class PlayerController
         ChosenBody?.AddForce(new Vector3(0f, -5000f, 0f));
     }
 
-    private void RaiseLevel() => Store.SetLevel(Store.Level() + 1);
+    private void RaiseLevel() => Store.SetLevel(SaveRanges.NextLevel(Store.Level()));
 
     private static void StopSpeedEffect()
     {

@@ -32,6 +32,7 @@ public static class GameScene
         var canvas = BuildCanvas(engine, music, player, camera);
 
         var levels = new GameObject(engine, "LevelManager").AddComponent<LevelManager>();
+        levels.LevelError = canvas.LevelError;
         return new GameSceneObjects(audio, player, camera, canvas, music, levels);
     });
 
@@ -83,6 +84,7 @@ public static class GameScene
         var win = EndPanels.BuildWin(canvas, screen);
         var lose = EndPanels.BuildLose(canvas);
         MainScreen.BuildGemCounter(canvas, screen);
+        var levelError = Popups.BuildLevelError(canvas);
         var gift = GiftPanel.Build(canvas, screen);
         var daily = DailyPanel.Build(canvas, screen);
         var rate = Popups.BuildRate(canvas);
@@ -96,7 +98,8 @@ public static class GameScene
         win.rate5star = rate;
         win.popupLoading = loading;
         lose.popupLoading = loading;
+        levelError.LoadingOverlay = loading;
 
-        return new GameSceneObjects.Screens(screen, daily, gift.GameObject, rate, loading);
+        return new GameSceneObjects.Screens(screen, daily, gift.GameObject, rate, loading, levelError);
     }
 }

@@ -27,6 +27,7 @@ public sealed class GameSceneObjects
         PopupGift = canvas.Gift;
         RatePrompt = canvas.Rate;
         Loading = canvas.Loading;
+        LevelError = canvas.LevelError;
         Music = music;
         Levels = levels;
     }
@@ -43,8 +44,10 @@ public sealed class GameSceneObjects
     public GameObject PopupGift { get; }
     public GameObject RatePrompt { get; }
     public GameObject Loading { get; }
+    public LevelLoadError LevelError { get; }
     public AudioSource Music { get; }
     public LevelManager Levels { get; }
 
-    internal sealed record Screens(CanvasManager Screen, DailyPanel.Parts Daily, GameObject Gift, GameObject Rate, GameObject Loading);
+    internal sealed record Screens(CanvasManager Screen, DailyPanel.Parts Daily, GameObject Gift, GameObject Rate, GameObject Loading,
+        LevelLoadError LevelError);
 }

@@ -7,7 +7,7 @@ using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Scenes;
 
-/// <summary>The rate prompt and the loading overlay of the game canvas; both start hidden.</summary>
+/// <summary>The rate prompt, the loading overlay and the message for a level that cannot be loaded; all start hidden.</summary>
 internal static class Popups
 {
     private const float CentreX = UiCanvas.Width / 2;
@@ -31,6 +31,25 @@ internal static class Popups
 
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The message for a level whose file is missing or damaged, with its two ways on.</summary>
+    public static LevelLoadError BuildLevelError(GameObject canvas)
+    {
+        var panel = Ui.Panel(canvas, "LevelError", UiTheme.Dim);
+        var error = panel.AddComponent<LevelLoadError>();
+
+        var card = Ui.Image(panel, "Card", CentreX, 1000, 860, 780, UiTheme.Card).GameObject;
+        Ui.Image(card, "Icon", CentreX, 1275, 140, 140, UiTheme.Orange, ImageShapes.Box);
+        error.Title = Ui.Text(card, "Title", CentreX, 1140, 800, 100, "LEVEL 1", 80, UiTheme.Orange);
+        Ui.Text(card, "Message", CentreX, 1055, 800, 70, "COULD NOT BE LOADED", 54, UiTheme.Ink, outline: false);
+        error.Detail = Ui.Text(card, "Detail", CentreX, 980, 760, 56, "Its level file is missing.", 40, UiTheme.Muted, outline: false);
+
+        Ui.LabelButton(card, "BtnNextLevel", CentreX, 845, 560, 130, UiTheme.Green, "NEXT LEVEL", 60, error.OnNextLevel);
+        Ui.LabelButton(card, "BtnBack", CentreX, 705, 420, 96, UiTheme.Soft, "BACK", 48, error.OnBack, labelColor: UiTheme.Ink);
+
+        panel.SetActive(false);
+        return error;
     }
 
     /// <summary>The short overlay over a change of level: an opaque screen with a bar that fills.</summary>

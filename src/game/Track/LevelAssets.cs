@@ -9,7 +9,8 @@ namespace Tallstack.Game.Track;
 /// <summary>
 /// Makes the level files loadable as assets: engine.Assets.Load("LEVEL_7") reads LEVEL_7.json from the
 /// levels folder once and returns its template. A name with no file gives null; a file that does not parse
-/// is logged ("Level file LEVEL_7.json: ...") and gives null, so no level clone is made.
+/// is logged ("Level file LEVEL_7.json: ...") and gives null, so no level clone is made; the library keeps the
+/// line as the template's problem, so the one who asked can tell a damaged file from a missing one.
 /// </summary>
 public static class LevelAssets
 {
@@ -42,7 +43,9 @@ public static class LevelAssets
             }
             catch (LevelFormatException e)
             {
-                engine.Log.Info($"Level file {LevelNames.FileName(level)}: {e.Detail}");
+                var problem = $"Level file {LevelNames.FileName(level)}: {e.Detail}";
+                engine.Log.Info(problem);
+                engine.Assets.ReportProblem(name, problem);
             }
             parsed[level] = template;
             return template;

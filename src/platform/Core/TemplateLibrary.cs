@@ -5,11 +5,18 @@ public sealed class TemplateLibrary
 {
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
     private readonly List<Func<string, Template?>> _loaders = new();
+    private readonly Dictionary<string, string> _problems = new(StringComparer.Ordinal);
 
     public void Add(Template template) => _templates[template.Name] = template;
 
     /// <summary>A loader is asked for names not added directly (for example level files on disk).</summary>
     public void AddLoader(Func<string, Template?> loader) => _loaders.Add(loader);
+
+    /// <summary>A loader that knows a name but cannot make its template says why (a damaged file, say).</summary>
+    public void ReportProblem(string name, string problem) => _problems[name] = problem;
+
+    /// <summary>Why the named template could not be loaded, as its loader said; null when no loader knows the name.</summary>
+    public string? ProblemWith(string name) => _problems.GetValueOrDefault(name);
 
     /// <summary>The template of that name, or null when there is none.</summary>
     public Template? Load(string name)

@@ -7,8 +7,8 @@ namespace Tallstack.Platform.Storage;
 /// <para>
 /// A key holds one value of one type; the last write wins, so an integer written under a key that
 /// held a string replaces the string (and the other way round). A read of the other type, like a
-/// read of an absent key, returns the caller's default; so does an integer stored from outside the
-/// 32-bit range.
+/// read of an absent key, returns the caller's default. An integer stored from outside the 32-bit
+/// range reads as the nearest 32-bit value.
 /// </para>
 /// <para>
 /// Every write is its own committed transaction when the call returns. The file runs in WAL mode
@@ -56,10 +56,23 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>Pages the file holds now (for tests).</summary>
+    internal long PageCount => (long)Pragma("page_count")!;
+
+    /// <summary>
+    /// How many pages SQLite lets the file grow to; a write past it fails as on a full disk, which lets
+    /// tests fill the file (the limit lasts as long as this connection).
+    /// </summary>
+    internal long MaxPageCount
+    {
+        get => (long)Pragma("max_page_count")!;
+        set => Pragma("max_page_count = " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     public int GetInt(string key, int defaultValue)
     {
         var value = Scalar(_readInt, _readIntKey, key);
-        return value is long stored && stored is >= int.MinValue and <= int.MaxValue ? (int)stored : defaultValue;
+        return value is long stored ? (int)Math.Clamp(stored, int.MinValue, int.MaxValue) : defaultValue;
     }
 
     public void SetInt(string key, int value) => Write(key, SqliteType.Integer, value);
@@ -110,10 +123,12 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// <summary>
     /// Opens or creates the store file. Throws <see cref="UnreadableStoreFileException"/> when the file
     /// is not one of ours, <see cref="StoreUnavailableException"/> when it cannot be used for other reasons.
-    /// The store takes ownership of <paramref name="folderLock"/> only when it opens.
+    /// The store takes ownership of <paramref name="folderLock"/> only when it opens. <paramref name="repaired"/>
+    /// says what was mended in the file to use it, or is null.
     /// </summary>
-    internal static SqliteStore Open(string filePath, IDisposable? folderLock)
+    internal static SqliteStore Open(string filePath, IDisposable? folderLock, out string? repaired)
     {
+        repaired = null;
         var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = filePath,
@@ -129,7 +144,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             connection.Open();
             // Look before changing anything: a file that is not ours goes aside exactly as it was.
             StoreSchema.CheckIntegrity(connection);
-            StoreSchema.CreateOrVerify(connection);
+            repaired = StoreSchema.CreateOrVerify(connection);
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
             if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
@@ -153,6 +168,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             connection.Dispose();
             throw;
         }
+    }
+
+    private object? Pragma(string pragma)
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = "PRAGMA " + pragma;
+        return command.ExecuteScalar();
     }
 
     private SqliteCommand Prepare(string sql)

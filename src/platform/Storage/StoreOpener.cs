@@ -9,8 +9,8 @@ public static class StoreOpener
 {
     /// <summary>
     /// The store in <paramref name="folder"/>/progress.db, holding the folder's lock until disposed.
-    /// A file that is not a readable store of ours is moved aside (see <see cref="AsideFile"/>), logged,
-    /// and replaced by a fresh one.
+    /// A file whose progress cannot be read is moved aside (see <see cref="AsideFile"/>), logged, and replaced
+    /// by a fresh one; a readable one is kept, and a progress table of another shape is rebuilt with its values.
     /// </summary>
     /// <exception cref="StoreLockedException">Another running copy holds the folder.</exception>
     /// <exception cref="StoreUnavailableException">The folder or the file cannot be created, opened or written.</exception>
@@ -27,7 +27,9 @@ public static class StoreOpener
             var file = DataFolder.StoreFile(folder);
             try
             {
-                return SqliteStore.Open(file, folderLock);
+                var store = SqliteStore.Open(file, folderLock, out var repaired);
+                if (repaired is not null) log.Info($"Saved progress {file}: {repaired}.");
+                return store;
             }
             catch (UnreadableStoreFileException e)
             {
@@ -35,7 +37,7 @@ public static class StoreOpener
                 log.Info($"Saved progress {file} could not be read ({e.Reason}); moved it to {aside} and started a fresh store.");
                 try
                 {
-                    return SqliteStore.Open(file, folderLock);
+                    return SqliteStore.Open(file, folderLock, out _);
                 }
                 catch (UnreadableStoreFileException again)
                 {

@@ -1,6 +1,7 @@
 using Tallstack.Desktop.CommandLine;
 using Tallstack.Desktop.Launch;
 using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Desktop.Tests.Units;
 
@@ -28,6 +29,44 @@ public sealed class CommandLineTests
         Assert.DoesNotContain('\n', outcome.Error!.TrimEnd());
     }
 
+    // An empty value would quietly mean the default folder: headless play would then reset the player's own level.
+    [Theory]
+    [InlineData("--data-dir", "--data-dir needs a folder; got an empty value")]
+    [InlineData("--report", "--report needs a file; got an empty value")]
+    public void An_empty_folder_or_file_is_a_command_line_error(string option, string expected)
+    {
+        foreach (var empty in new[] { "", " " })
+        {
+            var outcome = CommandLineParser.Parse(["--headless", "--autoplay", "--levels", "1-1", option, empty]);
+            Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
+            Assert.Equal($"tallstack: {expected} (see --help)", outcome.Error);
+        }
+    }
+
+    [Fact]
+    public void A_full_disk_during_headless_play_is_said_once_and_the_levels_are_still_played()
+    {
+        var report = Path.Combine(Path.GetTempPath(), "tallstack-full-" + Guid.NewGuid().ToString("N") + ".json");
+        var disk = new FullDiskStore { FillsAfter = 6 };
+        var error = new StringWriter();
+        try
+        {
+            var launch = new HeadlessLaunch { OpenStore = (_, log) => StoreFactory.Hold(disk, log), Out = TextWriter.Null, Error = error };
+            var exit = launch.Run(CommandLineParser.Parse(["--headless", "--autoplay", "--levels", "1-2", "--report", report]).Options!);
+
+            Assert.Equal(ExitCodes.Ok, exit);
+            var lines = error.ToString().Split('\n');
+            Assert.Single(lines, l => l.Contains("Progress cannot be saved now", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains("could not be written before the game closed", StringComparison.Ordinal));
+            Assert.True(disk.Refused > 0);
+            Assert.True(File.Exists(report));
+        }
+        finally
+        {
+            File.Delete(report);
+        }
+    }
+
     [Fact]
     public void Help_lists_every_option_and_exits_0()
     {
@@ -37,6 +76,13 @@ public sealed class CommandLineTests
         {
             Assert.Contains(option, outcome.Output);
         }
+    }
+
+    [Fact]
+    public void Help_names_the_exit_codes_of_headless_play()
+    {
+        var help = CommandLineParser.Parse(["--help"]).Output!;
+        foreach (var code in new[] { "exit 0", " 1 ", " 2 ", "143", "130" }) Assert.Contains(code, help);
     }
 
     [Fact]

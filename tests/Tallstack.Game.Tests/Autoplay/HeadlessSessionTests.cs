@@ -92,10 +92,9 @@ public sealed class HeadlessSessionTests : IDisposable
     {
         using var session = Session(new MemoryStore());
         var report = session.Run(4, 6);
-        var path = Path.Combine(_folder, "report.json");
-        report.WriteTo(path);
 
-        using var json = JsonDocument.Parse(File.ReadAllText(path));
+        // The executable writes this text to --report FILE (see the desktop's report file).
+        using var json = JsonDocument.Parse(report.ToJson());
         var levels = json.RootElement.GetProperty("levels").EnumerateArray().ToList();
         Assert.Equal(3, levels.Count);
         for (var i = 0; i < 3; i++)
@@ -113,6 +112,22 @@ public sealed class HeadlessSessionTests : IDisposable
         }
         Assert.Equal(3, json.RootElement.GetProperty("won").GetInt32());
         Assert.Contains("3 levels: 3 won, 0 lost", report.SummaryLine());
+    }
+
+    [Fact]
+    public void A_stop_between_two_frames_ends_the_session_with_the_levels_that_ended_and_its_reason()
+    {
+        using var session = Session(new MemoryStore());
+        var progress = new StringWriter();
+        var report = session.Run(1, 5, progress, () => progress.ToString().Split('\n').Length > 2 ? "SIGTERM" : null);
+
+        // Two levels ended; the third was under way when the stop came and is left out.
+        Assert.Equal([1, 2], report.Levels.Select(l => l.Level));
+        Assert.Equal("SIGTERM", report.Interrupted);
+        Assert.Contains("stopped by SIGTERM", report.SummaryLine());
+        using var json = JsonDocument.Parse(report.ToJson());
+        Assert.Equal("SIGTERM", json.RootElement.GetProperty("interrupted").GetString());
+        Assert.Equal(2, json.RootElement.GetProperty("levels").GetArrayLength());
     }
 
     public void Dispose()

@@ -220,7 +220,8 @@ public class UpgradeTests
         canvas.CompleteMethod(true, "TestNetwork");
 
         Assert.Equal(after, world.Get(SaveKeys.BoxPlayGame));
-        Assert.Equal(videos + (level < 4 ? 1 : 0), world.Get(SaveKeys.BoxUp(level)));
+        // A count past the goal reads as the goal itself (level + 1 videos), and the video is added to that.
+        Assert.Equal(level < 4 ? Math.Min(videos, level + 1) + 1 : videos, world.Get(SaveKeys.BoxUp(level)));
     }
 
     // Gems, saved level, gems left, the level after, the price shown then.

@@ -39,6 +39,8 @@ public sealed class LevelManagerFileTests
         Assert.Empty(world.Clones.InScene());
         Assert.Equal(1, world.Log.Lines.Count(l => l.StartsWith(logged, StringComparison.Ordinal)));
         Assert.DoesNotContain(world.Log.Lines, l => l.StartsWith("Level file", StringComparison.Ordinal) && !l.StartsWith(logged, StringComparison.Ordinal));
+        // The file's fault is the whole story: no second line calls the template missing.
+        Assert.DoesNotContain(world.Log.Lines, l => l.Contains("is missing", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -81,10 +81,12 @@ public sealed class SqliteStoreTests : IDisposable
         Assert.Equal(2, store.GetInt("GEM", 0));
     }
 
+    // The nearest value a 32-bit read can give: a level far past the last one must not read as level 1.
     [Theory]
-    [InlineData(2147483648L)]
-    [InlineData(-2147483649L)]
-    public void An_integer_beyond_32_bits_put_there_by_other_means_reads_as_the_default(long stored)
+    [InlineData(2147483648L, int.MaxValue)]
+    [InlineData(9223372036854775807L, int.MaxValue)]
+    [InlineData(-2147483649L, int.MinValue)]
+    public void An_integer_beyond_32_bits_put_there_by_other_means_reads_as_the_nearest_32_bit_value(long stored, int expected)
     {
         using var store = Open();
         using (var other = OtherConnection())
@@ -95,6 +97,6 @@ public sealed class SqliteStoreTests : IDisposable
             command.ExecuteNonQuery();
         }
 
-        Assert.Equal(0, store.GetInt("GEM", 0));
+        Assert.Equal(expected, store.GetInt("GEM", 0));
     }
 }

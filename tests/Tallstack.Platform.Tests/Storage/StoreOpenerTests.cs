@@ -58,7 +58,8 @@ public sealed class StoreOpenerTests : IDisposable
         second.SetInt("GEM", 1);
     }
 
-    public static TheoryData<string> UnreadableFiles => new() { "garbage", "truncated", "foreign tables", "wrong columns", "other version" };
+    // Moved aside only when the progress cannot be read from them: no table of ours, or not a sound SQLite file.
+    public static TheoryData<string> UnreadableFiles => new() { "garbage", "truncated", "foreign tables", "wrong columns" };
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
@@ -111,6 +112,72 @@ public sealed class StoreOpenerTests : IDisposable
         Assert.False(File.Exists(_folder.File(AsideName)));
     }
 
+    private const string OurTable =
+        "CREATE TABLE progress (key TEXT PRIMARY KEY NOT NULL, value ANY NOT NULL CHECK (typeof(value) IN ('integer', 'text'))) STRICT, WITHOUT ROWID;";
+
+    private const string SavedRows = "INSERT INTO progress VALUES ('level', 37), ('GEM', 1200), ('DATENOW', '12/22/2026');";
+
+    // A readable progress table beside things this game never made: kept as it is, values and extras alike.
+    public static TheoryData<string, string> SoundStoresWithExtras => new()
+    {
+        { "another version", "PRAGMA user_version = 7;" },
+        { "no version", "PRAGMA user_version = 0;" },
+        { "an extra table", "CREATE TABLE notes (id INTEGER PRIMARY KEY, text TEXT); INSERT INTO notes VALUES (1, 'hi');" },
+        { "an extra index", "CREATE INDEX progress_by_value ON progress(value);" },
+        { "an extra view", "CREATE VIEW levels AS SELECT value FROM progress WHERE key = 'level';" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SoundStoresWithExtras))]
+    public void A_sound_store_with_extras_is_kept_with_its_values_and_takes_writes(string what, string extra)
+    {
+        Sql(OurTable + SavedRows + "PRAGMA user_version = 1;" + extra);
+
+        using (var store = Open())
+        {
+            Assert.Equal((37, 1200, "12/22/2026"), (store.GetInt("level", 1), store.GetInt("GEM", 0), store.GetString("DATENOW", "")));
+            store.SetInt("level", 38);
+        }
+
+        Assert.Empty(_log.Lines);
+        Assert.False(File.Exists(_folder.File(AsideName)), what + " was moved aside");
+        using var reopened = Open();
+        Assert.Equal(38, reopened.GetInt("level", 1));
+    }
+
+    // A progress table of another shape: its values are carried into a table of ours, the last row of a key winning.
+    public static TheoryData<string, string> ReshapedTables => new()
+    {
+        { "no primary key", "CREATE TABLE progress (key TEXT, value ANY);" },
+        { "not strict, typed value", "CREATE TABLE progress (key TEXT PRIMARY KEY, value INTEGER);" },
+        { "a unique index instead", "CREATE TABLE progress (key TEXT, value ANY); CREATE UNIQUE INDEX progress_key ON progress(key);" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReshapedTables))]
+    public void A_progress_table_of_another_shape_is_rebuilt_keeping_its_values(string what, string create)
+    {
+        var duplicate = what == "no primary key" ? "INSERT INTO progress VALUES ('GEM', 5), ('GEM', 1200);" : "INSERT INTO progress VALUES ('GEM', 1200);";
+        Sql(create + "INSERT INTO progress VALUES ('level', 37), ('DATENOW', '12/22/2026'), (NULL, 3), ('blob', x'00ff'), ('real', 2.5);" +
+            duplicate + "PRAGMA user_version = 1;");
+
+        using (var store = Open())
+        {
+            Assert.Equal((37, 1200, "12/22/2026"), (store.GetInt("level", 1), store.GetInt("GEM", 0), store.GetString("DATENOW", "")));
+            store.SetInt("level", 38);
+            store.SetInt("HUMAN_3", 1);
+            Assert.Equal(["DATENOW", "GEM", "HUMAN_3", "level"], store.Keys.Order(StringComparer.Ordinal));
+        }
+
+        var line = Assert.Single(_log.Lines);
+        Assert.Contains(StoreFile, line);
+        Assert.Contains("3 values", line);
+        Assert.False(File.Exists(_folder.File(AsideName)));
+        using var reopened = Open();
+        Assert.Equal((38, 1), (reopened.GetInt("level", 1), reopened.GetInt("HUMAN_3", 0)));
+        Assert.Single(_log.Lines);
+    }
+
     private void WriteUnreadable(string kind)
     {
         switch (kind)
@@ -130,9 +197,6 @@ public sealed class StoreOpenerTests : IDisposable
                 break;
             case "wrong columns":
                 Sql("CREATE TABLE progress (key TEXT PRIMARY KEY, amount INTEGER); PRAGMA user_version = 1;");
-                break;
-            case "other version":
-                Sql("CREATE TABLE progress (key TEXT PRIMARY KEY NOT NULL, value ANY NOT NULL) STRICT, WITHOUT ROWID; PRAGMA user_version = 7;");
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind));

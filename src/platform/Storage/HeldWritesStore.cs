@@ -1,0 +1,155 @@
+using Tallstack.Platform.Services;
+
+namespace Tallstack.Platform.Storage;
+
+/// <summary>
+/// The store as the game sees it when the file can fail under it (a full disk, a file gone bad): a write
+/// the file refuses is held in memory and the game goes on. Reads see held writes first, so a read after a
+/// write still returns the written value. Every later write, and <see cref="TrySave"/>, writes what is held
+/// first; nothing the file already has is touched until then. An outage is logged once, and its end once.
+/// </summary>
+public sealed class HeldWritesStore : IKeyValueStore, IDisposable
+{
+    private readonly IKeyValueStore _file;
+    private readonly IGameLog _log;
+    // Writes the file has not taken yet, the last one per key; int or string.
+    private readonly Dictionary<string, object> _held = new(StringComparer.Ordinal);
+    // The last value each key was seen with (null: absent), answered when a read itself fails.
+    private readonly Dictionary<string, object?> _seen = new(StringComparer.Ordinal);
+    private bool _disposed;
+
+    /// <param name="file">The store to write through; disposed with this one when it is disposable.</param>
+    public HeldWritesStore(IKeyValueStore file, IGameLog log)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        ArgumentNullException.ThrowIfNull(log);
+        _file = file;
+        _log = log;
+    }
+
+    /// <summary>True while some change is only in memory: progress cannot be saved at the moment.</summary>
+    public bool Holding => _held.Count > 0;
+
+    /// <summary>Why the file last failed, until it takes a write again; null when all is well.</summary>
+    public string? Problem { get; private set; }
+
+    public int GetInt(string key, int defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_held.TryGetValue(key, out var held)) return held is int i ? i : defaultValue;
+        try
+        {
+            var value = _file.GetInt(key, defaultValue);
+            // Only a value that differs from the default is surely the key's; the default may also mean absent.
+            if (value != defaultValue) _seen[key] = value;
+            return value;
+        }
+        catch (StoreException e)
+        {
+            NoteFailure(e);
+            return _seen.TryGetValue(key, out var seen) && seen is int s ? s : defaultValue;
+        }
+    }
+
+    public string GetString(string key, string defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_held.TryGetValue(key, out var held)) return held as string ?? defaultValue;
+        try
+        {
+            var value = _file.GetString(key, defaultValue);
+            if (!ReferenceEquals(value, defaultValue)) _seen[key] = value;
+            return value;
+        }
+        catch (StoreException e)
+        {
+            NoteFailure(e);
+            return _seen.TryGetValue(key, out var seen) && seen is string s ? s : defaultValue;
+        }
+    }
+
+    public void SetInt(string key, int value) => Write(key, value);
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Write(key, value);
+    }
+
+    public IReadOnlyCollection<string> Keys
+    {
+        get
+        {
+            IEnumerable<string> stored;
+            try
+            {
+                stored = _file.Keys;
+            }
+            catch (StoreException e)
+            {
+                NoteFailure(e);
+                stored = _seen.Where(p => p.Value is not null).Select(p => p.Key);
+            }
+            return stored.Concat(_held.Keys).Distinct(StringComparer.Ordinal).ToArray();
+        }
+    }
+
+    /// <summary>Writes what is held; true when nothing is held any more.</summary>
+    public bool TrySave()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_held.Count == 0) return true;
+        var wasOut = Problem is not null;
+        foreach (var key in _held.Keys.ToArray())
+        {
+            try
+            {
+                WriteThrough(key, _held[key]);
+            }
+            catch (StoreException e)
+            {
+                NoteFailure(e);
+                return false;
+            }
+            _seen[key] = _held[key];
+            _held.Remove(key);
+        }
+        Problem = null;
+        if (wasOut) _log.Info("Progress is saved again.");
+        return true;
+    }
+
+    /// <summary>Writes what is held one last time, says what could not be saved, and closes the file.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        if (!TrySave())
+        {
+            _log.Info($"{_held.Count} {(_held.Count == 1 ? "change" : "changes")} to the saved progress could not be written before the game closed: {Problem}");
+        }
+        _disposed = true;
+        (_file as IDisposable)?.Dispose();
+    }
+
+    private void Write(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        // Behind earlier held writes, never before them: a later value must not be overwritten by an older one.
+        _held[key] = value;
+        TrySave();
+    }
+
+    private void WriteThrough(string key, object value)
+    {
+        if (value is int i) _file.SetInt(key, i);
+        else _file.SetString(key, (string)value);
+    }
+
+    private void NoteFailure(StoreException e)
+    {
+        var first = Problem is null;
+        Problem = e.Message;
+        if (first) _log.Info($"Progress cannot be saved now ({e.Message}); the game goes on and saves it when it can.");
+    }
+}
