@@ -39,7 +39,8 @@ public sealed class SmoothMotionTests
         for (var frame = 0; frame < 240 && world.Distance < TestLevel.LadderAt - 20; frame++)
         {
             world.Host.Step();
-            views.Add(camera.GameObject.Position);
+            // The rig the path carries; the framing on it eases on its own as the stack changes.
+            views.Add(world.CameraRig.Position);
             heights.Add(top.Position.Y);
             screen.Add(camera.WorldToScreenPoint(top.Position).Y);
         }
