@@ -195,10 +195,10 @@ public sealed partial class NamespaceGraph
                     if (parent.Kind != HandleKind.ModuleReference) UseEntity(parent, kind);
                     break;
                 case HandleKind.MethodSpecification:
-                    var spec = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                    UseEntity(spec.Method, kind);
+                    var instantiation = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    UseEntity(instantiation.Method, kind);
                     _kind = kind;
-                    spec.DecodeSignature(_signatures, null);
+                    instantiation.DecodeSignature(_signatures, null);
                     break;
                 default:
                     throw new BadImageFormatException($"{_site}: a {kind} names a {handle.Kind} (token 0x{MetadataTokens.GetToken(handle):x8}), which is not a type or member");

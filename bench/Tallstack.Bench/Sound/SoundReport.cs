@@ -46,7 +46,7 @@ public static class SoundReport
         {
             var samples = Signal.FromPcm(clip.Samples);
             var lufs = Loudness.MaxMomentary(samples, Rate);
-            var spectrum = new Spectrum(samples, Rate);
+            var spectrum = new FrequencyContent(samples, Rate);
             Line($"  {clip.Name,-10} {clip.Seconds,6:0.000} s {Signal.Db(Signal.Peak(samples)),9:0.0} {lufs,8:0.0} {lufs - musicLufs,+10:+0.0;-0.0} {spectrum.CentroidHz(),12:0} {spectrum.Share(0, 150),10:P0} {spectrum.Share(200, 800),10:P0} {Signal.Clicks(samples, Rate).Count,8}");
         }
     }

@@ -100,9 +100,9 @@ public sealed class LoudnessMeterTests
     [Fact]
     public void The_spectrum_places_a_tone_in_its_band_and_a_brighter_tone_higher()
     {
-        var low = new Spectrum(Tone(100, -20, 1), Rate);
+        var low = new FrequencyContent(Tone(100, -20, 1), Rate);
         Assert.True(low.Share(80, 120) > 0.99);
-        Assert.InRange(Spectrum.Centroid(Tone(1000, -20, 1), Rate) / Spectrum.Centroid(Tone(500, -20, 1), Rate), 1.95, 2.05);
+        Assert.InRange(FrequencyContent.Centroid(Tone(1000, -20, 1), Rate) / FrequencyContent.Centroid(Tone(500, -20, 1), Rate), 1.95, 2.05);
     }
 
     private sealed class ToleranceComparer(double tolerance) : IEqualityComparer<double>

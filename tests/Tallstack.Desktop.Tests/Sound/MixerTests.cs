@@ -94,7 +94,7 @@ public sealed class MixerTests
         var pitch = Math.Pow(2, semitones / 12.0);
         var played = Mix(NewMixer(), 1, new Cue(clip, 0, 1f, (float)pitch));
 
-        var ratio = Spectrum.Centroid(played, Rate) / Spectrum.Centroid(Signal.FromPcm(clip.Samples), Rate);
+        var ratio = FrequencyContent.Centroid(played, Rate) / FrequencyContent.Centroid(Signal.FromPcm(clip.Samples), Rate);
         Assert.InRange(12 * Math.Log2(ratio), semitones - 0.05, semitones + 0.05);
         var first = Array.FindIndex(played, s => Math.Abs(s) > 1e-3);
         var last = Array.FindLastIndex(played, s => Math.Abs(s) > 1e-3);
@@ -112,12 +112,12 @@ public sealed class MixerTests
         var levels = new List<double>();
         var pitches = new List<double>();
         var plain = Signal.FromPcm(clip.Samples);
-        var plainCentroid = Spectrum.Centroid(plain, Rate);
+        var plainCentroid = FrequencyContent.Centroid(plain, Rate);
         foreach (var cue in cues)
         {
             var one = mixed.AsSpan((int)(cue.Seconds * Rate) + Limiter.LookAhead, (int)(0.15 * Rate));
             levels.Add(Signal.Db(Signal.Peak(one)) - Signal.Db(Signal.Peak(plain)));
-            pitches.Add(12 * Math.Log2(Spectrum.Centroid(one, Rate) / plainCentroid));
+            pitches.Add(12 * Math.Log2(FrequencyContent.Centroid(one, Rate) / plainCentroid));
         }
         Assert.All(levels, l => Assert.InRange(l, -2.05, 2.05));
         Assert.All(pitches, p => Assert.InRange(p, -0.55, 0.55));

@@ -88,7 +88,7 @@ public sealed class SessionMixTests
         foreach (var drop in ladder)
         {
             var one = OfflineMix.Render(mixer, [new Cue(drop.Clip, 0, 1f, drop.Pitch)], 0.4);
-            centroids.Add(Spectrum.Centroid(one, Rate));
+            centroids.Add(FrequencyContent.Centroid(one, Rate));
         }
         var steps = centroids.Zip(centroids.Skip(1), (a, b) => 1200 * Math.Log2(b / a)).ToList();
         // A semitone a step (100 cents, give or take the drop's spread of 15 either way and what brightness tells
@@ -108,7 +108,7 @@ public sealed class SessionMixTests
         var mixed = OfflineMix.Render(new Mixer(DeviceAudioOutput.VariationSeed), Enumerable.Range(0, 8).Select(i => new Cue(clip, i * 0.5)), 4.2);
         var plays = Enumerable.Range(0, 8).Select(i => mixed.AsSpan(i * Rate / 2, Rate / 2 - 100).ToArray()).ToList();
         var levels = plays.Select(p => Loudness.MaxMomentary(p, Rate)).ToList();
-        var pitches = plays.Select(p => 1200 * Math.Log2(Spectrum.Centroid(p, Rate))).ToList();
+        var pitches = plays.Select(p => 1200 * Math.Log2(FrequencyContent.Centroid(p, Rate))).ToList();
 
         for (var i = 1; i < plays.Count; i++)
         {

@@ -91,11 +91,11 @@ public sealed class GameSoundsTests
     [Fact]
     public void The_drop_has_its_body_where_small_speakers_play_and_the_gem_is_short_and_soft()
     {
-        var drop = new Spectrum(Samples(GameSounds.DropBox), Rate);
+        var drop = new FrequencyContent(Samples(GameSounds.DropBox), Rate);
         Assert.True(drop.Share(200, 800) > 0.6, $"only {drop.Share(200, 800):P0} of the drop is in 200-800 Hz");
         Assert.True(drop.Share(0, 150) < 0.05, $"{drop.Share(0, 150):P0} of the drop is below 150 Hz");
 
-        var coin = new Spectrum(Samples(GameSounds.Coin), Rate);
+        var coin = new FrequencyContent(Samples(GameSounds.Coin), Rate);
         Assert.True(GameSounds.Coin.Seconds <= 0.25f, $"the gem lasts {GameSounds.Coin.Seconds} s");
         Assert.True(coin.Share(3500, Rate / 2) < 0.01, $"{coin.Share(3500, Rate / 2):P1} of the gem is above 3.5 kHz");
     }

@@ -20,7 +20,7 @@ namespace Tallstack.Platform.Tests.Architecture.Fixture.Kinds.Target
 
     public class Yielded;
 
-    public class Spec;
+    public class MethodArgument;
 
     public class Instantiated;
 
@@ -102,7 +102,7 @@ namespace Tallstack.Platform.Tests.Architecture.Fixture.Kinds.BodyGenericMethod
 {
     public static class Empty
     {
-        public static int Count() => Enumerable.Empty<Target.Spec>().Count();
+        public static int Count() => Enumerable.Empty<Target.MethodArgument>().Count();
     }
 }
 

@@ -6,13 +6,13 @@ namespace Tallstack.TestSupport.Sound;
 /// Power spectrum of a mono signal, averaged over Hann-windowed frames of 4096 samples that overlap by half
 /// (a shorter signal is one frame, padded with silence). Bin i covers i × rate / 4096 Hz.
 /// </summary>
-public sealed class Spectrum
+public sealed class FrequencyContent
 {
     public const int FrameSize = 4096;
     private readonly double[] _power;
     private readonly int _sampleRate;
 
-    public Spectrum(ReadOnlySpan<float> samples, int sampleRate)
+    public FrequencyContent(ReadOnlySpan<float> samples, int sampleRate)
     {
         _sampleRate = sampleRate;
         _power = new double[FrameSize / 2];
@@ -57,7 +57,7 @@ public sealed class Spectrum
         return total > 0 ? weighted / total : 0;
     }
 
-    public static double Centroid(ReadOnlySpan<float> samples, int sampleRate) => new Spectrum(samples, sampleRate).CentroidHz();
+    public static double Centroid(ReadOnlySpan<float> samples, int sampleRate) => new FrequencyContent(samples, sampleRate).CentroidHz();
 
     private static void Fft(Complex[] data)
     {
