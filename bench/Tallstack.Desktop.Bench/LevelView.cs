@@ -58,7 +58,7 @@ internal static class LevelView
             {
                 var fraction = stop / (float)Stops;
                 Place(engine, fraction);
-                renderer.Draw(engine, letterbox, paused: false, capturePath: null);
+                renderer.Draw(engine, letterbox, pause: null, capturePath: null);
                 if (renderer.Scene.QuadCount > best.Quads) best = (level, fraction, renderer.Scene.QuadCount, renderer.Scene.ShapeCount);
             }
         }

@@ -71,7 +71,7 @@ using (var renderer = new FrameRenderer(new MemoryLog(), WindowHost.Supersample)
     for (var i = 0; i < framesPerRound; i++) engine.Frame(1f / 60f);
     engineBytes = (GC.GetAllocatedBytesForCurrentThread() - engineBefore) / (double)framesPerRound;
     var drawBefore = GC.GetAllocatedBytesForCurrentThread();
-    for (var i = 0; i < framesPerRound; i++) renderer.Draw(engine, letterbox, paused: false, capturePath: null);
+    for (var i = 0; i < framesPerRound; i++) renderer.Draw(engine, letterbox, pause: null, capturePath: null);
     drawBytes = (GC.GetAllocatedBytesForCurrentThread() - drawBefore) / (double)framesPerRound;
 
     // A run from the start of that level, played by the bot: it presses play and steers through the same touch
@@ -90,7 +90,7 @@ using (var renderer = new FrameRenderer(new MemoryLog(), WindowHost.Supersample)
         var botDone = GC.GetAllocatedBytesForCurrentThread();
         engine.Frame(1f / 60f);
         var between = GC.GetAllocatedBytesForCurrentThread();
-        renderer.Draw(engine, letterbox, paused: false, capturePath: null);
+        renderer.Draw(engine, letterbox, pause: null, capturePath: null);
         var after = GC.GetAllocatedBytesForCurrentThread();
         run.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         runBotBytes += botDone - before;
@@ -122,7 +122,7 @@ static void BotFrame(Engine engine, FrameRenderer renderer, Letterbox letterbox,
 static void GameFrame(Engine engine, FrameRenderer renderer, Letterbox letterbox)
 {
     engine.Frame(1f / 60f);
-    renderer.Draw(engine, letterbox, paused: false, capturePath: null);
+    renderer.Draw(engine, letterbox, pause: null, capturePath: null);
 }
 
 // The same shapes the renderer drew, as plain cubes: centre, size and colour.

@@ -35,10 +35,11 @@ internal sealed class FrameRenderer : IDisposable
     public ModelThumbnails Thumbnails { get; }
 
     /// <summary>
-    /// Draws the frame, with the notice that progress cannot be saved over it when <paramref name="cannotSave"/>;
-    /// when <paramref name="capturePath"/> is set, writes the window to it. False if that failed.
+    /// Draws the frame, with the notice that progress cannot be saved over it when <paramref name="cannotSave"/>
+    /// and the pause panel over all when one is given; when <paramref name="capturePath"/> is set, writes the
+    /// window to it. False if that failed.
     /// </summary>
-    public bool Draw(Engine engine, Letterbox letterbox, bool paused, string? capturePath, bool cannotSave = false)
+    public bool Draw(Engine engine, Letterbox letterbox, PausePanel? pause, string? capturePath, bool cannotSave = false)
     {
         // Model renders are made into their own textures, which cannot happen inside the canvas's.
         Thumbnails.Prepare(Scene);
@@ -51,7 +52,7 @@ internal sealed class FrameRenderer : IDisposable
             if (engine.MainCamera is { } camera) Ui.DrawLabels(Scene.Labels, camera, _canvas.PixelsPerUnit);
             Ui.Draw(engine, _canvas.PixelsPerUnit);
             if (cannotSave) Ui.DrawSaveNotice(_canvas.PixelsPerUnit);
-            if (paused) Ui.DrawPaused(_canvas.PixelsPerUnit);
+            if (pause is not null) Ui.DrawPaused(_canvas.PixelsPerUnit, pause);
             Raylib.EndTextureMode();
         }
 

@@ -1,8 +1,8 @@
 namespace Tallstack.Desktop.Hosting;
 
 /// <summary>
-/// Esc pauses and resumes; losing the window's focus pauses. Only a loss counts: a window that never had
-/// focus (a fresh window on a bare X server) keeps running.
+/// Esc pauses and resumes; losing the window's focus pauses; the pause panel's Resume resumes. Only a loss
+/// counts: a window that never had focus (a fresh window on a bare X server) keeps running.
 /// </summary>
 internal sealed class PauseState(bool focusedAtStart)
 {
@@ -19,4 +19,6 @@ internal sealed class PauseState(bool focusedAtStart)
         _focused = focused;
         return Paused && !was;
     }
+
+    public void Resume() => Paused = false;
 }

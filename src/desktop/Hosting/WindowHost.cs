@@ -1,14 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Raylib_cs;
 using Tallstack.Desktop.Audio;
 using Tallstack.Desktop.CommandLine;
 using Tallstack.Desktop.Input;
 using Tallstack.Desktop.Rendering;
 using Tallstack.Desktop.Services;
+using Tallstack.Desktop.UI;
 using Tallstack.Game.Audio;
 using Tallstack.Game.Autoplay;
 using Tallstack.Game.Config;
+using Tallstack.Game.Flow;
+using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Core;
@@ -96,6 +100,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         var screenshot = options.ScreenshotPath;
         var input = new DesktopInput();
         var pause = new PauseState(Focused());
+        var pausePanel = new PausePanel();
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         var appliedFrameRate = int.MinValue;
@@ -120,8 +125,9 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
             var letterbox = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Screenshot runs take input too, so a test can drive the real input path and capture with F12.
             // With --autoplay the bot owns the touch and the pointer; the host keys still work.
-            HandleHostKeys(engine, pause, input);
-            if (!pause.Paused && ads is not null) input.Feed(engine, dt, letterbox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ads.CoversScreen);
+            HandleHostKeys(engine, pause, input, pausePanel);
+            if (pause.Paused) HandlePausePanel(engine, pause, pausePanel, letterbox);
+            if (!pause.Paused && ads is not null) input.Feed(engine, dt, letterbox, RunState.UnderWay, ads.CoversScreen);
             if (!pause.Paused) bot?.BeforeFrame(engine);
             if (!pause.Paused) engine.Frame(dt);
             audio.Update();
@@ -134,7 +140,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
             frames++;
             var lastFrame = screenshot is not null && frames >= options.Frames;
             var capture = screenshot is not null && (lastFrame || Raylib.IsKeyPressed(KeyboardKey.F12)) ? screenshot : null;
-            var saved = renderer.Draw(engine, letterbox, pause.Paused, capture, held?.Holding ?? false);
+            var saved = renderer.Draw(engine, letterbox, pause.Paused ? pausePanel : null, capture, held?.Holding ?? false);
             if (frames == 1) log.Info($"first frame {SinceProcessStart()} ms after start");
             if (capture is not null)
             {
@@ -159,11 +165,36 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
     // Nobody is at the keyboard while the bot plays: only Esc pauses it, not a lost focus.
     private bool Focused() => options.Autoplay || Raylib.IsWindowFocused();
 
-    private void HandleHostKeys(Engine engine, PauseState pause, DesktopInput input)
+    private void HandleHostKeys(Engine engine, PauseState pause, DesktopInput input, PausePanel panel)
     {
-        if (pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), Focused())) input.Cancel();
+        if (pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), Focused()))
+        {
+            input.Cancel();
+            panel.Reset(Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.M) && !SoundSwitch.Press(engine)) engine.Log.Info("M: sound can be switched once the game is up");
+    }
+
+    /// <summary>Nothing of the game runs while paused: the panel's buttons act straight on the game's state.</summary>
+    private static void HandlePausePanel(Engine engine, PauseState pause, PausePanel panel, Letterbox letterbox)
+    {
+        panel.SoundOn = engine.Store.SoundOn();
+        panel.CanLeave = RunState.CanGoBackToStart;
+        Vector2? point = Raylib.IsCursorOnScreen() ? letterbox.WindowToCanvas(Raylib.GetMousePosition()) : null;
+        switch (panel.Feed(point, Raylib.IsMouseButtonDown(MouseButton.Left)))
+        {
+            case PausePanel.Choice.Resume:
+                pause.Resume();
+                break;
+            case PausePanel.Choice.Sound:
+                SoundSwitch.Press(engine);
+                break;
+            case PausePanel.Choice.BackToStart:
+                RunState.BackToStart();
+                pause.Resume();
+                break;
+        }
     }
 
     private static long SinceProcessStart()

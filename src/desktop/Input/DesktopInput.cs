@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Tallstack.Desktop.Rendering;
 using Tallstack.Platform.Core;
@@ -8,7 +7,9 @@ namespace Tallstack.Desktop.Input;
 
 /// <summary>
 /// Reads mouse and keys once a frame and hands the engine its touch (a mouse drag, else the steering keys'
-/// virtual finger) and its UI pointer (the mouse on the canvas).
+/// virtual finger) and its UI pointer (the mouse on the canvas). Touches are in touch pixels
+/// (<see cref="TouchSpace"/>), so a drag steers alike at every window size; before the run is under way they
+/// carry no movement, so nothing steers the stack on the start panel.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -16,17 +17,17 @@ internal sealed class DesktopInput
     private readonly TouchTracker _keys = new();
     private readonly KeySteering _steering = new();
 
-    public void Feed(Engine engine, float frameSeconds, Letterbox letterbox, int windowWidth, int windowHeight, bool cardCoversScreen)
+    public void Feed(Engine engine, float frameSeconds, Letterbox letterbox, bool steerable, bool cardCoversScreen)
     {
         var mouse = Raylib.GetMousePosition();
-        var mouseDelta = Raylib.GetMouseDelta();
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        var mouseTouch = _mouse.Next(down, new Vector2(mouse.X, windowHeight - mouse.Y), new Vector2(mouseDelta.X, -mouseDelta.Y));
+        var movement = steerable ? TouchSpace.Movement(Raylib.GetMouseDelta(), letterbox) : default;
+        var mouseTouch = _mouse.Next(down, TouchSpace.Point(mouse, letterbox), movement);
 
         var left = Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left);
         var right = Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right);
         var direction = (right ? 1 : 0) - (left ? 1 : 0);
-        var (held, finger, fingerDelta) = _steering.Step(direction, frameSeconds, new Vector2(windowWidth / 2f, windowHeight / 2f), letterbox.Width);
+        var (held, finger, fingerDelta) = _steering.Step(direction, frameSeconds, steerable);
         var keyTouch = _keys.Next(held, finger, fingerDelta);
 
         // A drag in progress wins over the keys; the game models one finger. An advert card over the screen
@@ -43,5 +44,6 @@ internal sealed class DesktopInput
     {
         _mouse.Cancel();
         _keys.Cancel();
+        _steering.Stop();
     }
 }

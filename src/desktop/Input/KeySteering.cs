@@ -1,35 +1,63 @@
 using System.Numerics;
+using Tallstack.Game.Config;
 
 namespace Tallstack.Desktop.Input;
 
 /// <summary>
-/// A/D and the arrow keys as a virtual finger: while a key is held the finger slides sideways at a steady
-/// speed, so the game sees the same Moved touches a mouse drag gives. The speed is window pixels per frame
-/// of 1/60 s for a 540-pixel-wide canvas, scaled to the canvas's size in the window and to the frame's time.
+/// A/D and the arrow keys as a virtual finger that eases in: while a key is held the finger speeds up over
+/// <see cref="RampSeconds"/> to a full speed that crosses the steering range in <see cref="CrossSeconds"/>;
+/// let go, it slows to a stop over <see cref="StopSeconds"/>. So a tap nudges the stack and a hold sweeps it.
+/// The game sees the same Moved touches a mouse drag gives, in touch pixels (<see cref="TouchSpace"/>).
 /// </summary>
 internal sealed class KeySteering
 {
-    public const float PixelsPerSixtieth = 12f;
-    public const float ReferenceCanvasWidth = 540f;
+    public const float CrossSeconds = 1.2f;
+    public const float RampSeconds = 0.25f;
+    public const float StopSeconds = 0.1f;
 
-    private Vector2 _finger;
-    private bool _held;
+    /// <summary>Lateral units the game steers per touch pixel.</summary>
+    public const float UnitsPerPixel = Gameplay.SwipeSpeed / Gameplay.SwipeDivisor * Gameplay.DegToRad;
+
+    /// <summary>Touch pixels per second at full speed.</summary>
+    public const float FullSpeed = 2f * Gameplay.SteerLimit / CrossSeconds / UnitsPerPixel;
+
+    private static readonly Vector2 s_start = new(TouchSpace.Width / 2f, TouchSpace.Height / 2f);
+
+    private Vector2 _finger = s_start;
+    private float _speed;
+
+    /// <summary>Touch pixels per second the finger moves now (signed).</summary>
+    public float Speed => _speed;
 
     /// <param name="direction">-1 left, +1 right, 0 none (both keys cancel out).</param>
-    /// <param name="canvasWidthInWindow">Width of the letterboxed canvas in window pixels.</param>
-    public (bool Held, Vector2 Position, Vector2 Delta) Step(int direction, float frameSeconds, Vector2 windowCentre, float canvasWidthInWindow)
+    /// <param name="steerable">False before the run: the finger may be down but does not move.</param>
+    public (bool Held, Vector2 Position, Vector2 Delta) Step(int direction, float frameSeconds, bool steerable)
     {
-        var held = direction != 0;
+        var was = _speed;
+        if (!steerable) _speed = 0f;
+        else if (_speed != 0f && MathF.Sign(direction) != MathF.Sign(_speed)) _speed = Towards(_speed, 0f, FullSpeed / StopSeconds * frameSeconds);
+        else _speed = Towards(_speed, direction * FullSpeed, FullSpeed / RampSeconds * frameSeconds);
+
+        var held = direction != 0 || _speed != 0f;
         if (!held)
         {
-            _held = false;
+            _finger = s_start;
             return (false, _finger, Vector2.Zero);
         }
-        if (!_held) _finger = windowCentre;
-        _held = true;
-        var dx = direction * PixelsPerSixtieth * (frameSeconds * 60f) * (canvasWidthInWindow / ReferenceCanvasWidth);
-        var delta = new Vector2(dx, 0);
+        // The distance under the speed's ramp this frame, so the frame rate does not change how far a press goes.
+        var delta = new Vector2((was + _speed) / 2f * frameSeconds, 0f);
+        if (!steerable) delta = Vector2.Zero;
         _finger += delta;
         return (true, _finger, delta);
     }
+
+    /// <summary>The finger stops at once (the game paused).</summary>
+    public void Stop()
+    {
+        _speed = 0f;
+        _finger = s_start;
+    }
+
+    private static float Towards(float value, float target, float by) =>
+        MathF.Abs(target - value) <= by ? target : value + MathF.Sign(target - value) * by;
 }

@@ -7,7 +7,7 @@ namespace Tallstack.Desktop.Rendering;
 /// <summary>
 /// The playing particle effects, by kind: "balloon" (a puff of cloud when a box joins), "gems" (a burst of
 /// spinning gems), "confetti" (fluttering paper falling in front of the camera), "speedlines" (streaks rushing
-/// past the camera during a boost), "magnet" (pulsing rings round the magnet); anything else a plain burst.
+/// past the camera during a boost), "magnet" (the magnet field's footprint with rings closing in); anything else a plain burst.
 /// Every particle's path comes from a hash of its index and the play count, so a replay looks the same.
 /// </summary>
 internal sealed class ParticleDrawer
@@ -120,21 +120,37 @@ internal sealed class ParticleDrawer
         }
     }
 
+    // The field's footprint on the ground (the object's scale gives its half extents): a dashed rim turning
+    // slowly, and rings that close in from the rim towards the stack, as the pickups are pulled.
     private void MagnetField(ParticleEffect effect, DrawContext context, float age)
     {
-        var origin = effect.GameObject.Position;
+        var go = effect.GameObject;
+        var origin = go.Position + new Vector3(0, 0.15f, 0);
+        var reach = go.LossyScale;
+        var right = Vector3.Transform(Vector3.UnitX, go.Rotation);
+        var forward = Vector3.Transform(-Vector3.UnitZ, go.Rotation);
         var color = effect.Color.ToRaylib();
+        var light = s_white.WithAlpha(0.9f);
+        const int dashes = 28;
+        for (var i = 0; i < dashes; i++)
+        {
+            var a = i / (float)dashes * MathF.Tau + age * 0.6f;
+            var p = origin + right * (MathF.Cos(a) * reach.X) + forward * (MathF.Sin(a) * reach.Z);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a) * go.Rotation;
+            var tint = (i & 1) == 0 ? color : light;
+            _cube.Draw(new ShapeInstance(p, turn, new Vector3(0.35f, 0.12f, 1.3f), tint, tint, "plain", 0.9f), context);
+        }
         for (var ring = 0; ring < 3; ring++)
         {
-            var phase = (age * 0.8f + ring / 3f) % 1f;
-            var radius = 1.5f + phase * 7f;
-            var tint = color.WithAlpha(0.8f * (1f - phase));
-            const int dots = 18;
+            var phase = (age * 0.9f + ring / 3f) % 1f;
+            var scale = 1f - 0.8f * phase;
+            var tint = color.WithAlpha(0.85f * MathF.Sin(MathF.PI * phase));
+            const int dots = 20;
             for (var i = 0; i < dots; i++)
             {
-                var a = i / (float)dots * MathF.Tau + age * 0.7f;
-                var p = origin + new Vector3(MathF.Cos(a) * radius, 0.4f * MathF.Sin(age * 4f + i), MathF.Sin(a) * radius);
-                _cube.Draw(new ShapeInstance(p, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a), new Vector3(0.7f, 0.12f, 0.25f), tint, tint, "plain", 0.8f), context);
+                var a = i / (float)dots * MathF.Tau;
+                var p = origin + right * (MathF.Cos(a) * reach.X * scale) + forward * (MathF.Sin(a) * reach.Z * scale);
+                _cube.Draw(new ShapeInstance(p, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a) * go.Rotation, new Vector3(0.25f, 0.1f, 0.9f), tint, tint, "plain", 0.8f), context);
             }
         }
     }

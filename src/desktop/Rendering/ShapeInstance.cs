@@ -18,7 +18,7 @@ internal readonly struct ShapeInstance
     }
 
     private ShapeInstance(Renderer renderer, GameObject go, Material material)
-        : this(go.TransformPoint(renderer.Offset), go.Rotation, renderer.Size * go.LossyScale,
+        : this(go.TransformPoint(renderer.Offset), go.Rotation * renderer.Rotation, renderer.Size * go.LossyScale,
             material.Color.ToRaylib(), material.Accent.ToRaylib(), material.Pattern, material.Glow)
     {
         Renderer = renderer;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tallstack.Desktop.Rendering;
+using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Services;
@@ -17,6 +18,18 @@ namespace Tallstack.Desktop.UI;
 internal sealed class UiRenderer : IDisposable
 {
     private const int BurstCount = 14;
+
+    /// <summary>Canvas units: a world label drawn taller than this is skipped.</summary>
+    public const float MaxLabelHeight = 240f;
+
+    // The pause panel wears the game's own colours.
+    private static readonly Platform.Core.Color s_cream = Platform.Core.Color.FromHex("#FFF8EC");
+    private static readonly Platform.Core.Color s_orange = Platform.Core.Color.FromHex("#FF9F1C");
+    private static readonly Platform.Core.Color s_green = Platform.Core.Color.FromHex("#2ECC71");
+    private static readonly Platform.Core.Color s_blue = Platform.Core.Color.FromHex("#3A86FF");
+    private static readonly Platform.Core.Color s_soft = Platform.Core.Color.FromHex("#E9ECEF");
+    private static readonly Platform.Core.Color s_ink = Platform.Core.Color.FromHex("#2B2D42");
+    private static readonly Platform.Core.Color s_muted = Platform.Core.Color.FromHex("#6C757D");
 
     private readonly FontCache _fonts;
     private readonly TextDrawer _text;
@@ -70,20 +83,47 @@ internal sealed class UiRenderer : IDisposable
             if (at.Z <= camera.Near) continue;
             var top = camera.WorldToScreenPoint(label.Position + Vector3.UnitY * label.WorldHeight);
             var height = MathF.Abs(top.Y - at.Y);
-            if (height < 6f) continue;
+            // Too small to read, or so close to the lens that one glyph would cover the screen (the win turn
+            // swings the camera past the ladder's steps).
+            if (height < 6f || height > MaxLabelHeight) continue;
             var rect = ToTarget(new Vector2(at.X, at.Y), new Vector2(height * 4f, height * 1.4f));
             _text.Draw(label.Text, rect, height * pixelsPerUnit, true, TextAlign.Centre, label.Color, true);
         }
     }
 
-    /// <summary>The last frame dimmed, with "Paused" over it.</summary>
-    public void DrawPaused(float pixelsPerUnit)
+    /// <summary>The last frame dimmed under the pause panel: its title, Resume, the sound switch and Back to start.</summary>
+    public void DrawPaused(float pixelsPerUnit, PausePanel panel)
     {
         _pixelsPerUnit = pixelsPerUnit;
-        Raylib.DrawRectangleRec(ToTarget(UiCanvas.Size / 2f, UiCanvas.Size), new RColor((byte)0, (byte)0, (byte)0, (byte)120));
-        var white = new RColor((byte)255, (byte)255, (byte)255, (byte)255);
-        _text.Draw("Paused", ToTarget(new Vector2(540, 1000), new Vector2(1000, 200)), 130 * pixelsPerUnit, true, TextAlign.Centre, white, true);
-        _text.Draw("Esc to resume", ToTarget(new Vector2(540, 850), new Vector2(1000, 100)), 54 * pixelsPerUnit, false, TextAlign.Centre, white, true);
+        Raylib.DrawRectangleRec(ToTarget(UiCanvas.Size / 2f, UiCanvas.Size), new RColor((byte)0, (byte)0, (byte)0, (byte)140));
+        var round = Shapes.Get(ImageShapes.Round);
+        round.Draw(ToTarget(PausePanel.CardCentre, PausePanel.CardSize), s_cream.ToRaylib());
+        _text.Draw("PAUSED", ToTarget(PausePanel.TitleCentre, new Vector2(700, 160)), 110 * pixelsPerUnit, true, TextAlign.Centre,
+            s_orange.ToRaylib(), true);
+
+        PauseButton(panel, PausePanel.Resume, s_green, "RESUME", null, 64, Platform.Core.Color.White);
+        PauseButton(panel, PausePanel.Sound, s_blue, panel.SoundOn ? "SOUND ON" : "SOUND OFF",
+            panel.SoundOn ? ImageShapes.SoundOn : ImageShapes.SoundOff, 52, Platform.Core.Color.White);
+        if (panel.CanLeave) PauseButton(panel, PausePanel.BackToStart, s_soft, "BACK TO START", null, 52, s_ink);
+        _text.Draw("Esc to resume", ToTarget(new Vector2(540, 580), new Vector2(700, 70)), 40 * pixelsPerUnit, false, TextAlign.Centre,
+            s_muted.ToRaylib(), false);
+    }
+
+    private void PauseButton(PausePanel panel, PausePanel.Button button, Platform.Core.Color face, string label, string? icon, float fontSize, Platform.Core.Color ink)
+    {
+        // A held button shrinks a little and darkens, as the game's own buttons do.
+        var pressed = panel.Pressed == button.Choice;
+        var size = button.Size * (pressed ? 0.95f : 1f);
+        var colour = pressed ? face.ToRaylib().Scaled(0.85f) : face.ToRaylib();
+        Shapes.Get(ImageShapes.Round).Draw(ToTarget(button.Centre, size), colour);
+        var textCentre = button.Centre;
+        if (icon is not null)
+        {
+            var iconSize = size.Y * 0.6f;
+            Shapes.Get(icon).Draw(ToTarget(button.Centre - new Vector2(size.X / 2 - iconSize * 0.9f, 0), new Vector2(iconSize, iconSize)), ink.ToRaylib());
+            textCentre += new Vector2(iconSize * 0.5f, 0);
+        }
+        _text.Draw(label, ToTarget(textCentre, size), fontSize * _pixelsPerUnit, true, TextAlign.Centre, ink.ToRaylib(), false);
     }
 
     /// <summary>

@@ -32,7 +32,7 @@ public static class ShapeNames
     public const string SpeedPad = "speedpad";
     /// <summary>The checkpoint's line across the ribbon.</summary>
     public const string CheckLine = "checkline";
-    /// <summary>The checkpoint's flag (carries the Animator).</summary>
+    /// <summary>The checkpoint's banner across the ribbon, its poles at the ends of Size.X (carries the Animator).</summary>
     public const string Flag = "flag";
     /// <summary>Ladder step; Variant is the step number, Label the multiplier it leaves ("x5").</summary>
     public const string Ladder = "ladder";

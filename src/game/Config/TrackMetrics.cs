@@ -55,11 +55,11 @@ public static class TrackMetrics
     public const float SpeedPadLength = 6f;
     public const float PadTriggerHeight = 1f;
 
-    // Checkpoint: a trigger across the whole ribbon and a flag beside it.
+    // Checkpoint: a trigger across the whole ribbon and a banner over it.
     public const float CheckpointDepth = 1f;
     public const float CheckpointHeight = 12f;
     public const float FlagHeight = 9f;
-    public const float FlagLateral = HalfWidth + 0.8f;
+    public const float BannerWidth = TrackWidth + 1.6f;
 
     // Final ladder: step k is a block whose top is at k × Box; its trigger stands this far in front of
     // the step's face, as tall as one box minus a clearance, centred on the box that reaches it.

@@ -62,6 +62,9 @@ public sealed class CameraManager : Behaviour
 
     public void ResetCam()
     {
+        // The last level's confetti and speed lines must not fall into the next one's start panel.
+        StopEffect(Confett);
+        StopEffect(SpeedEffect);
         GameObject.Position = PosStart;
         GameObject.EulerAngles = RotaStart;
         if (Cam is null) return;
@@ -70,6 +73,13 @@ public sealed class CameraManager : Behaviour
         Tweens.Kill(Cam.GameObject);
         Cam.GameObject.LocalPosition = PosStartCam;
         Cam.GameObject.LocalEulerAngles = RotaStartCam;
+    }
+
+    private static void StopEffect(ParticleEffect? effect)
+    {
+        if (effect is null) return;
+        effect.Stop();
+        effect.GameObject.SetActive(false);
     }
 
     /// <summary>Lifts the camera by 3 for a final box; a lift still running is not stopped.</summary>

@@ -73,6 +73,7 @@ public sealed partial class PlayerController : Behaviour, IRunPlayer
 
     public void _Reset()
     {
+        ClearEndOfRun();
         if (SF is not null) SF.Offset = Vector2.Zero;
         soundBox = -1;
         Alive = true;
@@ -157,6 +158,17 @@ public sealed partial class PlayerController : Behaviour, IRunPlayer
             Balloon.GameObject.SetActive(true);
             Balloon.Play();
         }
+    }
+
+    /// <summary>The last run's ending (the gem burst, the dance or the fall) does not carry into the new level.</summary>
+    private void ClearEndOfRun()
+    {
+        if (GemEffect is not null)
+        {
+            GemEffect.Stop();
+            GemEffect.GameObject.SetActive(false);
+        }
+        ChosenModel?.GetComponent<Animator>()?.Rest();
     }
 
     private void parentGemEffect()

@@ -16,6 +16,7 @@ public static class BoxTemplates
     {
         var box = Cube(engine, "BoxChildStart");
         box.AddComponent<BoxChildStart>().FoodMarl = BoxSkins.Materials();
+        box.AddComponent<StackBoxLook>();
         return box;
     });
 
@@ -24,6 +25,7 @@ public static class BoxTemplates
         var box = Cube(engine, "BoxChild");
         var component = box.AddComponent<BoxChild>();
         component.FoodMarl = BoxSkins.Materials();
+        box.AddComponent<StackBoxLook>().PopOnJoin = true;
 
         // A "+1" that a box could float up when it joins; nothing shows it yet.
         var floatText = new GameObject(engine, "FloatText", box);

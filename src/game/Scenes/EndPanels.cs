@@ -25,7 +25,7 @@ internal static class EndPanels
         var panel = Ui.Panel(canvas, "EndGameVictory", UiTheme.Dim);
         var win = panel.AddComponent<EndGameWinManager>();
 
-        Ui.Text(panel, "Title", CentreX, 1480, 1000, 140, "LEVEL COMPLETE!", 96, UiTheme.Gold);
+        Ui.Text(panel, "Title", CentreX, 1480, 1000, 140, "LEVEL COMPLETE!", 96, UiTheme.Gold).GameObject.AddComponent<WonLevelTitle>();
         var card = Ui.Image(panel, "Card", CentreX, 1130, 820, 560, UiTheme.Card).GameObject;
         Ui.Text(card, "MultiLabel", CentreX, 1345, 600, 60, "MULTIPLIER", 40, UiTheme.Muted, outline: false);
         screen.Multi = Ui.Text(card, "Multi", CentreX, 1235, 600, 150, "1 X", 120, UiTheme.Orange);

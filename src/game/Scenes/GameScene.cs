@@ -27,6 +27,7 @@ public static class GameScene
         var player = PlayerObjects.Build(engine);
         var camera = CameraObjects.Build(engine);
         player.Controller.Cameraman = camera.Follower;
+        camera.Framing.Player = player.Controller.GameObject;
 
         var music = BuildMusic(engine);
         var canvas = BuildCanvas(engine, music, player, camera);
@@ -80,6 +81,7 @@ public static class GameScene
 
         // Children in drawing order: later ones cover earlier ones and win the pointer.
         MainScreen.BuildTimers(canvas, screen);
+        MainScreen.BuildRunHud(canvas);
         MainScreen.BuildStartPanel(canvas, screen);
         var win = EndPanels.BuildWin(canvas, screen);
         var lose = EndPanels.BuildLose(canvas);

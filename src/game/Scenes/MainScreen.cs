@@ -7,7 +7,8 @@ namespace Tallstack.Game.Scenes;
 
 /// <summary>
 /// The main screen on the game canvas: the start panel (play area, level strip, the two upgrade cards,
-/// side controls) and the run's HUD (power-up timers, gem counter). The bottom strip is left free for the banner.
+/// side controls) and the run's HUD (power-up timers, level and progress, the first level's steering hint, gem
+/// counter). The bottom strip is left free for the banner.
 /// </summary>
 internal static class MainScreen
 {
@@ -28,6 +29,29 @@ internal static class MainScreen
     {
         (screen.TimeMagNet, screen.MagNetTime) = Timer(canvas, "TimeMagNet", "MagNetTime", 1560, Color.FromHex("#FF5A5F"), ImageShapes.Magnet);
         (screen.TimeSpeed, screen.SpeedTime) = Timer(canvas, "TimeSpeed", "SpeedTime", 1400, Color.FromHex("#FFB627"), ImageShapes.Speed);
+    }
+
+    /// <summary>The run's level and progress at the top left, and the first level's steering hint at the foot.</summary>
+    public static void BuildRunHud(GameObject canvas)
+    {
+        var node = Ui.Node(canvas, "RunHud", CentreX, UiCanvas.Height / 2);
+        var hud = node.AddComponent<RunHud>();
+        var pill = Ui.Image(node, "LevelProgress", 300, GemIconY, 500, 100, UiTheme.Shade).GameObject;
+        hud.Hud = pill;
+        hud.LevelText = Ui.Text(pill, "Level", 160, GemIconY, 180, 70, "LEVEL 1", 44, Color.White);
+        Ui.Image(pill, "Track", 405, GemIconY, 240, 30, Color.White.WithAlpha(0.3f));
+        var fill = Ui.Image(pill, "Progress", 405, GemIconY, 232, 22, UiTheme.Gold);
+        fill.Fill = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        hud.Progress = fill;
+
+        // Under the stack, over the near track: it hides neither the character nor the lane ahead.
+        var hint = node.AddComponent<SteerHint>();
+        var group = Ui.Image(node, "SteerHint", CentreX, 330, 860, 300, UiTheme.Shade).GameObject;
+        hint.Hand = Ui.Image(group, "Hand", CentreX, 410, 100, 100, Color.White, ImageShapes.Hand).GameObject;
+        Ui.Text(group, "Title", CentreX, 305, 820, 90, "DRAG TO STEER", 68, Color.White);
+        Ui.Text(group, "Keys", CentreX, 230, 820, 56, "or hold A / D or the arrow keys", 40, Color.White);
+        hint.Hint = group;
     }
 
     public static void BuildStartPanel(GameObject canvas, CanvasManager screen)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallstack.Game.Config;
+using Tallstack.Game.Flow;
 using Tallstack.Game.Run;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Paths;
@@ -101,11 +102,18 @@ internal static class PlayerObjects
         field.Center = new Vector3(-MagnetPosition.X, 0, 0);
         Bodies.AddInert(magnet);
         magnet.AddComponent<Magnet>();
-        var glow = magnet.AddComponent<ParticleEffect>();
+        // The field's look on the ground under the field, scaled to its half footprint, played while a magnet
+        // pickup runs (the magnet is shown).
+        var look = new GameObject(engine, "Field", magnet)
+        {
+            LocalPosition = new Vector3(field.Center.X, -Gameplay.PathHeight - MagnetPosition.Y, 0),
+            LocalScale = new Vector3(MagnetFieldSize.X / 2, 1, MagnetFieldSize.Z / 2),
+        };
+        var glow = look.AddComponent<ParticleEffect>();
         glow.Kind = "magnet";
         glow.Color = Color.FromHex("#FF5A5F");
         glow.Duration = 0;
-        // Shown only while a magnet pickup runs.
+        look.AddComponent<PlayWhileShown>();
         magnet.SetActive(false);
 
         var trail = new GameObject(engine, "Trail", rig);

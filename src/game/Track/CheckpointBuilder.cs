@@ -7,7 +7,7 @@ using Tallstack.Platform.Rendering;
 
 namespace Tallstack.Game.Track;
 
-/// <summary>A checkpoint: a trigger across the ribbon, a flag beside it and an effect shown once it is passed.</summary>
+/// <summary>A checkpoint: a trigger across the ribbon, a banner over it and an effect shown once it is passed.</summary>
 public static class CheckpointBuilder
 {
     public static GameObject Build(GameObject parent, ITrackFrame frame, Checkpoint item)
@@ -23,8 +23,9 @@ public static class CheckpointBuilder
         TrackPlacement.Look(check, ShapeNames.CheckLine, new Vector3(TrackMetrics.TrackWidth, lineHeight, lineDepth),
             TrackMaterials.CheckLine, new Vector3(0, lineHeight / 2, 0));
 
-        var flag = new GameObject(check.Engine, "Flag", check) { LocalPosition = new Vector3(TrackMetrics.FlagLateral, 0, 0) };
-        TrackPlacement.Look(flag, ShapeNames.Flag, new Vector3(0.3f, TrackMetrics.FlagHeight, 3f), TrackMaterials.Flag,
+        // The banner spans the ribbon just past its edges, so it reads over a tall stack and from far behind.
+        var flag = new GameObject(check.Engine, "Flag", check);
+        TrackPlacement.Look(flag, ShapeNames.Flag, new Vector3(TrackMetrics.BannerWidth, TrackMetrics.FlagHeight, 0.3f), TrackMaterials.Flag,
             new Vector3(0, TrackMetrics.FlagHeight / 2, 0));
         var animator = flag.AddComponent<Animator>();
         // Raised when the checkpoint is reached; idle until then.

@@ -19,4 +19,11 @@ public sealed class Animator : Component
         TriggeredAt = Engine.Clock.Time;
         _history.Add(name);
     }
+
+    /// <summary>Back to the idle look: the last trigger is forgotten (its history stays).</summary>
+    public void Rest()
+    {
+        CurrentTrigger = null;
+        TriggeredAt = -1;
+    }
 }

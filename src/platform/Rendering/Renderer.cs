@@ -12,6 +12,9 @@ public sealed class Renderer : Component
     public string Shape { get; set; } = "box";
     public Vector3 Size { get; set; } = Vector3.One;
     public Vector3 Offset { get; set; }
+
+    /// <summary>The look's turn within its object's frame; the object (and its collider) stays as it is.</summary>
+    public Quaternion Rotation { get; set; } = Quaternion.Identity;
     public Material? Material { get; set; }
 
     /// <summary>A number the drawer may use (character index, ladder step, wall height ...).</summary>

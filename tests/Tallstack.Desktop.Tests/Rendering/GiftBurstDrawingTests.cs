@@ -55,7 +55,7 @@ public sealed class GiftBurstDrawingTests
     private static int InkOver(FrameRenderer renderer, Engine engine, Text text)
     {
         var png = Path.Combine(Path.GetTempPath(), $"tallstack-gift-{Environment.ProcessId}.png");
-        Assert.True(renderer.Draw(engine, Letterbox.For(TestWindow.Width, TestWindow.Height), paused: false, png));
+        Assert.True(renderer.Draw(engine, Letterbox.For(TestWindow.Width, TestWindow.Height), pause: null, png));
         var image = PngReader.Load(png);
         var kx = image.Width / UiCanvas.Width;
         var ky = image.Height / UiCanvas.Height;

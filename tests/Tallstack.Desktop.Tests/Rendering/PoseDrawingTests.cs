@@ -42,7 +42,7 @@ public sealed class PoseDrawingTests
     }
 
     [WindowFact]
-    public void A_flag_runs_up_its_pole_once_its_checkpoint_is_reached()
+    public void A_checkpoint_banner_runs_up_its_poles_once_its_checkpoint_is_reached()
     {
         TestWindow.EnsureOpen();
         PngReader Flag(bool reached) => Shoot(engine =>
@@ -50,13 +50,13 @@ public sealed class PoseDrawingTests
             var flag = new GameObject(engine, "Flag") { Position = new Vector3(3, 13, -4) };
             var look = flag.AddComponent<Renderer>();
             look.Shape = "flag";
-            look.Size = new Vector3(0.3f, 10, 3);
+            look.Size = new Vector3(10, 10, 0.3f);
             look.Material = new Material("Flag", Color.FromHex("#FFCC00"), Color.FromHex("#FF8800"));
             var animator = flag.AddComponent<Animator>();
             animator.Enabled = false;
             return () => { if (reached) { animator.Enabled = true; animator.SetTrigger("Reached"); } };
         });
-        Assert.True(Changed(Flag(false), Flag(true)) > 150, "the reached flag looks like the waiting one");
+        Assert.True(Changed(Flag(false), Flag(true)) > 150, "the reached banner looks like the waiting one");
     }
 
     // A scene with the game camera's angle, one thing at the rig's focus; the action runs, then half a second passes.
@@ -73,7 +73,7 @@ public sealed class PoseDrawingTests
         var png = Path.Combine(Path.GetTempPath(), $"tallstack-pose-{Environment.ProcessId}.png");
         using (var renderer = new FrameRenderer(new MemoryLog(), 1.5f))
         {
-            Assert.True(renderer.Draw(engine, Letterbox.For(TestWindow.Width, TestWindow.Height), paused: false, png));
+            Assert.True(renderer.Draw(engine, Letterbox.For(TestWindow.Width, TestWindow.Height), pause: null, png));
         }
         return PngReader.Load(png);
     }

@@ -22,7 +22,7 @@ public sealed class SceneDrawingTests
             var letterbox = Letterbox.For(TestWindow.Width, TestWindow.Height);
             // Long enough for the flag to run up its pole.
             for (var i = 0; i < 60; i++) engine.Frame(1f / 60f);
-            Assert.True(renderer.Draw(engine, letterbox, paused: false, png));
+            Assert.True(renderer.Draw(engine, letterbox, pause: null, png));
         }
         var image = PngReader.Load(png);
         var camera = engine.MainCamera!;

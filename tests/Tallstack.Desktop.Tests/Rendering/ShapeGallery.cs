@@ -58,10 +58,10 @@ internal static class ShapeGallery
         Add(engine, items, "magnet", new Vector3(0, 3, -50), new Vector3(3, 3, 3), Mat("#E53935", "#CFD8DC", "stripes"));
         Add(engine, items, "speedpad", new Vector3(7, 0.1f, -50), new Vector3(6, 0.2f, 6), Mat("#33D17A", "#FFFFFF", "stripes", 0.3f));
         Add(engine, items, "checkline", new Vector3(0, 0.03f, -60), new Vector3(18, 0.05f, 2), Mat("#FFFFFF", "#222222", "checker"));
-        var flag = Add(engine, items, "flag", new Vector3(12, 5, -60), new Vector3(0.3f, 10, 3), Mat("#FFCC00", "#FF8800", "plain"));
+        var flag = Add(engine, items, "flag", new Vector3(0, 5, -66), new Vector3(18, 10, 0.3f), Mat("#FFCC00", "#FF8800", "plain"));
         flag.AddComponent<Animator>().SetTrigger("Raise");
-        // The cloth, not the thin pole, once it has run up.
-        items[^1] = new Item("flag", new Vector3(10.5f, 8.6f, -60));
+        // The banner's cloth, not a thin pole, once it has run up.
+        items[^1] = new Item("flag", new Vector3(5f, 8.6f, -66));
         for (var k = 1; k <= 3; k++)
         {
             var step = Add(engine, items, "ladder" + k, new Vector3(0, 1.5f * k, -70 - 4 * k), new Vector3(18, 3 * k, 4), Mat("#FFFFFF", "#4A90E2", "frame"), k);

@@ -108,7 +108,7 @@ public sealed class ShopPictureTests
         for (var i = 0; i < frames; i++)
         {
             host.RunFrames(1);
-            Assert.True(renderer.Draw(engine, letterbox, paused: false, i == frames - 1 ? png : null));
+            Assert.True(renderer.Draw(engine, letterbox, pause: null, i == frames - 1 ? png : null));
         }
         return PngReader.Load(png);
     }

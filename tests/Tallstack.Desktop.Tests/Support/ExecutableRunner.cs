@@ -29,8 +29,9 @@ internal static class ExecutableRunner
         };
         start.ArgumentList.Add(GamePath);
         foreach (var arg in args) start.ArgumentList.Add(arg);
-        // A run with a window gets the test display; a headless one does without, and starts no screen.
-        if (!start.ArgumentList.Contains("--headless")) start.Environment["DISPLAY"] = TestDisplay.Name;
+        // A run with a window gets the test display unless the caller names one; a headless one does without,
+        // and starts no screen.
+        if (!start.ArgumentList.Contains("--headless") && environment?.ContainsKey("DISPLAY") != true) start.Environment["DISPLAY"] = TestDisplay.Name;
         if (environment is not null)
         {
             foreach (var (name, value) in environment)

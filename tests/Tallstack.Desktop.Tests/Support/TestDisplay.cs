@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Tallstack.Desktop.Launch;
 
 namespace Tallstack.Desktop.Tests.Support;
 
@@ -10,7 +11,7 @@ namespace Tallstack.Desktop.Tests.Support;
 internal static class TestDisplay
 {
     private static readonly string? s_given = Environment.GetEnvironmentVariable("DISPLAY");
-    private static readonly bool s_givenAnswers = !string.IsNullOrWhiteSpace(s_given) && DisplaySocket.Answers(s_given);
+    private static readonly bool s_givenAnswers = !string.IsNullOrWhiteSpace(s_given) && DisplayProbe.Answers(s_given);
 
     // A screen that fails to start fails every window test with the same message, without trying again.
     private static readonly Lazy<string> s_name = new(Choose);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tallstack.Desktop.Launch;
 using System.Globalization;
 using System.Text;
 
@@ -50,7 +51,7 @@ internal static class VirtualScreen
         if (!line.Wait(s_startTimeout)) throw new InvalidOperationException(Failure($"gave no display number in {s_startTimeout.TotalSeconds:F0} s"));
         if (!int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var number)) throw new InvalidOperationException(Failure("did not start"));
         var display = ":" + number.ToString(CultureInfo.InvariantCulture);
-        if (!DisplaySocket.Answers(display)) throw new InvalidOperationException(Failure($"gave display {display}, which does not answer"));
+        if (!DisplayProbe.Answers(display)) throw new InvalidOperationException(Failure($"gave display {display}, which does not answer"));
 
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(keeper);
         return display;

@@ -39,20 +39,4 @@ public sealed class TouchTrackerTests
         Assert.Null(tracker.Next(false, Vector2.Zero, Vector2.Zero));
         Assert.Equal(TouchPhase.Began, tracker.Next(true, Vector2.Zero, Vector2.Zero)!.Value.Phase);
     }
-
-    [Theory]
-    [InlineData(1, 1f / 60f, 540f, 12f)]
-    [InlineData(-1, 1f / 60f, 540f, -12f)]
-    [InlineData(1, 1f / 30f, 540f, 24f)]     // a longer frame moves further: same speed per second
-    [InlineData(1, 1f / 60f, 1080f, 24f)]    // a larger canvas in the window: same speed on the canvas
-    public void Steering_keys_slide_a_virtual_finger_at_a_steady_speed(int direction, float dt, float canvasWidth, float dx)
-    {
-        var keys = new KeySteering();
-        var first = keys.Step(direction, dt, new Vector2(270, 480), canvasWidth);
-        Assert.True(first.Held);
-        Assert.Equal(dx, first.Delta.X, 3);
-        var second = keys.Step(direction, dt, new Vector2(270, 480), canvasWidth);
-        Assert.Equal(270 + 2 * dx, second.Position.X, 3);
-        Assert.False(keys.Step(0, dt, new Vector2(270, 480), canvasWidth).Held);
-    }
 }

@@ -47,6 +47,11 @@ public sealed class GameWindowTests
         using var game = GameWindow.Start();
         var panel = game.Capture();
         Assert.True(Pixels.Count(panel, s_shopButton, IsShopPurple) > 800, "no shop button on the start panel");
+        // Keys held on the start panel do not steer: the run starts with the stack on the centre line.
+        game.Hold("Right", TimeSpan.FromSeconds(0.5), 20);
+        var held = game.Capture();
+        var stackArea = (200, 480, 340, 800);
+        Assert.Equal(Pixels.CentroidX(panel, stackArea, Pixels.IsCrate), Pixels.CentroidX(held, stackArea, Pixels.IsCrate), 1.0);
         game.ClickCanvas(540, 1084);
         game.Run(TimeSpan.FromSeconds(0.7), 45);
         var before = game.Capture();

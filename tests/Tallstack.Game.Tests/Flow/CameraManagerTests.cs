@@ -46,7 +46,7 @@ public class CameraManagerTests
         AssertClose(built.RigEuler, first.RotaStart);
         AssertClose(built.Cam, first.PosStartCam);
         AssertClose(built.CamEuler, first.RotaStartCam);
-        Assert.Equal(360 + CameraObjects.CamEuler.X, first.RotaStartCam.X, 3);
+        Assert.Equal(360 - CameraObjects.Framing[0].Pitch, first.RotaStartCam.X, 3);
         Assert.Contains(cam.BackgroundColor, first.newCol);
     }
 
