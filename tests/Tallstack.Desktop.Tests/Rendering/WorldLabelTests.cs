@@ -52,9 +52,17 @@ public sealed class WorldLabelTests
         var (farBare, _) = Draw(40f, withLabel: false);
         var x = (int)(at.X / 1080f * far.Width);
         var y = (int)((1 - at.Y / 1920f) * far.Height);
-        var around = (x - 40, y - 25, x + 40, y + 25);
-        Assert.True(Pixels.Count(far, around, p => p.R > 240 && p.G > 240 && p.B > 240)
-            > Pixels.Count(farBare, around, p => p.R > 240 && p.G > 240 && p.B > 240) + 30, "the label 40 ahead was not drawn");
+        // The label is written in the step's own colour: it shows as pixels that differ from the bare step.
+        var changed = 0;
+        for (var py = y - 25; py < y + 25; py++)
+        {
+            for (var px = x - 40; px < x + 40; px++)
+            {
+                var (a, b) = (far[px, py], farBare[px, py]);
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60) changed++;
+            }
+        }
+        Assert.True(changed > 30, $"the label 40 ahead was not drawn ({changed} pixels differ from the bare step)");
 
         var (near, _) = Draw(4f, withLabel: true);
         var (nearBare, _) = Draw(4f, withLabel: false);
