@@ -59,7 +59,7 @@ public class PhysicsStepBench
             box.AddComponent<BoxCollider>().Size = new Vector3(3f);
             box.AddComponent<RigidBody>();
         }
-        for (var i = 0; i < 50; i++) _engine.Physics.Step(SceneClock.FixedStep);
+        for (var i = 0; i < 50; i++) _engine.Physics.Step(SceneClock.MaxStep);
     }
 
     [GlobalCleanup]
@@ -72,11 +72,11 @@ public class PhysicsStepBench
         if (p.Z <= -TrackLength) _direction = 1f;
         else if (p.Z >= 0f) _direction = -1f;
         _player.Position = p with { Z = p.Z + _direction };
-        _engine.Physics.Step(SceneClock.FixedStep);
+        _engine.Physics.Step(SceneClock.MaxStep);
     }
 
     [Benchmark]
-    public void StepWithRestingStack() => _engine.Physics.Step(SceneClock.FixedStep);
+    public void StepWithRestingStack() => _engine.Physics.Step(SceneClock.MaxStep);
 
     private void Box(Vector3 center, Vector3 size, string tag, bool trigger = false)
     {

@@ -36,6 +36,7 @@ internal static class LevelGenerator
                 var promised = RouteRun.Play(parsed).LowAtLadder;
                 var ridden = RoutePhysics.BoxesAtLadder(parsed, text);
                 if (ridden is null || ridden < promised) problems.Add($"physics: the route brings {ridden?.ToString() ?? "no"} boxes to the ladder, not the {promised} promised");
+                if (level <= LevelAudit.TeachingLevels && !RoutePhysics.LostWithNoInput(parsed, text)) problems.Add("physics: a run with no input is not lost");
             }
             if (problems.Count == 0) return (text, parsed, attempt);
             failures.Add($"attempt {attempt}: {string.Join("; ", problems.Take(3))}");

@@ -52,6 +52,9 @@ internal sealed class LevelRecipe
 
     public int Level { get; }
     public float Difficulty { get; }
+
+    /// <summary>The first levels teach steering: one dodge the centre line cannot survive, nothing else to steer for.</summary>
+    public bool Teaching => Level <= LevelAudit.TeachingLevels;
     /// <summary>Length of the path before its straight finish.</summary>
     public float BendsLength { get; }
     /// <summary>The ladder's "FinalBox" steps; the others keep a box without raising the multiplier.</summary>

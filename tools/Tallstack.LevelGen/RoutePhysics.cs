@@ -13,15 +13,24 @@ internal static class RoutePhysics
     private const double MaxSeconds = 90;
 
     /// <summary>Boxes at the ladder, or null when the ride is lost before it.</summary>
-    public static int? BoxesAtLadder(LevelData level, string text)
+    public static int? BoxesAtLadder(LevelData level, string text) => Ride(level, text, ride => ride.RideToLadder(MaxSeconds));
+
+    /// <summary>Whether a ride that never steers (the centre line) is lost.</summary>
+    public static bool LostWithNoInput(LevelData level, string text) => Ride(LevelAudit.NoInput(level), text, ride =>
+    {
+        ride.RideToEnd(MaxSeconds);
+        return ride.Lost;
+    });
+
+    private static T Ride<T>(LevelData level, string text, Func<RouteRide, T> ride)
     {
         var folder = Path.Combine(Path.GetTempPath(), "tallstack-levelgen-" + Environment.ProcessId);
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, LevelNames.FileName(level.Level)), text);
         try
         {
-            using var ride = RouteRide.Start(level, folder);
-            return ride.RideToLadder(MaxSeconds);
+            using var started = RouteRide.Start(level, folder);
+            return ride(started);
         }
         finally
         {

@@ -184,6 +184,19 @@ internal sealed partial class TrackPlanner
         return 6 + 2 * Edge + (count - 1) * TrackMetrics.GemPitch;
     }
 
+    // The route stands beside the centre line: a wall as tall as the stack across the centre, its gap on the
+    // route. A run that never steers leaves its whole stack here; one that steers once keeps it all.
+    private float Dodge()
+    {
+        var height = _low;
+        if (height is < TrackMetrics.MinWallHeight or > TrackMetrics.MaxWallHeight) return 0;
+        var width = _recipe.GapWidth;
+        if (Math.Abs(_lane) - width / 2 < TrackMetrics.HalfBox) return 0;
+        var at = _at + Edge + 2;
+        _objects.Add(new Wall(at, height, [new WallGap(_lane, width)]));
+        return at - _at + TrackMetrics.WallDepth / 2 + Edge;
+    }
+
     private float Pad()
     {
         if (_padDone) return 0;

@@ -21,6 +21,9 @@ internal sealed partial class TrackPlanner
 
     private static readonly float[] s_lanes = [-6f, -4.5f, -3f, -1.5f, 0f, 1.5f, 3f, 4.5f, 6f];
 
+    /// <summary>Where the teaching dodge steps to: its gap leaves the whole centre stack to the wall.</summary>
+    private const float TeachingSide = 4.5f;
+
     private readonly LevelRecipe _recipe;
     private readonly Rng _rng;
     private readonly List<TrackObject> _objects = new();
@@ -56,6 +59,9 @@ internal sealed partial class TrackPlanner
     {
         // Open with pickups so the first obstacle meets a stack that can afford a mistake.
         Place(Section.Pickups);
+        // The first levels teach steering: right after the opening pickups the route steps aside through the
+        // gap of a wall as tall as the stack, and comes back to the centre line, which it keeps from then on.
+        if (_recipe.Teaching && Move(_rng.Chance(0.5) ? TeachingSide : -TeachingSide)) PlaceDodge();
         while (true)
         {
             var section = Choose();
@@ -117,6 +123,20 @@ internal sealed partial class TrackPlanner
     /// <summary>How many pickups to offer: up to what brings the stack to its target.</summary>
     private int Offer(int min, int max) => Math.Clamp(Target - _low, min, max);
 
+    /// <summary>The teaching dodge, placed like a section; false when the stack is too tall for a wall to end it.</summary>
+    private bool PlaceDodge()
+    {
+        var before = _objects.Count;
+        var length = Dodge();
+        if (length <= 0 || _at + length > _end)
+        {
+            _objects.RemoveRange(before, _objects.Count - before);
+            return false;
+        }
+        _at += length;
+        return true;
+    }
+
     private bool Place(Section section)
     {
         var before = _objects.Count;
@@ -155,9 +175,9 @@ internal sealed partial class TrackPlanner
 
     // ---- between sections: a lane change, sometimes along a line of pickups, or a checkpoint ----
 
-    private bool Move()
+    private bool Move(float? lane = null)
     {
-        var target = NextLane();
+        var target = lane ?? NextLane();
         var shift = Math.Abs(target - _lane);
         var length = Math.Max(_recipe.SectionGap, shift / Slope + 4);
         if (_at + length > _end) return false;
@@ -173,7 +193,8 @@ internal sealed partial class TrackPlanner
         var to = _at + length;
         _route.Add(new RoutePoint(from, _lane));
         _route.Add(new RoutePoint(to, target));
-        var lineChance = !_lineDone ? 1.0 : _low < Target ? 0.5 : 0;
+        // The teaching dodge's approach carries no pickups: the centre stack meets the wall as tall as the route's.
+        var lineChance = lane is not null ? 0 : !_lineDone ? 1.0 : _low < Target ? 0.5 : 0;
         if (length >= 16 && _rng.Chance(lineChance))
         {
             // Pickups on the route's own line, so a player who follows it takes them all.
@@ -197,6 +218,8 @@ internal sealed partial class TrackPlanner
 
     private float NextLane()
     {
+        // A teaching level asks for its one dodge and no other: the route keeps the centre line.
+        if (_recipe.Teaching) return 0f;
         var reach = _recipe.LaneShift;
         var options = s_lanes.Where(l => Math.Abs(l - _lane) <= reach + 1e-3f).ToArray();
         // Mostly move: a route that never changes lane asks nothing of the player.

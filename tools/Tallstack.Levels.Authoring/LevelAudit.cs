@@ -9,7 +9,9 @@ namespace Tallstack.Levels.Authoring;
 /// speed a boost leaves behind), gentle bends, a straight finish, stacks the camera can show, a ladder whose
 /// multiplier climbs steadily and stays below the end object's, with the end object just past a perfect
 /// run, room at the start and before the ladder, no objects inside one another, and a route that brings a
-/// modest stack and climbs a good part of the ladder but leaves the end object to bigger stacks.
+/// modest stack and climbs a good part of the ladder but leaves the end object to bigger stacks. The first
+/// levels teach steering: a run with no input is lost early at one dodge, the only place the route leaves
+/// the centre line, and the route loses nothing.
 /// </summary>
 public static class LevelAudit
 {
@@ -36,6 +38,10 @@ public static class LevelAudit
     public const float ClearBeforeLadder = 20f;
     /// <summary>Free run after the player's standing start (0.015 of the path).</summary>
     public const float ClearAfterStart = 30f;
+    /// <summary>Levels 1 to this one teach steering.</summary>
+    public const int TeachingLevels = 2;
+    /// <summary>The teaching dodge stands this close to the start, so a run lost to it is soon played again.</summary>
+    public const float TeachingDodgeBefore = 250f;
     private const float StartFraction = Gameplay.GlideEndFraction;
     private const float StraightRadius = 2000f;
     private const float SelfClearance = 30f;
@@ -63,7 +69,38 @@ public static class LevelAudit
         CheckRoom(level, curve, ladder, problems);
         CheckOverlaps(level, problems);
         CheckRoute(level, ladder, problems);
+        CheckTeaching(level, problems);
         return problems;
+    }
+
+    /// <summary>The level as ridden by a player who never steers: the centre line, all the way.</summary>
+    public static LevelData NoInput(LevelData level) =>
+        new(level.Level, level.Points, level.Objects, [new RoutePoint(0, 0), new RoutePoint(level.End.At, 0)], level.Format);
+
+    // A teaching level asks for one dodge and forgives the rest: the centre line meets nothing that takes a
+    // box before a wall that ends it early; the route steps off the centre line once, for that wall, and loses nothing.
+    private static void CheckTeaching(LevelData level, List<string> problems)
+    {
+        if (level.Level > TeachingLevels) return;
+        var straight = RouteRun.Play(NoInput(level));
+        var costs = straight.Encounters.Where(e => !e.What.StartsWith("pickup", StringComparison.Ordinal)).ToList();
+        if (straight.Survived || costs.Count == 0)
+        {
+            problems.Add("teaching: a run with no input survives: the level asks for no dodge");
+        }
+        else
+        {
+            var lesson = costs[0];
+            if (lesson.Low > 0) problems.Add($"teaching: the centre line loses boxes at {lesson.Distance:0} before the dodge that ends it");
+            if (lesson.Distance > TeachingDodgeBefore) problems.Add($"teaching: the dodge stands at {lesson.Distance:0}, later than {TeachingDodgeBefore}");
+        }
+        var away = 0;
+        for (var i = 1; i < level.Route.Count; i++)
+        {
+            if (level.Route[i].Lateral != 0 && level.Route[i - 1].Lateral == 0) away++;
+        }
+        if (away != 1) problems.Add($"teaching: the route leaves the centre line {away} times, not once");
+        if (RouteRun.Play(level).LowestAfterLoss is { } lowest) problems.Add($"teaching: the route loses boxes (down to {lowest})");
     }
 
     /// <summary>The raising ("FinalBox") steps of a ladder.</summary>

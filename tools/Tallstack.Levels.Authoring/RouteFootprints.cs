@@ -97,7 +97,7 @@ public static class RouteFootprints
                 break;
             case SpeedPad s:
                 list.Add(new Footprint(i, FootprintEffect.Harmless, s.At - TrackMetrics.SpeedPadLength / 2, s.At + TrackMetrics.SpeedPadLength / 2,
-                    s.Lateral - TrackMetrics.SpeedPadWidth / 2, s.Lateral + TrackMetrics.SpeedPadWidth / 2, 0, TrackMetrics.PadTriggerHeight));
+                    s.Lateral - TrackMetrics.SpeedPadWidth / 2, s.Lateral + TrackMetrics.SpeedPadWidth / 2, 0, TrackMetrics.SpeedPadHeight));
                 break;
         }
     }

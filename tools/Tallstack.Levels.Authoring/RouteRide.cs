@@ -33,13 +33,16 @@ public sealed class RouteRide : IDisposable
         Scene.Canvas.PlayGame();
 
         var follower = Scene.PlayerFollower;
+        var boxes = 0;
         Host.BeforeFrame = _ =>
         {
             if (follower.Path is not { } path) return;
             var distance = follower.Percent * path.Length;
             follower.Offset = new Vector2(RouteRun.LateralAt(level.Route, distance), 0);
-            if (BoxesAtLadder is null && distance >= level.Ladder.At - TrackMetrics.HalfBox - 2)
-                BoxesAtLadder = Scene.Player.GameObject.ChildCount - Gameplay.FixedChildren;
+            // The stack as it was on the frame before the first final box took a box.
+            if (BoxesAtLadder is not null) return;
+            if (Scene.Player.CheckFinal) BoxesAtLadder = boxes;
+            else boxes = Scene.Player.GameObject.ChildCount - Gameplay.FixedChildren;
         };
     }
 

@@ -59,6 +59,7 @@ internal static class CommandLineParser
             Autoplay = result.GetValue(o.Autoplay),
             Levels = result.GetValue(o.Levels),
             ReportPath = result.GetValue(o.Report),
+            Fps = result.GetValue(o.Fps),
         });
     }
 
@@ -168,6 +169,13 @@ internal static class CommandLineParser
             HelpName = "FILE",
         };
 
+        public readonly Option<int?> Fps = new("--fps")
+        {
+            Description = $"With --headless: the simulated frame rate, frames per second ({LaunchOptions.MinFps}-{LaunchOptions.MaxFps}, default {LaunchOptions.DefaultFps})",
+            HelpName = "N",
+            CustomParser = r => ParseInt(r, "--fps", LaunchOptions.MinFps, LaunchOptions.MaxFps),
+        };
+
         public Options()
         {
             Root.Add(DataDir);
@@ -182,6 +190,7 @@ internal static class CommandLineParser
             Root.Add(Autoplay);
             Root.Add(Levels);
             Root.Add(Report);
+            Root.Add(Fps);
         }
 
         private static Option<int> WholeNumber(string name, string helpName, string description, int defaultValue, int min, int max) =>

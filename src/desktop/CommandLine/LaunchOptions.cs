@@ -6,6 +6,9 @@ internal sealed record LaunchOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const int DefaultScreenshotFrames = 60;
+    public const int DefaultFps = 60;
+    public const int MinFps = 4;
+    public const int MaxFps = 1000;
 
     public string? DataDir { get; init; }
 
@@ -31,7 +34,12 @@ internal sealed record LaunchOptions
     public LevelRange? Levels { get; init; }
     public string? ReportPath { get; init; }
 
-    /// <summary>The first option given that only headless play takes ("--levels", "--report"), or null.</summary>
+    /// <summary>The simulated frame rate of headless play; null when not given (then <see cref="DefaultFps"/>).</summary>
+    public int? Fps { get; init; }
+
+    public int FrameRate => Fps ?? DefaultFps;
+
+    /// <summary>The first option given that only headless play takes ("--levels", "--report", "--fps"), or null.</summary>
     public string? HeadlessOnlyOptionUsed =>
-        Levels is not null ? "--levels" : ReportPath is not null ? "--report" : null;
+        Levels is not null ? "--levels" : ReportPath is not null ? "--report" : Fps is not null ? "--fps" : null;
 }

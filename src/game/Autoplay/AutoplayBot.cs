@@ -27,7 +27,9 @@ public sealed class AutoplayBot
     // Every panel the bot knows, in the order it looks at them.
     private static readonly string[] s_panels =
         ["LevelError", "RateGame", "DailyReward", "PopupGift", "EndGameVictory", "EndGameLose", "LoadingInGame", "PanelStartGame"];
-    private const int ReplanFrames = 5;
+
+    /// <summary>How often the bot looks again at the track ahead, whatever the frame rate.</summary>
+    private const double ReplanSeconds = 5 / 60.0;
     /// <summary>How much faster than the planned slope the finger may move, to catch up after a replan.</summary>
     private const float CatchUp = 1.3f;
 
@@ -37,7 +39,7 @@ public sealed class AutoplayBot
     private readonly LanePlanner _planner = new();
     private readonly List<TrackItem> _items = new();
     private GameObject? _level;
-    private int _sincePlan;
+    private double _plannedAt = double.NegativeInfinity;
     private int _plannedBoxes = -1;
     private int _lastBoxes;
     private int _giftsOpened;
@@ -126,7 +128,7 @@ public sealed class AutoplayBot
         Multiplier = 0;
         Gems = 0;
         _plannedBoxes = -1;
-        _sincePlan = 0;
+        _plannedAt = double.NegativeInfinity;
     }
 
     /// <summary>Notes the stack as it was on the frame before the first final box took a box (the last box may win at once).</summary>
@@ -299,15 +301,19 @@ public sealed class AutoplayBot
         var dt = engine.Clock.DeltaTime > 0 ? engine.Clock.DeltaTime : 1f / 60f;
         var speed = follower.Following ? follower.FollowSpeed : 0f;
         var distance = follower.Percent * path.Length;
+        // The offset set last frame is slid to over this frame's steps, so it stands for the stack at the end
+        // of this frame; what the finger does now is reached one frame further on.
         var next = distance + speed * dt;
+        var aim = next + speed * dt;
         var x = follower.Offset.X;
 
         if (next < _view.LadderAt)
         {
-            if (!_planner.HasPlan || ++_sincePlan >= ReplanFrames || boxes != _plannedBoxes) Replan(player, next, x, boxes, speed);
+            var now = engine.Clock.Time;
+            if (!_planner.HasPlan || now - _plannedAt >= ReplanSeconds - 1e-9 || boxes != _plannedBoxes) Replan(player, next, x, boxes, speed, speed * dt, now);
         }
-        var target = next < _view.LadderAt - 1f ? _planner.LateralAt(next) : x;
-        var step = Math.Max(LanePlanner.MaxShift * LanePlanner.LaneStep / LanePlanner.SliceLength * speed * dt * CatchUp, 0.05f);
+        var target = aim < _view.LadderAt - 1f ? _planner.LateralAt(aim) : x;
+        var step = Math.Max(LanePlanner.MaxSlope * speed * dt * CatchUp, 0.05f);
         var move = Math.Clamp(target - x, -step, step);
         if (MathF.Abs(move) < 1e-4f)
         {
@@ -318,9 +324,9 @@ public sealed class AutoplayBot
         _finger.Drag(engine.Input, move / SwipeFinger.UnitsPerPixel);
     }
 
-    private void Replan(PlayerController player, float distance, float x, int boxes, float speed)
+    private void Replan(PlayerController player, float distance, float x, int boxes, float speed, float travel, double now)
     {
-        _sincePlan = 0;
+        _plannedAt = now;
         _plannedBoxes = boxes;
         _view.Current(_items);
         var magnetUntil = float.NegativeInfinity;
@@ -328,6 +334,6 @@ public sealed class AutoplayBot
         {
             magnetUntil = distance + timer.FillAmount * Gameplay.MagnetSeconds * Math.Max(speed, 1f);
         }
-        _planner.Plan(new PlanStart(distance, x, boxes, magnetUntil, _view.LadderAt), _items);
+        _planner.Plan(new PlanStart(distance, x, boxes, magnetUntil, _view.LadderAt, travel), _items);
     }
 }

@@ -12,8 +12,8 @@ namespace Tallstack.Game.Autoplay;
 /// <summary>
 /// The game with no window, played by the bot: starts at scene 0 as a launch does, lets the game scene
 /// replace it, then plays a range of levels one after another in that scene through the real level
-/// manager, pressing the same buttons a player would. Time is a fixed step per frame; adverts answer at
-/// once (interstitials close, rewarded videos complete).
+/// manager, pressing the same buttons a player would. Every frame lasts the same simulated time (one over
+/// the frame rate); adverts answer at once (interstitials close, rewarded videos complete).
 /// </summary>
 public sealed class HeadlessSession : IDisposable
 {
@@ -61,12 +61,12 @@ public sealed class HeadlessSession : IDisposable
         {
             Bot.LeaveEndPanels = level < last;
             // Null: stopped part-way through the level, which is left out.
-            if (PlayOne() is not { } result) return new SessionReport(results, _stop() ?? "a stop");
+            if (PlayOne() is not { } result) return new SessionReport(results, _stop() ?? "a stop", 1.0 / _host.FrameSeconds);
             results.Add(result);
             progress?.WriteLine(SessionReport.ProgressLine(result));
             if (result.Error is not null) break;
         }
-        return new SessionReport(results);
+        return new SessionReport(results, framesPerSecond: 1.0 / _host.FrameSeconds);
     }
 
     private bool Stopped => _stop() is not null;

@@ -1,7 +1,10 @@
 namespace Tallstack.Game.Autoplay;
 
-/// <summary>What the planner starts from.</summary>
-internal readonly record struct PlanStart(float Distance, float Lateral, int Boxes, float MagnetUntil, float LadderAt);
+/// <summary>
+/// What the planner starts from. <paramref name="Travel"/> is how far the stack goes between two moves of the
+/// finger (one frame): the line is planned in slices that long, at least <see cref="LanePlanner.SliceLength"/>.
+/// </summary>
+internal readonly record struct PlanStart(float Distance, float Lateral, int Boxes, float MagnetUntil, float LadderAt, float Travel = 0f);
 
 /// <summary>
 /// Chooses the lateral line for the next stretch by dynamic programming over lanes across the track and
@@ -9,15 +12,21 @@ internal readonly record struct PlanStart(float Distance, float Lateral, int Box
 /// then gems), which is safe because more boxes never make a later stretch worse. Moving between slices
 /// costs what the stack newly meets: walls take the boxes below their top, big boxes one, fly boxes every
 /// box from their hover up, lava one per tile; pickups add one, gems pay. A state without boxes is dead.
+/// Between two slices the stack moves on a straight line (the finger moves once a frame and the game slides
+/// the stack evenly over the frame), so a harmful item that line passes through counts as met, even when
+/// neither end of the line touches it: at a low frame rate a slice is a whole frame's travel.
 /// </summary>
 internal sealed class LanePlanner
 {
     public const float LaneStep = 0.25f;
     public const int LaneCount = 57;
     public const float FirstLane = -(LaneCount - 1) / 2 * LaneStep;
+    /// <summary>The shortest slice; longer ones are a frame's travel.</summary>
     public const float SliceLength = 1f;
-    /// <summary>Lanes per slice: a lateral slope of 0.5, about 25 units/s at the run's speed.</summary>
+    /// <summary>Lanes per shortest slice: a lateral slope of 0.5, about 25 units/s at the run's speed.</summary>
     public const int MaxShift = 2;
+    /// <summary>The steepest line: lateral units per unit of travel.</summary>
+    public const float MaxSlope = MaxShift * LaneStep / SliceLength;
     public const float Horizon = 160f;
 
     private const float StackHalf = 1.5f;
@@ -40,10 +49,13 @@ internal sealed class LanePlanner
     private const double LatePenalty = 0.02;
 
     private readonly List<int>[] _meets;
+    private readonly List<Crossed>[] _crossed;
+    private readonly List<int> _now = new();
     private readonly Node[] _nodes;
     private readonly float[] _line;
     private int _slices;
     private float _start;
+    private float _slice = SliceLength;
 
     private struct Node
     {
@@ -59,6 +71,8 @@ internal sealed class LanePlanner
         var max = (int)(Horizon / SliceLength) + 2;
         _meets = new List<int>[max * LaneCount];
         for (var i = 0; i < _meets.Length; i++) _meets[i] = new List<int>(2);
+        _crossed = new List<Crossed>[max];
+        for (var i = 0; i < _crossed.Length; i++) _crossed[i] = new List<Crossed>(4);
         _nodes = new Node[max * LaneCount];
         _line = new float[max];
     }
@@ -72,11 +86,14 @@ internal sealed class LanePlanner
 
     public static int NearestLane(float x) => Math.Clamp((int)MathF.Round((x - FirstLane) / LaneStep), 0, LaneCount - 1);
 
+    /// <summary>Length of the slices of the last plan.</summary>
+    public float Slice => _slice;
+
     /// <summary>The planned lateral offset at a distance (held after the plan's end).</summary>
     public float LateralAt(float distance)
     {
         if (_slices == 0) return 0;
-        var t = (distance - _start) / SliceLength;
+        var t = (distance - _start) / _slice;
         if (t <= 0) return _line[0];
         var i = (int)t;
         if (i >= _slices - 1) return _line[_slices - 1];
@@ -87,8 +104,10 @@ internal sealed class LanePlanner
     public void Plan(PlanStart start, IReadOnlyList<TrackItem> items)
     {
         _start = start.Distance;
+        _slice = Math.Max(SliceLength, start.Travel);
+        var shift = Math.Max(1, (int)MathF.Floor(MaxSlope * _slice / LaneStep + 1e-3f));
         var end = Math.Min(start.Distance + Horizon, start.LadderAt + 2f);
-        _slices = Math.Max(2, (int)MathF.Ceiling((end - start.Distance) / SliceLength) + 1);
+        _slices = Math.Clamp((int)MathF.Ceiling((end - start.Distance) / _slice) + 1, 2, _line.Length);
         FindMeetings(start, items);
 
         for (var i = 0; i < _slices * LaneCount; i++) _nodes[i] = default;
@@ -97,16 +116,19 @@ internal sealed class LanePlanner
 
         for (var s = 1; s < _slices; s++)
         {
-            var distance = start.Distance + s * SliceLength;
-            var movePenalty = MovePenalty * (1 + s * LatePenalty);
+            var distance = start.Distance + s * _slice;
+            var movePenalty = MovePenalty * (1 + (distance - start.Distance) / SliceLength * LatePenalty);
+            var crossed = _crossed[s];
             for (var j = 0; j < LaneCount; j++)
             {
                 ref var best = ref _nodes[s * LaneCount + j];
-                for (var i = Math.Max(0, j - MaxShift); i <= Math.Min(LaneCount - 1, j + MaxShift); i++)
+                var now = _meets[s * LaneCount + j];
+                for (var i = Math.Max(0, j - shift); i <= Math.Min(LaneCount - 1, j + shift); i++)
                 {
                     ref readonly var prev = ref _nodes[(s - 1) * LaneCount + i];
                     if (!prev.Alive) continue;
-                    var next = Step(prev, _meets[(s - 1) * LaneCount + i], _meets[s * LaneCount + j], items, distance);
+                    var met = crossed.Count == 0 ? now : Crossing(now, crossed, LaneX(i), LaneX(j));
+                    var next = Step(prev, _meets[(s - 1) * LaneCount + i], met, items, distance);
                     if (!next.Alive) continue;
                     next.Value -= Math.Abs(i - j) * movePenalty;
                     next.From = i;
@@ -240,30 +262,81 @@ internal sealed class LanePlanner
     private static bool Beside(in TrackItem item, float distance) =>
         distance >= item.From - StackHalf && distance <= item.To + StackHalf;
 
-    /// <summary>For every slice and lane, the items the stack's footprint meets there.</summary>
+    /// <summary>
+    /// A harmful item whose stretch reaches into a slice: the part of the slice it covers (0 at the slice's
+    /// start, 1 at its end) and the lateral band the stack's centre line meets it in.
+    /// </summary>
+    private readonly record struct Crossed(int Item, float From, float To, float Left, float Right);
+
+    /// <summary>
+    /// What the stack meets on the straight line from lateral <paramref name="x0"/> at a slice's start to
+    /// <paramref name="x1"/> at its end: the items met at its end, and the harmful items of the slice the line
+    /// passes through beside them.
+    /// </summary>
+    private List<int> Crossing(List<int> now, List<Crossed> crossed, float x0, float x1)
+    {
+        var merged = now;
+        foreach (var c in crossed)
+        {
+            var xa = x0 + (x1 - x0) * c.From;
+            var xb = x0 + (x1 - x0) * c.To;
+            if (Math.Max(xa, xb) <= c.Left || Math.Min(xa, xb) >= c.Right || now.Contains(c.Item)) continue;
+            if (ReferenceEquals(merged, now))
+            {
+                _now.Clear();
+                _now.AddRange(now);
+                merged = _now;
+            }
+            if (!merged.Contains(c.Item)) merged.Add(c.Item);
+        }
+        return merged;
+    }
+
+    /// <summary>Where along the path the stack's footprint can meet an item.</summary>
+    private static (float From, float To) Stretch(in TrackItem item)
+    {
+        var along = item.Harms ? StackHalf + AlongMargin : StackHalf;
+        return (item.From - along, item.To + along);
+    }
+
+    /// <summary>How far from the stack's centre line an item counts as met.</summary>
+    private static float Reach(in TrackItem item) =>
+        StackHalf + (item.Kind == ItemKind.Wall ? WallMargin : item.Harms ? HarmMargin : -HelpMargin);
+
+    /// <summary>For every slice and lane, the items the stack's footprint meets there; per slice, the harmful items its stretch reaches into.</summary>
     private void FindMeetings(PlanStart start, IReadOnlyList<TrackItem> items)
     {
         for (var i = 0; i < _slices * LaneCount; i++) _meets[i].Clear();
+        for (var s = 0; s < _slices; s++) _crossed[s].Clear();
         for (var k = 0; k < items.Count; k++)
         {
             var item = items[k];
-            var harm = item.Harms;
-            var along = harm ? StackHalf + AlongMargin : StackHalf;
-            var from = item.From - along;
-            var to = item.To + along;
-            if (to < start.Distance || from > start.Distance + (_slices - 1) * SliceLength) continue;
-            var s0 = Math.Max(0, (int)MathF.Ceiling((from - start.Distance) / SliceLength));
-            var s1 = Math.Min(_slices - 1, (int)MathF.Floor((to - start.Distance) / SliceLength));
+            var (from, to) = Stretch(item);
+            if (to < start.Distance || from > start.Distance + (_slices - 1) * _slice) continue;
+            var s0 = Math.Max(0, (int)MathF.Ceiling((from - start.Distance) / _slice));
+            var s1 = Math.Min(_slices - 1, (int)MathF.Floor((to - start.Distance) / _slice));
             for (var s = s0; s <= s1; s++)
             {
-                var distance = start.Distance + s * SliceLength;
-                var reach = StackHalf + (item.Kind == ItemKind.Wall ? WallMargin : harm ? HarmMargin : -HelpMargin);
+                var distance = start.Distance + s * _slice;
+                var reach = Reach(item);
                 if (item.Kind == ItemKind.Pickup && distance < start.MagnetUntil) reach = MagnetReach;
                 for (var j = 0; j < LaneCount; j++)
                 {
                     var x = LaneX(j);
                     if (x + reach > item.Left && x - reach < item.Right) _meets[s * LaneCount + j].Add(k);
                 }
+            }
+            if (!item.Harms) continue;
+            // The slices whose straight lines run through the item's stretch (the line ending at slice s).
+            var c0 = Math.Max(1, (int)MathF.Floor((from - start.Distance) / _slice) + 1);
+            var c1 = Math.Min(_slices - 1, (int)MathF.Ceiling((to - start.Distance) / _slice));
+            var band = Reach(item);
+            for (var s = c0; s <= c1; s++)
+            {
+                var d0 = start.Distance + (s - 1) * _slice;
+                var a = Math.Clamp((from - d0) / _slice, 0f, 1f);
+                var b = Math.Clamp((to - d0) / _slice, 0f, 1f);
+                if (a < b) _crossed[s].Add(new Crossed(k, a, b, item.Left - band, item.Right + band));
             }
         }
     }

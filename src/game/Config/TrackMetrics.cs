@@ -53,7 +53,13 @@ public static class TrackMetrics
 
     public const float SpeedPadWidth = 4.5f;
     public const float SpeedPadLength = 6f;
-    public const float PadTriggerHeight = 1f;
+    /// <summary>The pad's plate: what it takes of the track.</summary>
+    public const float SpeedPadHeight = 1f;
+    /// <summary>
+    /// The pad's trigger is a column over the plate this tall, so every box of a stack passing over it enters
+    /// it: the tallest stack a level allows (30 boxes, 90), riding over the tallest wall (15), with room to spare.
+    /// </summary>
+    public const float PadTriggerHeight = 120f;
 
     // Checkpoint: a trigger across the whole ribbon and a banner over it.
     public const float CheckpointDepth = 1f;

@@ -199,6 +199,7 @@ public sealed partial class PlayerController : Behaviour, IRunPlayer
 
     protected override void Tick()
     {
+        FinishAtPathEnd();
         if (SF is null || Input.TouchCount == 0) return;
         var touch = Input.GetTouch(0);
         if (touch.Phase != TouchPhase.Moved) return;

@@ -1,3 +1,4 @@
+using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Runtime;
@@ -27,4 +28,11 @@ public abstract class StackBox : Behaviour
     protected override void ContactEnd(in Contact contact) => StackBoxRules.ContactEnd(GameObject, contact.Other, alive);
 
     protected override void TriggerEnter(Collider other) => StackBoxRules.TriggerEnter(GameObject, other.GameObject, ref alive);
+
+    /// <summary>The box meets a final box (a trigger) or the end object (a contact) by the rules, without physics.</summary>
+    internal void Meet(GameObject other, bool trigger)
+    {
+        if (trigger) StackBoxRules.TriggerEnter(GameObject, other, ref alive);
+        else StackBoxRules.ContactBegin(GameObject, other, ref alive);
+    }
 }

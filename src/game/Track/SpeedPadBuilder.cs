@@ -6,7 +6,10 @@ using Tallstack.Platform.Core;
 
 namespace Tallstack.Game.Track;
 
-/// <summary>A speed-up pad: a flat trigger on the ground; every stack box entering it restarts the boost.</summary>
+/// <summary>
+/// A speed-up pad: a flat plate on the ground under a tall trigger column, so every stack box passing over it,
+/// however high it rides, enters it and restarts the boost.
+/// </summary>
 public static class SpeedPadBuilder
 {
     public static GameObject Build(GameObject parent, ITrackFrame frame, SpeedPad item)

@@ -25,7 +25,6 @@ public sealed class Engine : IDisposable
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<(double DueAt, GameObject Target)> _delayedDestroys = new();
     private readonly List<GameObject> _builtThisBuild = new();
-    private double _fixedAccumulator;
     private int _buildDepth;
     private long _transformStamps;
     private bool _tickingDirty;
@@ -284,13 +283,14 @@ public sealed class Engine : IDisposable
     /// 1. input systems (the host has set this frame's touches and pointer);
     /// 2. first-frame callbacks of components made live before this frame, so an object placed by its first
     ///    frame (a new level putting the player back at the start) is there before physics sees it;
-    /// 3. fixed steps of 0.02 s (at most <see cref="SceneClock.MaxFixedStepsPerFrame"/>): physics, with its
-    ///    contact and trigger callbacks (components these make live have their first frame next frame);
+    /// 3. the frame's steps, as the clock cuts them (at least one when the frame takes time): each moves the
+    ///    path followers, then runs physics with its contact and trigger callbacks (components these make
+    ///    live have their first frame next frame);
     /// 4. every-frame callbacks;
     /// 5. timed routines whose wait is over;
     /// 6. tweens;
     /// 7. end of frame: due delayed destroys, then all requested destroys, then a pending scene change.
-    /// Drawing is the host's, after this returns.
+    /// Drawing is the host's, after this returns: it sees the world at the end of the frame's last step.
     /// </summary>
     public void Frame(float deltaTime)
     {
@@ -299,16 +299,14 @@ public sealed class Engine : IDisposable
         RunPhase(FramePhase.Input, Clock.DeltaTime);
         RunFirstFrames();
 
-        _fixedAccumulator += Clock.DeltaTime;
-        var steps = 0;
-        while (_fixedAccumulator + 1e-7 >= SceneClock.FixedStep && steps < Clock.MaxFixedStepsPerFrame)
+        for (var i = 0; i < Clock.StepsThisFrame; i++)
         {
-            RunPhase(FramePhase.FixedStep, SceneClock.FixedStep);
-            Clock.FixedStepCount++;
-            _fixedAccumulator -= SceneClock.FixedStep;
-            steps++;
+            Clock.StepIndex = i;
+            RunPhase(FramePhase.Motion, Clock.StepSeconds);
+            RunPhase(FramePhase.Physics, Clock.StepSeconds);
+            Clock.StepCount++;
         }
-        if (_fixedAccumulator > SceneClock.FixedStep) _fixedAccumulator = SceneClock.FixedStep;
+        Clock.StepIndex = Clock.StepsThisFrame;
 
         RunTicks();
         RunPhase(FramePhase.Routines, Clock.DeltaTime);

@@ -39,7 +39,48 @@ public sealed class BoxCollider : Collider
 
     internal ref readonly BoxShape WorldShape => ref _shape;
 
+    /// <summary>
+    /// What others touch this step: the world box, or for a collider without a body that moved since the last
+    /// step (a pickup drawn in by the magnet, moved by a tween between steps) the span of both places, so
+    /// nothing it passed on the way is missed. Standing on it uses <see cref="WorldShape"/>.
+    /// </summary>
+    internal ref readonly BoxShape ContactShape => ref _swept ? ref _sweptShape : ref _shape;
+
+    /// <summary>Whether <see cref="ContactShape"/> is a span this step.</summary>
+    internal bool IsSwept => _swept;
+
+    private BoxShape _sweptShape;
+    private bool _swept;
+
     internal void InvalidateShape() => _shapeValid = false;
+
+    /// <summary>
+    /// For a collider without a body, once per step: refreshes the world box and spans it with the last
+    /// step's when it moved (by less than <see cref="PhysicsWorld.MaxSweep"/>: a longer move is a jump).
+    /// True when what others touch changed.
+    /// </summary>
+    internal bool RefreshSwept()
+    {
+        var wasSwept = _swept;
+        var hadShape = _shapeValid;
+        var before = _shape;
+        _swept = false;
+        if (!RefreshShape()) return wasSwept;
+        if (hadShape)
+        {
+            var dx = _shape.X - before.X;
+            var dy = (_shape.MinY + _shape.MaxY - before.MinY - before.MaxY) / 2;
+            var dz = _shape.Z - before.Z;
+            if (dx * dx + dy * dy + dz * dz <= PhysicsWorld.MaxSweep * PhysicsWorld.MaxSweep)
+            {
+                _sweptShape = BoxShape.Span(before, _shape);
+                _swept = true;
+            }
+        }
+        return true;
+    }
+
+    internal void ClearSweep() => _swept = false;
 
     /// <summary>Recomputes the world box if the transform or the box changed; true when it did.</summary>
     internal bool RefreshShape()

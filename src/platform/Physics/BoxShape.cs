@@ -97,5 +97,31 @@ internal struct BoxShape
         return ra + rb - MathF.Abs(dx * nx + dz * nz);
     }
 
+    /// <summary>
+    /// A box holding both <paramref name="from"/> and <paramref name="to"/>, for a box that moved between two
+    /// steps: turned like them when they are turned alike (then it is the box swept along its own axes),
+    /// else square to the world.
+    /// </summary>
+    public static BoxShape Span(in BoxShape from, in BoxShape to)
+    {
+        var minY = Math.Min(from.MinY, to.MinY);
+        var maxY = Math.Max(from.MaxY, to.MaxY);
+        var centre = new Vector3((from.X + to.X) / 2, (minY + maxY) / 2, (from.Z + to.Z) / 2);
+        var halfY = (maxY - minY) / 2;
+        if (from.Cos == to.Cos && from.Sin == to.Sin && from.HalfX == to.HalfX && from.HalfZ == to.HalfZ)
+        {
+            var dx = to.X - from.X;
+            var dz = to.Z - from.Z;
+            var alongX = MathF.Abs(dx * to.Cos - dz * to.Sin);
+            var alongZ = MathF.Abs(dx * to.Sin + dz * to.Cos);
+            return Create(centre, new Vector3(to.HalfX + alongX / 2, halfY, to.HalfZ + alongZ / 2), to.Cos, to.Sin);
+        }
+        var minX = Math.Min(from.X - from.ExtentX, to.X - to.ExtentX);
+        var maxX = Math.Max(from.X + from.ExtentX, to.X + to.ExtentX);
+        var minZ = Math.Min(from.Z - from.ExtentZ, to.Z - to.ExtentZ);
+        var maxZ = Math.Max(from.Z + from.ExtentZ, to.Z + to.ExtentZ);
+        return Create(new Vector3((minX + maxX) / 2, centre.Y, (minZ + maxZ) / 2), new Vector3((maxX - minX) / 2, halfY, (maxZ - minZ) / 2), 1f, 0f);
+    }
+
     public readonly float VerticalOverlap(in BoxShape other) => Math.Min(MaxY, other.MaxY) - Math.Max(MinY, other.MinY);
 }

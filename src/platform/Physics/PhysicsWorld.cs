@@ -7,7 +7,7 @@ namespace Tallstack.Platform.Physics;
 /// The game's own small physics: boxes turned about the vertical only, bodies that move only along the
 /// vertical, contact and trigger events found by comparing each step's touches with the last step's.
 ///
-/// One step (<see cref="Step"/>, every 0.02 s), in this order:
+/// One step (<see cref="Step"/>, once per step of the frame, at most <see cref="SceneClock.MaxStep"/> long), in this order:
 /// 1. static colliders whose transform or box changed are put back into the grid;
 /// 2. bodies are resolved bottom-up (by the bottom of their box, then by registration): velocity from
 ///    gravity, added forces (cleared here) and drag, then the body lands on the highest solid top under its
@@ -35,12 +35,18 @@ namespace Tallstack.Platform.Physics;
 public sealed partial class PhysicsWorld : IEngineSystem
 {
     // Tuning. The boxes are 3 units tall. The game's pushes (80000, 50000, 15000, 10000, 5000 in the
-    // ordinary force mode) change a body's speed by force × 0.02 / mass: with mass 40 that is 40, 25, 7.5,
+    // ordinary force mode) change a body's speed by force × ForceSeconds / mass: with mass 40 that is 40, 25, 7.5,
     // 5 and 2.5 units/s, so the strongest push drops a box onto the one below in about four steps and the
     // small ones only settle. Gravity of 60 units/s² brings a stack that rode over a two-box wall (6 units)
     // back to the ground in 0.44 s on gravity alone (3 units: 0.32 s). No drag: landing clamps to the
     // support, so no speed can tunnel and no speed limit is needed.
     public const float DefaultMass = 40f;
+
+    /// <summary>
+    /// A force added for a step acts as over this long, however long the step is, so a push changes a body's
+    /// speed by the same amount at every frame rate (the game's pushes are one-off kicks, sized for 0.02 s).
+    /// </summary>
+    public const float ForceSeconds = 0.02f;
     public static readonly Vector3 DefaultGravity = new(0f, -60f, 0f);
 
     /// <summary>A top at most this far above a body's bottom still carries it (float noise, not stairs).</summary>
@@ -60,6 +66,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     /// <summary>Overlap a trigger needs in every direction.</summary>
     internal const float TriggerEpsilon = 1e-3f;
+
+    /// <summary>A collider without a body that moved further than this between two steps jumped: it is not swept.</summary>
+    public const float MaxSweep = 30f;
 
     private readonly StaticGrid _grid = new();
     private readonly List<BoxCollider> _statics = new();
@@ -188,6 +197,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     private void AddStatic(BoxCollider c)
     {
+        c.ClearSweep();
         c.RefreshShape();
         c.StaticIndex = _statics.Count;
         _statics.Add(c);
@@ -204,11 +214,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _statics.RemoveAt(_statics.Count - 1);
         c.StaticIndex = -1;
         _grid.Remove(c);
+        c.ClearSweep();
     }
 
     // ---- the step --------------------------------------------------------------------------
 
-    FramePhase IEngineSystem.Phase => FramePhase.FixedStep;
+    FramePhase IEngineSystem.Phase => FramePhase.Physics;
 
     void IEngineSystem.Run(float deltaTime) => Step(deltaTime);
 
@@ -231,8 +242,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
         for (var i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
-            if (!c.RefreshShape()) continue;
-            // A static collider that moved (a pickup pulled by the magnet) goes to its new cells.
+            if (!c.RefreshSwept()) continue;
+            // A static collider that moved (a pickup pulled by the magnet) goes to the cells of its span, and
+            // back to its own cells the step after.
             _grid.Remove(c);
             _grid.Insert(c);
         }
@@ -294,7 +306,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
         var vy = body.VelocityY;
         if (body.UseGravity) vy += _gravity.Y * dt;
-        vy += body.TakeForceY() * dt / body.Mass;
+        vy += body.TakeForceY() * ForceSeconds / body.Mass;
         if (body.Drag > 0f) vy /= 1f + body.Drag * dt;
 
         var limit = bottom + StepUpTolerance;
@@ -400,7 +412,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private void ConsiderSide(BoxCollider shape, in BoxShape box, BoxCollider c)
     {
         if (c.IsTrigger) return;
-        ref readonly var other = ref c.WorldShape;
+        ref readonly var other = ref c.ContactShape;
         if (box.VerticalOverlap(other) <= SideContactTolerance) return;
         if (BoxShape.FootprintPenetration(box, other) <= FootprintEpsilon) return;
         _nextContacts.Add(shape, c);
@@ -425,7 +437,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private void ConsiderTrigger(BoxCollider a, in BoxShape box, BoxCollider b)
     {
         if (!a.IsTrigger && !b.IsTrigger) return;
-        ref readonly var other = ref b.WorldShape;
+        ref readonly var other = ref b.ContactShape;
         if (box.VerticalOverlap(other) <= TriggerEpsilon) return;
         if (BoxShape.FootprintPenetration(box, other) <= TriggerEpsilon) return;
         _nextTriggers.Add(a, b);

@@ -63,7 +63,8 @@ public sealed class RigidBody : Component
     public Collider? StandingOn { get; internal set; }
 
     /// <summary>
-    /// Adds a force for the next physics step (the ordinary force mode: velocity change = force × step / mass).
+    /// Adds a force for the next physics step (the ordinary force mode of a 0.02 s step: velocity change =
+    /// force × <see cref="PhysicsWorld.ForceSeconds"/> / mass, whatever the step's length).
     /// Only the vertical part acts. Forces added during a step's callbacks act in the following step.
     /// </summary>
     public void AddForce(Vector3 force)

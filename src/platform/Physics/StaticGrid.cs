@@ -17,7 +17,7 @@ internal sealed class StaticGrid
 
     public void Insert(BoxCollider c)
     {
-        ref readonly var s = ref c.WorldShape;
+        ref readonly var s = ref c.ContactShape;
         var x0 = Cell(s.X - s.ExtentX - Margin);
         var x1 = Cell(s.X + s.ExtentX + Margin);
         var z0 = Cell(s.Z - s.ExtentZ - Margin);

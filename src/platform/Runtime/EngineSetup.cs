@@ -1,5 +1,6 @@
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Input;
+using Tallstack.Platform.Paths;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Routines;
 using Tallstack.Platform.Scenes;
@@ -32,6 +33,7 @@ public static class EngineSetup
         // The touch first: the pointer's hit test runs on this frame's canvas.
         engine.Add(new TouchInput());
         engine.Add(new UiPointer(engine));
+        engine.Add(new PathMotion());
         engine.Add(new PhysicsWorld());
         engine.Add(new RoutineScheduler(engine.Clock));
         engine.Add(new TweenRunner(engine));

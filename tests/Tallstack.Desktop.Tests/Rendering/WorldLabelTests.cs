@@ -52,20 +52,26 @@ public sealed class WorldLabelTests
         var (farBare, _) = Draw(40f, withLabel: false);
         var x = (int)(at.X / 1080f * far.Width);
         var y = (int)((1 - at.Y / 1920f) * far.Height);
-        // The label is written in the step's own colour: it shows as pixels that differ from the bare step.
-        var changed = 0;
-        for (var py = y - 25; py < y + 25; py++)
-        {
-            for (var px = x - 40; px < x + 40; px++)
-            {
-                var (a, b) = (far[px, py], farBare[px, py]);
-                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60) changed++;
-            }
-        }
-        Assert.True(changed > 30, $"the label 40 ahead was not drawn ({changed} pixels differ from the bare step)");
+        var around = (x - 40, y - 25, x + 40, y + 25);
+        // The label is written in a shade of its step, so it shows as pixels that differ from the bare step's.
+        Assert.True(Changed(far, farBare, around) > 30, "the label 40 ahead was not drawn");
 
         var (near, _) = Draw(4f, withLabel: true);
         var (nearBare, _) = Draw(4f, withLabel: false);
         Assert.Equal(Pixels.MeanLuma(nearBare), Pixels.MeanLuma(near), 1.0);
+    }
+
+    private static int Changed(PngReader a, PngReader b, (int X0, int Y0, int X1, int Y1) area)
+    {
+        var changed = 0;
+        for (var y = Math.Max(0, area.Y0); y < Math.Min(a.Height, area.Y1); y++)
+        {
+            for (var x = Math.Max(0, area.X0); x < Math.Min(a.Width, area.X1); x++)
+            {
+                var (p, q) = (a[x, y], b[x, y]);
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 30) changed++;
+            }
+        }
+        return changed;
     }
 }

@@ -88,9 +88,13 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The window's pixels per canvas unit.</summary>
     public float Scale => _scale;
 
-    /// <summary>Starts the game on a fresh data folder whose daily reward is already taken today.</summary>
+    /// <summary>
+    /// Starts the game on a fresh data folder whose daily reward is already taken today, on
+    /// <paramref name="level"/> with <paramref name="startBoxes"/> boxes bought for the start of every run.
+    /// </summary>
     /// <param name="arguments">More options for the game (--autoplay, say).</param>
-    public static GameWindow Start(IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? arguments = null)
+    public static GameWindow Start(IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? arguments = null,
+        int level = 1, int startBoxes = 0)
     {
         var dataDir = Directory.CreateTempSubdirectory("tallstack-window-").FullName;
         var clock = new WallClock();
@@ -99,6 +103,8 @@ internal sealed class GameWindow : IDisposable
             store.SetDateNow(clock.Now.ToString("MM/dd/yyyy", CultureInfo.InvariantCulture));
             store.SetCountDay(1);
             store.SetCountDayDone(1);
+            if (level != 1) store.SetLevel(level);
+            if (startBoxes > 0) store.SetInt(SaveKeys.BoxPlayGame, startBoxes);
         }
         var window = new GameWindow(dataDir, Path.Combine(dataDir, "shot.png"), environment, arguments);
         // Let the start scene load and hand over to the game scene: 2.5 s, and as many game frames even on a loaded machine.

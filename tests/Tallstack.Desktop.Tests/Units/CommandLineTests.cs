@@ -16,6 +16,9 @@ public sealed class CommandLineTests
     [InlineData("--screenshot /no/such/folder/x.png", "the folder for --screenshot does not exist")]
     [InlineData("--levels 5-2", "runs backwards")]
     [InlineData("--seed x", "--seed wants a whole number")]
+    [InlineData("--fps 3", "--fps must be between 4 and 1000; got 3")]
+    [InlineData("--fps 1001", "--fps must be between 4 and 1000; got 1001")]
+    [InlineData("--fps sixty", "--fps wants a whole number; got 'sixty'")]
     public void A_wrong_command_line_is_one_line_and_exit_code_2(string args, string expected)
     {
         var outcome = CommandLineParser.Parse(args.Split(' '));
@@ -69,7 +72,7 @@ public sealed class CommandLineTests
     {
         var outcome = CommandLineParser.Parse(["--help"]);
         Assert.Equal(ExitCodes.Ok, outcome.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--width", "--height", "--no-ads", "--dev-gems", "--headless", "--autoplay", "--levels", "--report" })
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--width", "--height", "--no-ads", "--dev-gems", "--headless", "--autoplay", "--levels", "--report", "--fps" })
         {
             Assert.Contains(option, outcome.Output);
         }
@@ -92,6 +95,17 @@ public sealed class CommandLineTests
         Assert.True(CommandLineParser.Parse([]).Options!.Ads);
         Assert.False(CommandLineParser.Parse([]).Options!.DeveloperGems);
         Assert.True(CommandLineParser.Parse(["--dev-gems"]).Options!.DeveloperGems);
+    }
+
+    [Theory]
+    [InlineData("", 60)]
+    [InlineData("--fps 10", 10)]
+    [InlineData("--fps 240", 240)]
+    public void The_headless_frame_rate_is_60_unless_given(string fps, int expected)
+    {
+        var args = "--headless --autoplay --levels 1-2 --report r.json " + fps;
+        var options = CommandLineParser.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Options!;
+        Assert.Equal(expected, options.FrameRate);
     }
 
     private sealed class BrokenStore : StoreException
@@ -120,6 +134,7 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--levels 1-3", "--levels only goes with --headless")]
     [InlineData("--autoplay --report r.json", "--report only goes with --headless")]
+    [InlineData("--fps 30", "--fps only goes with --headless")]
     public void The_headless_only_options_are_refused_with_a_window(string args, string expected)
     {
         var error = new StringWriter();

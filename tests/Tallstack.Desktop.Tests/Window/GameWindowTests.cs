@@ -44,7 +44,9 @@ public sealed class GameWindowTests
     [LevelWindowFact(NeedsXdotool = true)]
     public void A_run_starts_and_the_arrow_keys_and_a_mouse_drag_steer_the_stack_on_screen()
     {
-        using var game = GameWindow.Start();
+        // Level 3 with four bought boxes: steering to both edges meets nothing there that ends the run mid-test
+        // (level 1's wall across the centre line and its walls with central gaps would).
+        using var game = GameWindow.Start(level: 3, startBoxes: 4);
         var panel = game.Capture();
         Assert.True(Pixels.Count(panel, s_shopButton, IsShopPurple) > 800, "no shop button on the start panel");
         // Keys held on the start panel do not steer: the run starts with the stack on the centre line.

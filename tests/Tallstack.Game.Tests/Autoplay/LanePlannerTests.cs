@@ -91,4 +91,32 @@ public sealed class LanePlannerTests
             Assert.True(MathF.Abs(planner.LateralAt(d + LanePlanner.SliceLength) - planner.LateralAt(d)) <= most + 1e-4f, $"at {d}");
         }
     }
+
+    // At 10 frames a second the finger moves once every 5.5 units and the stack goes straight in between:
+    // a line that turns for the pickups right behind a block must not cut the block's corner on the way,
+    // even where the block's stretch ends just before a slice's end, so that neither end of the move meets it.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2.1f)]
+    [InlineData(4f)]
+    [InlineData(5.5f)]
+    public void The_straight_move_between_two_slices_keeps_clear_of_what_it_passes(float travel)
+    {
+        var sliceEnd = MathF.Ceiling(47f / travel) * travel;
+        var at = sliceEnd - 0.1f - 2f - 1.5f;
+        // A wall too tall to cross blocks the right side from the centre to the edge; the pickups wait behind it.
+        var items = new List<TrackItem> { new(ItemKind.Wall, at - 1.5f, at + 1.5f, 0, 9, 5) };
+        for (var r = 0; r < 4; r++) items.Add(Box(ItemKind.Pickup, at + 8 + r * 4.5f, 4.5f));
+        var planner = new LanePlanner();
+        planner.Plan(new PlanStart(0, -3, 2, float.NegativeInfinity, 200, travel), items);
+
+        Assert.Equal(travel, planner.Slice, 4);
+        Assert.True(planner.ExpectedBoxes >= 4, $"the line fetched {planner.ExpectedBoxes - 2} pickups");
+        // While the stack's footprint is alongside the block its side stays left of it, between slices too.
+        for (var d = at - 1.5f - 1.5f; d <= at + 1.5f + 1.5f; d += 0.05f)
+        {
+            var x = planner.LateralAt(d);
+            Assert.True(x + 1.5f <= 0f, $"at {d:0.00} the stack at {x:0.00} runs into the wall");
+        }
+    }
 }

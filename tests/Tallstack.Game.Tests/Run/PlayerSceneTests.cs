@@ -37,8 +37,8 @@ public class PlayerSceneTests
         AssertOnModel("first set-up");
         host.RunSeconds(1.5);
         scene.Canvas.PlayGame();
-        host.RunSeconds(3);
-        Assert.True(player.GameObject.ChildCount > Gameplay.FixedChildren + 1, "the run picked up no box");
+        // Level 1 opens with pickups on the centre line (and a wall there soon after, for a run that never steers).
+        Assert.True(host.RunUntil(() => player.GameObject.ChildCount > Gameplay.FixedChildren + 1, 3), "the run picked up no box");
         AssertOnModel("during the run");
         scene.Levels.ReloadLevel();
         host.RunUntil(() => scene.Levels.NewLevel is { IsAlive: true } && player.GameObject.ChildCount == Gameplay.FixedChildren + 1, maxSeconds: 3);

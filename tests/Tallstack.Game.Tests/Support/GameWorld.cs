@@ -86,11 +86,14 @@ internal sealed partial class GameWorld : IDisposable
     }
 
     /// <summary>The game launched on one level file with today's reward claimed, standing on its start panel.</summary>
-    public static GameWorld LaunchOn(TestLevel level, params (string Key, int Value)[] saved)
+    public static GameWorld LaunchOn(TestLevel level, params (string Key, int Value)[] saved) => LaunchOn(level, 60, saved);
+
+    /// <summary>The same, on a host that runs <paramref name="framesPerSecond"/> frames a second.</summary>
+    public static GameWorld LaunchOn(TestLevel level, int framesPerSecond, params (string Key, int Value)[] saved)
     {
         var store = StoreWithTodayClaimed(level.Number);
         foreach (var (key, value) in saved) store.SetInt(key, value);
-        var world = new GameWorld(store, levels: LevelFolder.Of(level)).Launch();
+        var world = new GameWorld(store, levels: LevelFolder.Of(level), frameSeconds: 1f / framesPerSecond).Launch();
         world.Seconds(0.2);
         Assert.True(world.Scene.PlayerFollower.Path is { } path && path.GameObject.Parent == world.Scene.Levels.NewLevel,
             "the level was not built");

@@ -71,7 +71,7 @@ public class LevelBuilderTests
     [InlineData(5, "LavaTile", TrackTags.Lava, true, "lava", 0f, 1f)]
     [InlineData(6, "GemBox", "Untagged", false, "gembox", 0f, 3f)]
     [InlineData(7, "MagnetPickup", TrackTags.MagnetPickup, true, "magnet", 0f, 3f)]
-    [InlineData(8, "SpeedPad", "Untagged", true, "speedpad", 0f, 1f)]
+    [InlineData(8, "SpeedPad", "Untagged", true, "speedpad", 0f, TrackMetrics.PadTriggerHeight)]
     [InlineData(9, "Checkpoint", "Untagged", true, "checkline", 0f, 12f)]
     [InlineData(11, "Win", TrackTags.Win, false, "chest", 9f, 15f)]
     public void Each_kind_gets_its_tag_collider_and_shape(int entry, string name, string tag, bool trigger, string shape, float bottom, float top)

@@ -9,15 +9,16 @@ using Tallstack.TestSupport;
 namespace Tallstack.Platform.Tests.Core;
 
 /// <summary>
-/// The frame order the game relies on. Fixed steps are observed through the clock's step count (the
-/// physics layer reports its own contacts); the tween phase is covered by the tween layer's tests.
+/// The frame order the game relies on. Steps are observed through the clock's step count and through systems
+/// in the step phases (the physics layer reports its own contacts); the tween phase is covered by the tween
+/// layer's tests.
 /// </summary>
 public class FrameOrderTests
 {
     private static IEnumerator<object?> OneFrameLater(List<string> journal, Engine engine)
     {
         yield return null;
-        journal.Add($"routine steps={engine.Clock.FixedStepCount}");
+        journal.Add($"routine steps={engine.Clock.StepCount}");
     }
 
     [Fact]
@@ -28,12 +29,12 @@ public class FrameOrderTests
         engine.Scenes.Register(1, "next", _ => journal.Add("scene built"));
 
         var buttonObj = new GameObject(engine, "button") { Position = new Vector3(500, 500, 0) };
-        buttonObj.AddComponent<Button>().OnClick += () => journal.Add($"click steps={engine.Clock.FixedStepCount}");
+        buttonObj.AddComponent<Button>().OnClick += () => journal.Add($"click steps={engine.Clock.StepCount}");
         var ticker = new GameObject(engine, "ticker").AddComponent<Probe>();
         ticker.Label = "ticker";
         engine.Pointer.SetNext(new Vector2(500, 500), down: true);
-        // Frames of exactly one fixed step each, so the count tells on which side of a step a callback ran.
-        engine.Frame(SceneClock.FixedStep);
+        // Frames of exactly one step each, so the count tells on which side of a step a callback ran.
+        engine.Frame(SceneClock.MaxStep);
 
         var late = new GameObject(engine, "late").AddComponent<Probe>();
         late.Label = "late";
@@ -42,8 +43,8 @@ public class FrameOrderTests
         foreach (var p in new[] { ticker, late, victim })
         {
             p.Journal = journal;
-            p.OnFirstFrame = self => self.Note($"steps={engine.Clock.FixedStepCount}");
-            p.OnTick = self => self.Note($"steps={engine.Clock.FixedStepCount}");
+            p.OnFirstFrame = self => self.Note($"steps={engine.Clock.StepCount}");
+            p.OnTick = self => self.Note($"steps={engine.Clock.StepCount}");
         }
         victim.OnTick = null;
         journal.Clear();
@@ -52,7 +53,7 @@ public class FrameOrderTests
         engine.Scenes.Load(1);
         engine.Pointer.SetNext(new Vector2(500, 500), down: false);
 
-        engine.Frame(SceneClock.FixedStep);
+        engine.Frame(SceneClock.MaxStep);
 
         Assert.Equal(new[]
         {
@@ -66,53 +67,77 @@ public class FrameOrderTests
         }, journal);
     }
 
+    // Frame rates from 10 to 240 and a quarter-second stall: the fewest equal steps of at most 0.02 s.
     [Theory]
-    [InlineData(1 / 60f, 6, 5)]
-    [InlineData(1 / 60f, 600, 500)]
-    [InlineData(0.02f, 50, 50)]
-    [InlineData(1 / 30f, 30, 50)]
-    [InlineData(1 / 144f, 144, 50)]
-    [InlineData(0f, 10, 0)]
-    [InlineData(-1f, 10, 0)]
-    public void Fixed_steps_of_a_fiftieth_of_a_second_follow_the_frame_time(float frameSeconds, int frames, long steps)
+    [InlineData(1 / 10f, 5)]
+    [InlineData(1 / 24f, 3)]
+    [InlineData(1 / 30f, 2)]
+    [InlineData(1 / 50f, 1)]
+    [InlineData(1 / 60f, 1)]
+    [InlineData(1 / 144f, 1)]
+    [InlineData(1 / 240f, 1)]
+    [InlineData(0.25f, 13)]
+    public void Every_frame_is_cut_into_the_fewest_equal_steps_no_longer_than_a_fiftieth(float frameSeconds, int stepsPerFrame)
     {
         using var engine = TestEngine.Create();
-        for (var i = 0; i < frames; i++) engine.Frame(frameSeconds);
-        Assert.Equal(steps, engine.Clock.FixedStepCount);
-    }
+        var journal = new List<string>();
+        engine.Add(new MotionJournal(journal));
+        engine.Add(new PhysicsJournal(journal));
 
-    [Fact]
-    public void Steady_sixty_frames_a_second_step_five_times_in_every_six_frames()
-    {
-        using var engine = TestEngine.Create();
-        var perFrame = new List<long>();
-        for (var i = 0; i < 60; i++)
+        for (var frame = 1; frame <= 20; frame++)
         {
-            var before = engine.Clock.FixedStepCount;
-            engine.Frame(1 / 60f);
-            perFrame.Add(engine.Clock.FixedStepCount - before);
-        }
+            journal.Clear();
+            engine.Frame(frameSeconds);
 
-        Assert.All(perFrame, n => Assert.InRange(n, 0, 1));
-        for (var w = 0; w + 6 <= perFrame.Count; w++) Assert.Equal(5, perFrame.Skip(w).Take(6).Sum());
+            Assert.Equal(stepsPerFrame, engine.Clock.StepsThisFrame);
+            Assert.True(engine.Clock.StepSeconds <= SceneClock.MaxStep * 1.001f, $"a step of {engine.Clock.StepSeconds} s");
+            Assert.Equal(frameSeconds, engine.Clock.StepSeconds * stepsPerFrame, 5);
+            // Each step moves first, then runs physics, with the step's own length.
+            var step = engine.Clock.StepSeconds.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(Enumerable.Repeat(new[] { "motion " + step, "physics " + step }, stepsPerFrame).SelectMany(x => x), journal);
+            Assert.Equal(frame * (long)stepsPerFrame, engine.Clock.StepCount);
+        }
+        Assert.Equal(20 * frameSeconds, engine.Clock.Time, 4);
     }
 
     [Theory]
-    [InlineData(1f, 8, 8)]
-    [InlineData(0.5f, 3, 3)]
-    [InlineData(0.1f, 8, 5)]
-    public void A_long_frame_runs_at_most_the_capped_number_of_steps_and_does_not_catch_up_later(float hitch, int cap, long expected)
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void A_frame_that_takes_no_time_runs_no_step(float frameSeconds)
     {
         using var engine = TestEngine.Create();
-        engine.Clock.MaxFixedStepsPerFrame = cap;
-
-        engine.Frame(hitch);
-        Assert.Equal(expected, engine.Clock.FixedStepCount);
-
-        // The time lost to the cap is dropped rather than paid back over the next frames.
-        for (var i = 0; i < 6; i++) engine.Frame(1 / 60f);
-        Assert.InRange(engine.Clock.FixedStepCount - expected, 5, 6);
+        for (var i = 0; i < 10; i++) engine.Frame(frameSeconds);
+        Assert.Equal((0L, 0, 0.0), (engine.Clock.StepCount, engine.Clock.StepsThisFrame, engine.Clock.Time));
+        Assert.Equal(10, engine.Clock.FrameCount);
     }
+
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(1f)]
+    [InlineData(60f)]
+    public void A_stall_longer_than_a_quarter_second_counts_as_a_quarter_second_and_is_not_paid_back(float stall)
+    {
+        using var engine = TestEngine.Create();
+
+        engine.Frame(stall);
+        Assert.Equal((SceneClock.MaxFrameSeconds, SceneClock.MaxStepsPerFrame), (engine.Clock.DeltaTime, engine.Clock.StepsThisFrame));
+        Assert.Equal(SceneClock.MaxFrameSeconds, engine.Clock.Time, 6);
+
+        for (var i = 0; i < 6; i++) engine.Frame(1 / 60f);
+        Assert.Equal(SceneClock.MaxStepsPerFrame + 6, engine.Clock.StepCount);
+    }
+
+    private abstract class PhaseJournal(List<string> journal, FramePhase phase, string name) : IEngineSystem
+    {
+        public FramePhase Phase => phase;
+
+        public void Run(float deltaTime) => journal.Add(name + " " + deltaTime.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private sealed class MotionJournal(List<string> journal) : PhaseJournal(journal, FramePhase.Motion, "motion");
+
+    private sealed class PhysicsJournal(List<string> journal) : PhaseJournal(journal, FramePhase.Physics, "physics");
 
     [Fact]
     public void The_scene_clock_sums_frame_times_and_counts_frames()

@@ -142,14 +142,71 @@ public class PathFollowerTests
         var follower = fx.AddFollower(following: false);
         follower.SetPercent(0.2f);
 
-        follower.Offset = new Vector2(2f, 1.5f);
+        // Moves within one step's side speed arrive in the next frame.
+        follower.Offset = new Vector2(0.6f, 0.5f);
         fx.Frames(1);
-        Near(new Vector3(2f, 1.5f, -20f), follower.GameObject.Position);
+        Near(new Vector3(0.6f, 0.5f, -20f), follower.GameObject.Position);
 
-        follower.Offset = new Vector2(-7.1f, 0f);
+        follower.Offset = new Vector2(-0.4f, 0f);
         fx.Frames(1);
-        Near(new Vector3(-7.1f, 0f, -20f), follower.GameObject.Position);
+        Near(new Vector3(-0.4f, 0f, -20f), follower.GameObject.Position);
         Assert.Equal(0.2f, follower.Percent);
+    }
+
+    // A frame's sideways move is slid over the frame's steps, and no faster than the side speed, so a
+    // flick of the finger cannot jump a box over anything beside it.
+    [Theory]
+    [InlineData(1 / 10f, 2f)]
+    [InlineData(1 / 10f, 14.2f)]
+    [InlineData(1 / 60f, 1f)]
+    [InlineData(1 / 60f, 14.2f)]
+    [InlineData(1 / 240f, 14.2f)]
+    [InlineData(0.25f, 14.2f)]
+    public void A_changed_offset_is_slid_to_over_the_steps_no_faster_than_the_side_speed(float frameSeconds, float move)
+    {
+        using var fx = new PathFixture(new Vector3(0, 0, 0), new Vector3(0, 0, -400));
+        var follower = fx.AddFollower(following: false);
+        follower.Offset = new Vector2(-7.1f, 0f);
+        follower.SetPercent(0.25f);
+        var engine = fx.Engine;
+        var seen = new List<float>();
+        engine.Add(new StepWatch(() => seen.Add(follower.GameObject.Position.X)));
+
+        follower.Offset = new Vector2(-7.1f + move, 0f);
+        var frames = 0;
+        while (MathF.Abs(follower.GameObject.Position.X - follower.Offset.X) > 1e-4f && frames++ < 100) engine.Frame(frameSeconds);
+
+        // Seen by physics after each step: even moves, each within the side speed, none skipped.
+        var step = engine.Clock.StepSeconds;
+        var moves = seen.Zip(seen.Skip(1), (a, b) => b - a).Prepend(seen[0] + 7.1f).ToList();
+        Assert.All(moves, m => Assert.InRange(m, 0f, PathFollower.MaxSideSpeed * step * 1.0001f));
+        var fewest = (int)MathF.Ceiling(move / (PathFollower.MaxSideSpeed * step) - 1e-3f);
+        var framesNeeded = Math.Max(1, (int)MathF.Ceiling(fewest / (float)engine.Clock.StepsThisFrame - 1e-3f));
+        Assert.Equal(framesNeeded, frames);
+        Assert.Equal(-7.1f + move, follower.CurrentOffset.X, 4);
+    }
+
+    [Fact]
+    public void SetPercent_jumps_to_the_offset_at_once()
+    {
+        using var fx = new PathFixture(new Vector3(0, 0, 0), new Vector3(0, 0, -100));
+        var follower = fx.AddFollower(following: false);
+        follower.Offset = new Vector2(-7.1f, 0f);
+        follower.SetPercent(0.2f);
+        follower.Offset = new Vector2(7.1f, 0f);
+
+        follower.SetPercent(0.5f);
+
+        Near(new Vector3(7.1f, 0f, -50f), follower.GameObject.Position);
+        Assert.Equal(follower.Offset, follower.CurrentOffset);
+    }
+
+    /// <summary>Runs after the physics of every step.</summary>
+    private sealed class StepWatch(Action onStep) : IEngineSystem
+    {
+        public FramePhase Phase => FramePhase.Physics;
+
+        public void Run(float deltaTime) => onStep();
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Tallstack.Platform.Tests.Physics;
 /// <summary>A headless engine with helpers to lay out boxes, run fixed steps and read one shared event journal.</summary>
 internal sealed class PhysicsScene : IDisposable
 {
-    public const float Step = SceneClock.FixedStep;
+    public const float Step = SceneClock.MaxStep;
 
     /// <summary>Local place of stack box k under the player, and the player's height over ground 0, as the game lays them.</summary>
     public const float FirstBoxY = -12.8f;

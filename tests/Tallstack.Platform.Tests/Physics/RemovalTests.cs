@@ -128,7 +128,11 @@ public class RemovalTests
         Assert.Equal(4.5f, upper.Position.Y);
         Assert.Same(lower.RequireComponent<BoxCollider>(), upper.RequireComponent<RigidBody>().StandingOn);
 
-        lower.Position += new Vector3(0f, 10f, 0f); // a static collider now: moved by code, found at its new place
+        // A static collider now: moved by code, it sweeps through upper on its way (still touching in that
+        // step) and is found at its new place from the next.
+        lower.Position += new Vector3(0f, 10f, 0f);
+        scene.Steps(1);
+        Assert.Empty(scene.Journal);
         scene.Steps(1);
         Assert.Equal(new[] { "end lower>upper[Untagged]", "end upper>lower[Untagged]" }, scene.Journal);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Paths;
 using Tallstack.Platform.Runtime;
 
 namespace Tallstack.Platform.Tests.Physics;
@@ -111,8 +112,18 @@ public class TriggerTests
         Assert.Equal(1, boxes.Sum(b => b.RequireComponent<StackBoxRules>().PickupsTaken));
     }
 
-    [Fact]
-    public void Each_step_of_the_final_ladder_takes_exactly_the_box_at_its_height_and_the_stack_climbs_on()
+    // Steady frame rates from 10 to 240, and single stalls of up to a quarter second on the ladder.
+    [Theory]
+    [InlineData(10, 0)]
+    [InlineData(24, 0)]
+    [InlineData(30, 0)]
+    [InlineData(60, 0)]
+    [InlineData(144, 0)]
+    [InlineData(240, 0)]
+    [InlineData(60, 0.1)]
+    [InlineData(60, 0.25)]
+    [InlineData(24, 0.25)]
+    public void Each_step_of_the_final_ladder_takes_exactly_the_box_at_its_height_and_the_stack_climbs_on(int fps, double stall)
     {
         using var scene = new PhysicsScene();
         scene.Ground();
@@ -136,15 +147,26 @@ public class TriggerTests
                 other.GameObject.SetActive(false);
             };
         }
-        player.AddComponent<Mover>().Velocity = new Vector3(0f, 0f, -50f);
+        var track = new GameObject(scene.Engine, "track").AddComponent<SplinePath>();
+        track.SetControlPoints([player.Position, player.Position + new Vector3(0f, 0f, -200f)]);
+        var follower = player.AddComponent<PathFollower>();
+        follower.Path = track;
+        follower.SetPercent(0f);
+        follower.FollowSpeed = 50f;
+        follower.Following = true;
 
-        for (var frame = 0; frame < 60; frame++)
+        var stalled = stall <= 0;
+        while (scene.Engine.Clock.Time < 1.2)
         {
-            scene.Frames(1);
+            // The stall falls as the stack reaches the first step's box.
+            var frame = !stalled && player.Position.Z < -17f ? (float)stall : 1f / fps;
+            stalled |= frame == (float)stall;
+            scene.Engine.Frame(frame);
             // The boxes left in the stack step from the box left behind straight onto the step: no dip.
             Assert.Equal(3f * (steps + 1) + 1.5f, boxes[steps + 1].Position.Y, 4);
         }
 
+        Assert.True(stalled);
         Assert.Equal(Enumerable.Range(1, steps).Select(k => $"final{k}:box{k - 1}"), taken);
         Assert.Equal(3f * steps + 1.5f, boxes[steps].Position.Y, 4);
         Assert.Equal(3f * steps + 4.5f, boxes[steps + 1].Position.Y, 4);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallstack.Platform.Core;
+using Tallstack.Platform.Paths;
 using Tallstack.Platform.Physics;
 
 namespace Tallstack.Platform.Tests.Physics;
@@ -7,7 +8,8 @@ namespace Tallstack.Platform.Tests.Physics;
 /// <summary>
 /// A stretch of track as the game lays it out: long ground, then a wall (a block to stand on, tagged
 /// "BoxGround", with "BoxEnemy" colliders set into its front and back faces whose tops are 0.4 below the
-/// block's top), with the stack driven forward (−Z) at 50 units/s by moving the player every frame.
+/// block's top), with the stack driven forward (−Z) at 50 units/s by a path follower, as the game drives
+/// the player, at a chosen frame rate.
 /// </summary>
 internal sealed class WallCourse : IDisposable
 {
@@ -17,8 +19,9 @@ internal sealed class WallCourse : IDisposable
     public const float FaceDepth = 0.5f;
     public const float FaceDrop = 0.4f;
 
-    public WallCourse(int wallBoxes, int stackBoxes, float startOffset, int idleFrames, bool withExtras = false)
+    public WallCourse(int wallBoxes, int stackBoxes, float startOffset, int framesPerSecond = 60, bool withExtras = false)
     {
+        FrameSeconds = 1f / framesPerSecond;
         WallBoxes = wallBoxes;
         Ground = Scene.Ground().RequireComponent<BoxCollider>();
         var height = 3f * wallBoxes;
@@ -34,10 +37,17 @@ internal sealed class WallCourse : IDisposable
             Scene.Box("lava", new Vector3(0f, 0.5f, -60f), new Vector3(20f, 1f, 4f), "Lave", trigger: true);
         }
 
-        for (var i = 0; i < idleFrames; i++) Scene.Frames(1); // shifts where the fixed steps fall among the frames
         (Player, Boxes) = Scene.Stack(stackBoxes, new Vector3(0f, 0f, startOffset), addBehaviour: o => o.AddComponent<StackBoxRules>());
-        Player.AddComponent<Mover>().Velocity = new Vector3(0f, 0f, -Speed);
+        var track = new GameObject(Scene.Engine, "track").AddComponent<SplinePath>();
+        track.SetControlPoints([Player.Position, Player.Position + new Vector3(0f, 0f, -400f)]);
+        var follower = Player.AddComponent<PathFollower>();
+        follower.Path = track;
+        follower.SetPercent(0f);
+        follower.FollowSpeed = Speed;
+        follower.Following = true;
     }
+
+    public float FrameSeconds { get; }
 
     public PhysicsScene Scene { get; } = new();
     public int WallBoxes { get; }
@@ -47,6 +57,14 @@ internal sealed class WallCourse : IDisposable
     public List<GameObject> Boxes { get; }
 
     public double Time => Scene.Engine.Clock.Time;
+
+    public void Frame() => Scene.Engine.Frame(FrameSeconds);
+
+    public void RunSeconds(double seconds)
+    {
+        var until = Time + seconds - 1e-6;
+        while (Time < until) Frame();
+    }
 
     public void Dispose() => Scene.Dispose();
 }

@@ -8,9 +8,10 @@ public class WallRideTests
 {
     private const int StackBoxes = 6;
     private const int Phases = 48;
+    private static readonly int[] s_frameRates = [10, 24, 30, 60, 144, 240];
 
-    /// <summary>Start phases: eight places within one step's travel, times the six ways fixed steps fall among frames.</summary>
-    private static (float Offset, int IdleFrames) Phase(int i) => (i % 8 / 8f, i / 8);
+    /// <summary>Start phases: eight places within one step's travel, times six frame rates from 10 to 240.</summary>
+    private static (float Offset, int FramesPerSecond) Phase(int i) => (i % 8 / 8f, s_frameRates[i / 8]);
 
     [Theory]
     [InlineData(1)]
@@ -20,14 +21,14 @@ public class WallRideTests
         var misfires = new List<string>();
         for (var i = 0; i < Phases; i++)
         {
-            var (offset, idle) = Phase(i);
-            using var course = new WallCourse(wallBoxes, StackBoxes, offset, idle);
+            var (offset, fps) = Phase(i);
+            using var course = new WallCourse(wallBoxes, StackBoxes, offset, fps);
             var riders = course.Boxes.Skip(wallBoxes).ToList();
             var startY = riders.Select(b => b.Position.Y).ToArray();
 
-            for (var frame = 0; frame < 60; frame++) // until well past the wall
+            while (course.Time < 1.0) // until well past the wall
             {
-                course.Scene.Frames(1);
+                course.Frame();
                 for (var k = 0; k < riders.Count; k++)
                 {
                     if (riders[k].Position.Y < startY[k] - 1e-4f && course.Player.Position.Z > WallCourse.WallFace - WallCourse.WallDepth)
@@ -59,16 +60,16 @@ public class WallRideTests
     {
         for (var i = 0; i < Phases; i += 5)
         {
-            var (offset, idle) = Phase(i);
-            using var course = new WallCourse(wallBoxes, StackBoxes, offset, idle);
+            var (offset, fps) = Phase(i);
+            using var course = new WallCourse(wallBoxes, StackBoxes, offset, fps);
             var riders = course.Boxes.Skip(wallBoxes).ToList();
             var lowest = riders[0].RequireComponent<RigidBody>();
             double? left = null, landed = null;
             var wasOnTop = false;
 
-            for (var frame = 0; frame < 120 && landed is null; frame++)
+            while (course.Time < 2.0 && landed is null)
             {
-                course.Scene.Frames(1);
+                course.Frame();
                 if (ReferenceEquals(lowest.StandingOn, course.Block)) wasOnTop = true;
                 else if (wasOnTop && left is null && !lowest.IsGrounded) left = course.Time;
                 if (left is not null && lowest.IsGrounded && ReferenceEquals(lowest.StandingOn, course.Ground)) landed = course.Time;
@@ -82,7 +83,7 @@ public class WallRideTests
             var riderNames = riders.Select(r => r.Name).ToHashSet();
             Assert.DoesNotContain(course.Scene.Journal, e => e.StartsWith("end ", StringComparison.Ordinal)
                 && riderNames.Contains(e[4..e.IndexOf('>')]) && riderNames.Contains(e[(e.IndexOf('>') + 1)..e.IndexOf('[')]));
-            course.Scene.Frames(5);
+            course.RunSeconds(0.1);
             for (var k = 0; k < riders.Count; k++) Assert.Equal(1.5f + 3f * k, riders[k].Position.Y, 4);
         }
     }
@@ -92,8 +93,8 @@ public class WallRideTests
     {
         static (List<string> Journal, List<Vector3> Positions) Run()
         {
-            using var course = new WallCourse(2, 8, 0.3f, 2, withExtras: true);
-            course.Scene.Frames(150);
+            using var course = new WallCourse(2, 8, 0.3f, 24, withExtras: true);
+            course.RunSeconds(2.5);
             return (course.Scene.Journal.ToList(), course.Boxes.Where(b => b.IsAlive).Select(b => b.Position).ToList());
         }
 
