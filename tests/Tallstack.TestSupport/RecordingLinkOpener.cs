@@ -10,9 +10,12 @@ public sealed class RecordingLinkOpener : ILinkOpener
     public IReadOnlyList<string> Opened => _opened;
     public bool Succeeds { get; set; } = true;
 
+    /// <summary>When set, decides per link instead of <see cref="Succeeds"/> (a desktop opens only web links, say).</summary>
+    public Func<string, bool>? Accepts { get; set; }
+
     public bool Open(string url)
     {
         _opened.Add(url);
-        return Succeeds;
+        return Accepts?.Invoke(url) ?? Succeeds;
     }
 }

@@ -54,6 +54,7 @@ internal static class CommandLineParser
             Width = result.GetValue(o.Width),
             Height = result.GetValue(o.Height),
             Ads = !result.GetValue(o.NoAds),
+            DeveloperGems = result.GetValue(o.DevGems),
             Headless = result.GetValue(o.Headless),
             Autoplay = result.GetValue(o.Autoplay),
             Levels = result.GetValue(o.Levels),
@@ -143,6 +144,8 @@ internal static class CommandLineParser
 
         public readonly Option<bool> NoAds = new("--no-ads") { Description = "Turn the simulated ad network off: no banner, no cards, rewarded videos answer not completed" };
 
+        public readonly Option<bool> DevGems = new("--dev-gems") { Description = "Developer option: the start panel shows a \"+500 (DEV)\" button that adds 500 gems" };
+
         public readonly Option<bool> Headless = new("--headless")
         {
             Description = "Run without a window: needs --autoplay --levels A-B --report FILE; exit 0 when every level is won, 1 when one is lost or fails to load, 2 for a wrong command line, 143 or 130 when SIGTERM or Ctrl+C stops it (the report then holds the levels played so far)",
@@ -182,6 +185,7 @@ internal static class CommandLineParser
             Root.Add(Width);
             Root.Add(Height);
             Root.Add(NoAds);
+            Root.Add(DevGems);
             Root.Add(Headless);
             Root.Add(Autoplay);
             Root.Add(Levels);

@@ -26,6 +26,9 @@ internal sealed record LaunchOptions
     /// <summary>False: the simulated ad network is off (no adverts at all).</summary>
     public bool Ads { get; init; } = true;
 
+    /// <summary>The developer's +500 gems button on the start panel.</summary>
+    public bool DeveloperGems { get; init; }
+
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
     public LevelRange? Levels { get; init; }

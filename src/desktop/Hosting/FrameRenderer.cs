@@ -25,11 +25,14 @@ internal sealed class FrameRenderer : IDisposable
     {
         Scene = new SceneRenderer(log);
         Ui = new UiRenderer(log);
+        Thumbnails = new ModelThumbnails();
+        Thumbnails.Register(Ui.Shapes);
         _canvas = new CanvasTarget(supersample);
     }
 
     public SceneRenderer Scene { get; }
     public UiRenderer Ui { get; }
+    public ModelThumbnails Thumbnails { get; }
 
     /// <summary>
     /// Draws the frame, with the notice that progress cannot be saved over it when <paramref name="cannotSave"/>;
@@ -37,6 +40,8 @@ internal sealed class FrameRenderer : IDisposable
     /// </summary>
     public bool Draw(Engine engine, Letterbox letterbox, bool paused, string? capturePath, bool cannotSave = false)
     {
+        // Model renders are made into their own textures, which cannot happen inside the canvas's.
+        Thumbnails.Prepare(Scene);
         if (_canvas.Fit(letterbox))
         {
             Raylib.BeginTextureMode(_canvas.Texture);
@@ -79,6 +84,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         _canvas.Dispose();
+        Thumbnails.Dispose();
         Ui.Dispose();
         Scene.Dispose();
     }

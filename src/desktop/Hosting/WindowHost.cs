@@ -8,6 +8,7 @@ using Tallstack.Desktop.Rendering;
 using Tallstack.Desktop.Services;
 using Tallstack.Game.Audio;
 using Tallstack.Game.Autoplay;
+using Tallstack.Game.Config;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
 using Tallstack.Platform.Core;
@@ -88,6 +89,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         if (!options.Ads && ads is not null) log.Info("ad simulation is off");
         var bot = options.Autoplay ? new AutoplayBot() : null;
         if (bot is not null) log.Info("autoplay: the bot plays; mouse and steering keys are ignored");
+        if (options.DeveloperGems) engine.Add(new DeveloperOptions { GemButton = true });
         GameSetup.Install(engine);
         GameSetup.StartGame(engine);
 

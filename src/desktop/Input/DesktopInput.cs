@@ -35,6 +35,7 @@ internal sealed class DesktopInput
 
         if (down || Raylib.IsCursorOnScreen()) engine.Pointer.SetNext(letterbox.WindowToCanvas(mouse), down);
         else engine.Pointer.SetAbsent();
+        engine.Pointer.AddScroll(Raylib.GetMouseWheelMove());
     }
 
     /// <summary>Any touch in progress ends as cancelled (the game is pausing).</summary>

@@ -126,6 +126,31 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < children.Count; i++) Visit(children[i], inUi);
     }
 
+    /// <summary>
+    /// Draws one model alone into <paramref name="target"/> on a clear background, lit as the scene is, seen from
+    /// <paramref name="eye"/> looking at <paramref name="at"/>. Call outside any other texture mode.
+    /// </summary>
+    public void DrawAlone(RenderTexture2D target, Vector3 eye, Vector3 at, float fieldOfView, Action<DrawContext> draw)
+    {
+        Raylib.BeginTextureMode(target);
+        // Clear white rather than clear black, so the filtered edge blends into the pale plates it is shown on.
+        Raylib.ClearBackground(new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)0));
+        var camera = new Camera3D(eye, at, Vector3.UnitY, fieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(camera);
+        _context.Eye = eye;
+        _context.Forward = Vector3.Normalize(at - eye);
+        _context.FarDistance = _shader.FogEnd;
+        _shader.Begin(eye, Platform.Core.Color.White);
+        _writer.BeginFrame(_shader.Shader);
+        Rlgl.DisableBackfaceCulling();
+        draw(_context);
+        _writer.Flush();
+        _shader.End();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+
     /// <summary>Like BeginMode3D, but with the camera's exact matrices (EndMode3D undoes it).</summary>
     private static unsafe void BeginCamera(Camera camera)
     {

@@ -84,12 +84,39 @@ internal static class UiIcons
         Tri(mb, mr, bottom, Shade(c, 0.65f));
     }
 
+    // A crate seen from a corner: a lit top, a front and a shaded side, each with its frame of boards.
     private static void Box(Square s, RColor c)
     {
-        var outer = s.Rect(-0.85f, -0.85f, 0.85f, 0.85f);
-        Raylib.DrawRectangleRounded(outer, 0.15f, 6, Shade(c, 0.7f));
-        Raylib.DrawRectangleRec(s.Rect(-0.62f, -0.62f, 0.62f, 0.62f), c);
-        Raylib.DrawLineEx(s.P(-0.62f, -0.62f), s.P(0.62f, 0.62f), s.R * 0.2f, Shade(c, 0.7f));
+        var top = Light(c, 0.3f);
+        var side = Shade(c, 0.72f);
+        var edge = Shade(c, 0.55f);
+        Vector2 fa = s.P(-0.82f, -0.32f), fb = s.P(0.32f, -0.32f), fc = s.P(0.32f, 0.88f), fd = s.P(-0.82f, 0.88f);
+        Vector2 ta = s.P(-0.42f, -0.82f), tb = s.P(0.78f, -0.82f);
+        Vector2 sc = s.P(0.78f, 0.42f);
+        Quad(fa, fb, tb, ta, top);
+        Quad(fb, tb, sc, fc, side);
+        Quad(fa, fb, fc, fd, c);
+        var w = s.R * 0.1f;
+        // The front's boards: a frame and a diagonal brace.
+        var inset = 0.14f;
+        Vector2 ia = s.P(-0.82f + inset, -0.32f + inset), ib = s.P(0.32f - inset, -0.32f + inset);
+        Vector2 ic = s.P(0.32f - inset, 0.88f - inset), id = s.P(-0.82f + inset, 0.88f - inset);
+        Raylib.DrawLineEx(ia, ib, w, edge);
+        Raylib.DrawLineEx(ib, ic, w, edge);
+        Raylib.DrawLineEx(ic, id, w, edge);
+        Raylib.DrawLineEx(id, ia, w, edge);
+        Raylib.DrawLineEx(ia, ic, w, edge);
+        // The outline keeps the three faces one solid thing on any background.
+        var o = s.R * 0.07f;
+        Raylib.DrawLineEx(fd, fa, o, edge);
+        Raylib.DrawLineEx(fa, ta, o, edge);
+        Raylib.DrawLineEx(ta, tb, o, edge);
+        Raylib.DrawLineEx(tb, sc, o, edge);
+        Raylib.DrawLineEx(sc, fc, o, edge);
+        Raylib.DrawLineEx(fc, fd, o, edge);
+        Raylib.DrawLineEx(fa, fb, o, edge);
+        Raylib.DrawLineEx(fb, tb, o, edge);
+        Raylib.DrawLineEx(fb, fc, o, edge);
     }
 
     private static void Check(Square s, RColor c)

@@ -20,6 +20,8 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly FontCache _fonts;
     private readonly TextDrawer _text;
+    // Elements that asked to be drawn on top, with the look they had where they stand; drawn after their root.
+    private readonly List<(UiElement Element, UiLook Look)> _onTop = new(16);
     private float _pixelsPerUnit = 1f;
     private double _now;
 
@@ -39,7 +41,22 @@ internal sealed class UiRenderer : IDisposable
         _pixelsPerUnit = pixelsPerUnit;
         _now = engine.Clock.Time;
         var roots = engine.Roots;
-        for (var i = 0; i < roots.Count; i++) Visit(roots[i], UiLook.Normal, inUi: false);
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Visit(roots[i], UiLook.Normal, inUi: false);
+            DrawOnTop();
+        }
+    }
+
+    private void DrawOnTop()
+    {
+        for (var i = 0; i < _onTop.Count; i++)
+        {
+            var (element, look) = _onTop[i];
+            if (element is Image image) DrawImage(image, look);
+            else if (element is Text text) DrawText(text, look);
+        }
+        _onTop.Clear();
     }
 
     /// <summary>World labels at their projected points, sized by their world height, outlined so they read on anything.</summary>
@@ -110,6 +127,9 @@ internal sealed class UiRenderer : IDisposable
         {
             switch (components[i])
             {
+                case UiElement { IsLive: true, DrawOnTop: true } element:
+                    _onTop.Add((element, look));
+                    break;
                 case Image { IsLive: true } image:
                     DrawImage(image, look);
                     break;

@@ -13,6 +13,9 @@ public static class GameConfig
     /// <summary>The package identifier the store knows the game by (the rate prompt links to it).</summary>
     public const string PackageIdentifier = "com.tallstack.game";
 
+    /// <summary>An https page of the game for devices without an app store; the game has none yet.</summary>
+    public const string? WebStorePage = null;
+
     /// <summary>Gems for the start-box upgrade from level b to b + 1. The first is a couple of good runs away.</summary>
     public static int[] Price_Box => [100, 300, 700, 1500];
 

@@ -1,8 +1,9 @@
 namespace Tallstack.Game.Config;
 
 /// <summary>
-/// Every shape name the game gives an Image: three plain plates and the icons. The desktop host draws each
-/// (icons in the image's colour, with a darker and a lighter shade); a name it does not know shows as a rounded plate.
+/// Every shape name the game gives an Image: three plain plates, the icons and the model renders. The desktop host
+/// draws each (icons in the image's colour, with a darker and a lighter shade; models as small lit renders of the
+/// real box and character, tinted by the colour); a name it does not know shows as a rounded plate.
 /// </summary>
 public static class ImageShapes
 {
@@ -31,4 +32,23 @@ public static class ImageShapes
     public const string Close = "close";
     public const string Retry = "retry";
     public const string Hand = "hand";
+
+    private static readonly string[] s_boxModels = Names("model_box_", BoxSkins.Count);
+    private static readonly string[] s_characterModels = Names("model_character_", CharacterLooks.Count);
+
+    /// <summary>A small render of the box with skin <paramref name="skin"/>'s colours and face pattern.</summary>
+    public static string BoxModel(int skin) => s_boxModels[skin];
+
+    /// <summary>A small render of character <paramref name="character"/>'s 3D model, its accessory on.</summary>
+    public static string CharacterModel(int character) => s_characterModels[character];
+
+    /// <summary>Every model render's name: the box skins', then the characters'.</summary>
+    public static IReadOnlyList<string> Models { get; } = [.. s_boxModels, .. s_characterModels];
+
+    private static string[] Names(string prefix, int count)
+    {
+        var names = new string[count];
+        for (var i = 0; i < count; i++) names[i] = prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return names;
+    }
 }

@@ -24,5 +24,4 @@ internal static class UiTheme
     // A balance pill on a light card: the see-through shade would leave white digits on pale grey.
     public static readonly Color PillOnCard = Color.FromHex("#2B2D42").WithAlpha(0.82f);
     public static readonly Color Dim = Color.Black.WithAlpha(0.62f);
-    public static readonly Color Loading = Color.FromHex("#4FB3E8");
 }

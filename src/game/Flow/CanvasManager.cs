@@ -212,6 +212,12 @@ public sealed class CanvasManager : Behaviour
             ShowBoxButtons(priceButton: true);
             SetText(PriceBoxTxt, Num(Price_Box[b]));
         }
+        else if (BtnFreeBox is null)
+        {
+            // No video adverts to earn it with: the price shows on a switched-off button.
+            ShowBoxButtons(priceButton: true, affordable: false);
+            SetText(PriceBoxTxt, Num(Price_Box[b]));
+        }
         else if (b == 0)
         {
             ShowBoxButtons(priceButton: false);
@@ -225,9 +231,10 @@ public sealed class CanvasManager : Behaviour
         }
     }
 
-    private void ShowBoxButtons(bool priceButton)
+    private void ShowBoxButtons(bool priceButton, bool affordable = true)
     {
         Show(BtnPriceBox, priceButton);
+        if (BtnPriceBox is not null) BtnPriceBox.Interactable = affordable;
         Show(BtnFreeBox, !priceButton);
     }
 
@@ -372,8 +379,14 @@ public sealed class CanvasManager : Behaviour
         multiple = 1;
     }
 
-    /// <summary>+500 gems; the balance text shows them at its next refresh.</summary>
-    public void hACK() => Gems = SaveRanges.AddGems(Gems, 500);
+    /// <summary>The developer's +500 gems, shown at once with the prices they make affordable.</summary>
+    public void hACK()
+    {
+        Gems = SaveRanges.AddGems(Gems, 500);
+        GettxtGem();
+        SetPriceBox();
+        SetPriceGem();
+    }
 
     // ---- run HUD ----
 

@@ -2,6 +2,7 @@ using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Services;
+using Tallstack.Platform.UI;
 
 
 
@@ -11,6 +12,15 @@ namespace Tallstack.Game.Flow;
 public sealed class RateGame : Behaviour
 {
     private const string StorePage = "market://details?id=";
+
+    /// <summary>Shown in the prompt when this device can open no store page at all.</summary>
+    public const string CannotOpen = "The store page can't open on this device.\nThanks all the same!";
+
+    /// <summary>The prompt's line under the stars; the answer to "rate now" is written there when no page opens.</summary>
+    public Text? Message;
+
+    /// <summary>A web page of the game to open where the app store's link cannot be; null when there is none.</summary>
+    public string? WebStorePage;
 
     /// <summary>Never offer the prompt again.</summary>
     public void Close()
@@ -32,8 +42,16 @@ public sealed class RateGame : Behaviour
     {
         PlayClick();
         var url = StorePage + Engine.Application.Identifier;
-        // The player chose to rate: that answer stands even when this device has nothing to open the page with.
-        if (!TryOpen(url)) Log.Info("Could not open the store page: " + url);
+        // The player chose to rate: that answer stands even when this device has nothing to open the page with,
+        // and the prompt says so rather than leaving the press without an answer.
+        if (!TryOpen(url))
+        {
+            Log.Info("Could not open the store page: " + url);
+            if (WebStorePage is null || !TryOpen(WebStorePage))
+            {
+                if (Message is not null) Message.Content = CannotOpen;
+            }
+        }
         Store.EndRatePrompt();
     }
 

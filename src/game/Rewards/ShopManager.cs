@@ -56,11 +56,17 @@ public sealed class ShopManager : Behaviour
     /// <summary>How far the character grid scrolls to show its second page (indexes 9 and up); the layout's own.</summary>
     public float SecondPageOffset = 810;
 
+    // A random unlock is decided and saved at the press, together with its price; what follows only shows it.
+    // Until the show ends, the cells and tabs stay off and the price button stays off whatever the gems.
+    private bool _showingDraw;
+    private int _drawnBox;
+    private readonly bool[] _lockedAtPress = new bool[BoxSkins.Count];
+
     protected override void Created()
     {
         countHuman = CharacterLooks.Count;
-        indexcharacter = Store.Characters();
-        indexBox = Store.MaterialBox();
+        indexcharacter = SavedHuman;
+        indexBox = SavedBox;
         SetText(Gem, Num(Gems));
         ChooseRandom = 0;
         RamdOMbOX = 0;
@@ -86,6 +92,10 @@ public sealed class ShopManager : Behaviour
     private bool BoxOwned(int i) => Store.OwnsBox(i);
     private bool HumanOwned(int i) => Store.OwnsHuman(i);
 
+    // A hand-edited store may hold any number: the typed reads give the first item for one outside the grids.
+    private int SavedBox => Store.MaterialBox();
+    private int SavedHuman => Store.Characters();
+
     // ---- tabs ----
 
     public void OnBox()
@@ -97,7 +107,7 @@ public sealed class ShopManager : Behaviour
         Human3D?.SetActive(false);
         btnBox?.GameObject.GetChild(0).SetActive(true);
         btnCharacter?.GameObject.GetChild(0).SetActive(false);
-        indexBox = Store.MaterialBox();
+        indexBox = SavedBox;
         for (var i = 0; i < BoxSkins.Count; i++) ListBox_3D?.GetChild(i).SetActive(i == indexBox);
         MenuBox();
     }
@@ -111,9 +121,16 @@ public sealed class ShopManager : Behaviour
         Box3D?.SetActive(false);
         btnCharacter?.GameObject.GetChild(0).SetActive(true);
         btnBox?.GameObject.GetChild(0).SetActive(false);
-        indexcharacter = Store.Characters();
+        indexcharacter = SavedHuman;
         for (var i = 0; i < countHuman; i++) ListHuman_3D?.GetChild(i).SetActive(i == indexcharacter);
         MenuHuman();
+        // The grid opens on the page that holds the current character, as after a draw.
+        ShowPageOf(indexcharacter);
+    }
+
+    private void ShowPageOf(int character)
+    {
+        if (ScrollHuman is not null) ScrollHuman.LocalPosition = character <= 8 ? Vector3.Zero : new Vector3(0, SecondPageOffset, 0);
     }
 
     // ---- grid refresh ----
@@ -127,7 +144,7 @@ public sealed class ShopManager : Behaviour
             countUnlockBox++;
             Unlocked(ListBox!.GetChild(i));
         }
-        indexBox = Store.MaterialBox();
+        indexBox = SavedBox;
         ListBox!.GetChild(indexBox).GetChild(Marker).SetActive(true);
         ShowMenuPrice(countUnlockBox, BoxSkins.Count - 1, TxtPriceBox, BtnPriceBox);
     }
@@ -141,7 +158,7 @@ public sealed class ShopManager : Behaviour
             countUnlockHuman++;
             Unlocked(ListHuman!.GetChild(i));
         }
-        indexcharacter = Store.Characters();
+        indexcharacter = SavedHuman;
         ListHuman!.GetChild(indexcharacter).GetChild(Marker).SetActive(true);
         ShowMenuPrice(countUnlockHuman, countHuman - 1, TxtPriceHuman, BtnPriceHuman);
     }
@@ -163,10 +180,16 @@ public sealed class ShopManager : Behaviour
 
     private static void Unlocked(GameObject cell)
     {
-        SetInteractable(cell.GetComponent<Button>(), true);
+        SetChoosable(cell, true);
         cell.GetChild(Marker).SetActive(false);
-        SetInteractable(cell.GetChild(ChooseButton).GetComponent<Button>(), true);
         cell.GetChild(LockOverlay).SetActive(false);
+    }
+
+    // Both of a cell's buttons choose it, so both go on and off together.
+    private static void SetChoosable(GameObject cell, bool on)
+    {
+        SetInteractable(cell.GetComponent<Button>(), on);
+        SetInteractable(cell.GetChild(ChooseButton).GetComponent<Button>(), on);
     }
 
     // ---- choosing ----
@@ -177,7 +200,7 @@ public sealed class ShopManager : Behaviour
         ListBox_3D?.GetChild(indexBox).SetActive(false);
         ListBox!.GetChild(indexBox).GetChild(Marker).SetActive(false);
         Store.SetMaterialBox(num);
-        indexBox = Store.MaterialBox();
+        indexBox = SavedBox;
         ListBox.GetChild(indexBox).GetChild(Marker).SetActive(true);
         ListBox_3D?.GetChild(indexBox).SetActive(true);
     }
@@ -188,7 +211,7 @@ public sealed class ShopManager : Behaviour
         ListHuman_3D?.GetChild(indexcharacter).SetActive(false);
         ListHuman!.GetChild(indexcharacter).GetChild(Marker).SetActive(false);
         Store.SetCharacters(num);
-        indexcharacter = Store.Characters();
+        indexcharacter = SavedHuman;
         ListHuman.GetChild(indexcharacter).GetChild(Marker).SetActive(true);
         ListHuman_3D?.GetChild(indexcharacter).SetActive(true);
     }
@@ -208,6 +231,8 @@ public sealed class ShopManager : Behaviour
         Gems = SaveRanges.AddGems(Gems, VideoGems);
         SetText(Gem, Num(Gems));
 
+        // During a draw's show the price buttons stay off; its end turns them on for the new balance.
+        if (_showingDraw) return;
         countUnlockHuman = CountOwned(HumanOwned, countHuman) - 1;
         if (countUnlockHuman < countHuman - 1 && Gems >= ListPrice[countUnlockHuman]) SetInteractable(BtnPriceHuman, true);
         countUnlockBox = CountOwned(BoxOwned, BoxSkins.Count) - 1;
@@ -219,16 +244,26 @@ public sealed class ShopManager : Behaviour
     public void RandomBox()
     {
         Click();
-        var n = -1;
+        var n = CountOwned(BoxOwned, BoxSkins.Count) - 1;
+        // Only reachable with everything owned if the price button was left on: there is nothing to sell.
+        if (n >= BoxSkins.Count - 1) return;
+        BeginDraw();
         for (var i = 0; i < BoxSkins.Count; i++)
         {
-            if (!BoxOwned(i)) continue;
-            n++;
-            SetInteractable(ListBox!.GetChild(i).GetComponent<Button>(), false);
+            _lockedAtPress[i] = !BoxOwned(i);
+            if (!_lockedAtPress[i]) SetChoosable(ListBox!.GetChild(i), false);
         }
         SetInteractable(BtnPriceBox, false);
+
+        // The winner is unlocked and chosen in the same step as the payment: a quit during the show keeps it.
+        var p = 0;
+        while (BoxOwned(p)) p = Random.Range(0, BoxSkins.Count);
+        _drawnBox = p;
+        Store.UnlockBox(p);
+        Store.SetMaterialBox(p);
         Gems -= ListPrice[n];
         SetText(Gem, Num(Gems));
+
         ListBox!.GetChild(indexBox).GetChild(Marker).SetActive(false);
         ChooseRandom = 0;
         RamdOMbOX = 0;
@@ -236,25 +271,17 @@ public sealed class ShopManager : Behaviour
         StartRoutine(RandomBoxTimeReal());
     }
 
-    /// <summary>The highlight: walks the locked cells, 0.2 seconds each, until the draw has a winner.</summary>
+    /// <summary>The highlight: walks the cells that were locked at the press, 0.2 seconds each, until the winner shows.</summary>
     private IEnumerator TimeRandomBox()
     {
-        var skipped = 0;
         while (true)
         {
-            // A lap with nothing locked would spin within one frame for ever; let the frame end instead.
-            if (skipped > BoxSkins.Count)
-            {
-                skipped = 0;
-                yield return null;
-            }
-            if (!BoxOwned(ChooseRandom))
+            if (_lockedAtPress[ChooseRandom])
             {
                 var marker = ListBox!.GetChild(ChooseRandom).GetChild(Marker);
                 marker.SetActive(true);
                 yield return Wait.Seconds(HighlightStep);
                 marker.SetActive(false);
-                skipped = 0;
                 if (RamdOMbOX != 0)
                 {
                     Unlocked(ListBox.GetChild(RamdOMbOX));
@@ -262,26 +289,17 @@ public sealed class ShopManager : Behaviour
                     yield break;
                 }
             }
-            else
-            {
-                skipped++;
-            }
             ChooseRandom = ChooseRandom + 1 >= BoxSkins.Count ? 0 : ChooseRandom + 1;
         }
     }
 
+    /// <summary>Three seconds after the press: the drawn skin shows as won, current and choosable.</summary>
     private IEnumerator RandomBoxTimeReal()
     {
         yield return Wait.Seconds(BoxDrawDelay);
-        // Only reachable with everything owned if the price button was left on: there is nothing to draw.
-        if (CountOwned(BoxOwned, BoxSkins.Count) == BoxSkins.Count) yield break;
-        var p = 0;
-        while (BoxOwned(p)) p = Random.Range(0, BoxSkins.Count);
         ListBox_3D?.GetChild(indexBox).SetActive(false);
-        RamdOMbOX = p;
-        Store.UnlockBox(p);
-        Store.SetMaterialBox(p);
-        indexBox = Store.MaterialBox();
+        RamdOMbOX = _drawnBox;
+        indexBox = SavedBox;
         ListBox_3D?.GetChild(indexBox).SetActive(true);
 
         countUnlockBox = -1;
@@ -289,8 +307,10 @@ public sealed class ShopManager : Behaviour
         {
             if (!BoxOwned(i)) continue;
             countUnlockBox++;
-            SetInteractable(ListBox!.GetChild(i).GetComponent<Button>(), true);
+            // The winner's cell opens when the highlight reaches its end.
+            if (i != RamdOMbOX) SetChoosable(ListBox!.GetChild(i), true);
         }
+        EndDraw();
         DrawnPrice(countUnlockBox, BoxSkins.Count - 1, TxtPriceBox, BtnPriceBox);
     }
 
@@ -299,33 +319,35 @@ public sealed class ShopManager : Behaviour
     public void RandomHuman()
     {
         Click();
-        var n = -1;
+        var n = CountOwned(HumanOwned, countHuman) - 1;
+        if (n >= countHuman - 1) return;
+        BeginDraw();
         for (var i = 0; i < countHuman; i++)
         {
-            if (!HumanOwned(i)) continue;
-            n++;
-            SetInteractable(ListHuman!.GetChild(i).GetComponent<Button>(), false);
+            if (HumanOwned(i)) SetChoosable(ListHuman!.GetChild(i), false);
         }
         SetInteractable(BtnPriceHuman, false);
+
+        var p = 0;
+        while (HumanOwned(p)) p = Random.Range(0, countHuman);
+        Store.UnlockHuman(p);
+        Store.SetCharacters(p);
         Gems -= ListPrice[n];
         SetText(Gem, Num(Gems));
+
         ListHuman!.GetChild(indexcharacter).GetChild(Marker).SetActive(false);
         ChooseRandom = 0;
         RamdOmHuman = 0;
-        StartRoutine(RandomHumanTimeReal());
+        StartRoutine(RandomHumanTimeReal(p));
     }
 
-    private IEnumerator RandomHumanTimeReal()
+    /// <summary>A frame after the press: the drawn character shows as won, current and in view.</summary>
+    private IEnumerator RandomHumanTimeReal(int p)
     {
         yield return null;
-        if (CountOwned(HumanOwned, countHuman) == countHuman) yield break;
-        var p = 0;
-        while (HumanOwned(p)) p = Random.Range(0, countHuman);
         ListHuman_3D?.GetChild(indexcharacter).SetActive(false);
         RamdOmHuman = p;
-        Store.UnlockHuman(p);
-        Store.SetCharacters(p);
-        indexcharacter = Store.Characters();
+        indexcharacter = SavedHuman;
         ListHuman_3D?.GetChild(indexcharacter).SetActive(true);
 
         countUnlockHuman = -1;
@@ -333,15 +355,34 @@ public sealed class ShopManager : Behaviour
         {
             if (!HumanOwned(i)) continue;
             countUnlockHuman++;
-            SetInteractable(ListHuman!.GetChild(i).GetComponent<Button>(), true);
+            SetChoosable(ListHuman!.GetChild(i), true);
         }
+        EndDraw();
         DrawnPrice(countUnlockHuman, countHuman - 1, TxtPriceHuman, BtnPriceHuman);
 
         var won = ListHuman!.GetChild(p);
         Unlocked(won);
         won.GetChild(Marker).SetActive(true);
-        if (ScrollHuman is not null) ScrollHuman.LocalPosition = p <= 8 ? Vector3.Zero : new Vector3(0, SecondPageOffset, 0);
+        ShowPageOf(p);
     }
+
+    // While a draw shows, nothing may choose or switch tabs: the show would end on a choice the player did not make.
+    private void BeginDraw()
+    {
+        _showingDraw = true;
+        SetInteractable(btnBox, false);
+        SetInteractable(btnCharacter, false);
+    }
+
+    private void EndDraw()
+    {
+        _showingDraw = false;
+        SetInteractable(btnBox, true);
+        SetInteractable(btnCharacter, true);
+    }
+
+    /// <summary>True from a random unlock's press until its winner shows.</summary>
+    public bool ShowingDraw => _showingDraw;
 
     // After a draw the price button is on exactly when something is still locked and the gems reach the price.
     private void DrawnPrice(int unlocked, int all, Text? label, Button? button)

@@ -2,12 +2,14 @@ using System.Numerics;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Input;
 using Tallstack.Platform.Runtime;
+using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Rewards;
 
 /// <summary>
 /// The character grid's scroll view: a drag inside the viewport moves the content up and down by whole rows
-/// once released, and only the cells whose centre lies inside the viewport are shown.
+/// once released, the mouse wheel moves it a row a step, and only the cells whose centre lies inside the viewport
+/// are shown. A thumb on a track beside the grid shows how much there is and which part is in view.
 /// </summary>
 public sealed class ShopScroll : Behaviour
 {
@@ -19,6 +21,11 @@ public sealed class ShopScroll : Behaviour
     public float Right;
     public float RowPitch = 270f;
     public float MaxOffset;
+
+    /// <summary>The indicator's thumb, which slides along its track; null for none.</summary>
+    public Image? Thumb;
+    public float TrackTop;
+    public float TrackBottom;
 
     private bool _dragging;
     private float _pressY;
@@ -44,7 +51,14 @@ public sealed class ShopScroll : Behaviour
             _dragging = false;
             SetOffset(MathF.Round(Content.LocalPosition.Y / RowPitch) * RowPitch);
         }
+        else if (pointer.Scroll != 0 && pointer.IsPresent && Inside(pointer.Position))
+        {
+            // Turning the wheel away from you goes back up the list, a whole row a step.
+            var rows = MathF.Round(Content.LocalPosition.Y / RowPitch) - MathF.Sign(pointer.Scroll) * MathF.Max(1, MathF.Round(MathF.Abs(pointer.Scroll)));
+            SetOffset(rows * RowPitch);
+        }
         Clip();
+        PlaceThumb();
     }
 
     private bool Inside(Vector2 p) => p.X >= Left && p.X <= Right && p.Y >= Bottom && p.Y <= Top;
@@ -61,5 +75,18 @@ public sealed class ShopScroll : Behaviour
             var y = cell.Position.Y;
             cell.SetActive(y <= Top && y >= Bottom);
         }
+    }
+
+    // The thumb's length is the part of the grid in view; its place, how far down the view is.
+    private void PlaceThumb()
+    {
+        if (Thumb is null) return;
+        var view = Top - Bottom;
+        var track = TrackTop - TrackBottom;
+        var length = MaxOffset > 0 ? track * view / (view + MaxOffset) : track;
+        var along = MaxOffset > 0 ? Math.Clamp(Content!.LocalPosition.Y / MaxOffset, 0, 1) : 0;
+        Thumb.Size = new Vector2(Thumb.Size.X, length);
+        var y = TrackTop - length / 2 - along * (track - length);
+        Thumb.GameObject.Position = new Vector3(Thumb.GameObject.Position.X, y, 0);
     }
 }

@@ -45,9 +45,12 @@ internal static class DailyPanel
         var week = new GameObject[Days];
         for (var day = 0; day < Days; day++) week[day] = Cell(panel, day, gifts[day]);
 
-        var claim = Ui.LabelButton(panel, "Claim", 330, 640, 390, 135, UiTheme.Green, "CLAIM", 60, manager.OnBtnClaim);
-        var claimx2 = Ui.LabelButton(panel, "Claimx2", 750, 640, 390, 135, UiTheme.Video, "CLAIM x2", 54, manager.OnBtnClaimX2,
-            ImageShapes.Video);
+        // Without video adverts the plain claim stands alone in the middle.
+        var videos = Ui.OffersVideos(canvas.Engine);
+        var claim = Ui.LabelButton(panel, "Claim", videos ? 330 : CentreX, 640, 390, 135, UiTheme.Green, "CLAIM", 60, manager.OnBtnClaim);
+        var claimx2 = videos
+            ? Ui.LabelButton(panel, "Claimx2", 750, 640, 390, 135, UiTheme.Video, "CLAIM x2", 54, manager.OnBtnClaimX2, ImageShapes.Video)
+            : null;
         var close = Ui.Button(panel, "Close", 985, 1545, 92, 92, UiTheme.Red, manager.Close, ImageShapes.Circle);
         Ui.Image(close.GameObject, "Icon", 985, 1545, 48, 48, Color.White, ImageShapes.Close);
 
@@ -73,8 +76,9 @@ internal static class DailyPanel
     {
         var (x, y) = s_cells[day];
         var last = day == Days - 1;
-        var cell = Ui.Image(panel, "Day" + (day + 1), x, y, CellWidth, CellHeight, last ? Color.FromHex("#FFE7A0") : Color.White)
-            .GameObject;
+        // The week's big prize stands out by a gold rim, not a gold face: a gold face is what a reached day shows.
+        if (last) Ui.Image(panel, "PrizeRim", x, y, CellWidth + 16, CellHeight + 16, UiTheme.Gold);
+        var cell = Ui.Image(panel, "Day" + (day + 1), x, y, CellWidth, CellHeight, Color.White).GameObject;
         Ui.Image(cell, "Reached", x, y, CellWidth - 14, CellHeight - 14, Color.FromHex("#FFD96A")).GameObject.SetActive(false);
         Ui.Text(cell, "Label", x, y + 88, CellWidth - 20, 50, "DAY " + (day + 1), 36, UiTheme.Ink, outline: false);
         Ui.Image(cell, "GemIcon", x, y + 8, last ? 96 : 80, last ? 96 : 80, UiTheme.GemBlue, ImageShapes.Gem);

@@ -12,8 +12,12 @@ internal static class EndPanels
 {
     private const float CentreX = UiCanvas.Width / 2;
 
+    // Both panels: the way on, and under it the smaller offer of a video.
+    private const float MainButtonY = 760;
+    private const float OfferButtonY = 590;
+
     /// <summary>Where the replay control rests once it has risen into view (canvas height of its centre).</summary>
-    public const float ReplayRestY = 600;
+    public const float ReplayRestY = MainButtonY;
 
     /// <summary>The win panel; its gift panel, rate prompt and loading overlay are wired once those exist.</summary>
     public static EndGameWinManager BuildWin(GameObject canvas, CanvasManager screen)
@@ -30,18 +34,21 @@ internal static class EndPanels
         screen.TotalCoin = Ui.Text(card, "TotalCoin", CentreX + 120, 1010, 320, 120, "0", 100, UiTheme.Ink, outline: false,
             align: TextAlign.Left);
 
-        var claim = Ui.LabelButton(panel, "BtnClaimx2", CentreX, 720, 620, 150, UiTheme.Green, "CLAIM x2", 64, screen.ClainX2Win,
-            ImageShapes.Video);
-        var balloon = Ui.LabelButton(panel, "BtnBaloon", CentreX, 720, 620, 150, UiTheme.Orange, "OPEN GIFTS", 64, win.OnBaloon,
+        // The way on is the main button; the doubled claim for a video is the smaller offer under it.
+        var next = Ui.LabelButton(panel, "BtnNextLevel", CentreX, MainButtonY, 620, 150, UiTheme.Green, "NEXT", 68, win.OnNext);
+        var balloon = Ui.LabelButton(panel, "BtnBaloon", CentreX, MainButtonY, 620, 150, UiTheme.Orange, "OPEN GIFTS", 64, win.OnBaloon,
             ImageShapes.Balloon);
         balloon.GameObject.SetActive(false);
-        var next = Ui.LabelButton(panel, "BtnNextLevel", CentreX, 540, 460, 120, Color.White.WithAlpha(0.92f), "NEXT", 56, win.OnNext,
-            labelColor: UiTheme.Ink);
+        if (Ui.OffersVideos(canvas.Engine))
+        {
+            var claim = Ui.LabelButton(panel, "BtnClaimx2", CentreX, OfferButtonY, 460, 110, UiTheme.Video, "CLAIM x2", 48,
+                screen.ClainX2Win, ImageShapes.Video);
+            win.BtnClaimx2 = claim;
+            screen.bTNcLAIMX2wIN = claim.GameObject;
+        }
 
         win.BtnBaloon = balloon;
         win.BtnNextLevel = next;
-        win.BtnClaimx2 = claim;
-        screen.bTNcLAIMX2wIN = claim.GameObject;
 
         panel.SetActive(false);
         return win;
@@ -57,13 +64,16 @@ internal static class EndPanels
         Ui.Text(panel, "Subtitle", CentreX, 1310, 1000, 80, "THE STACK FELL APART", 54, Color.White);
         Ui.Image(panel, "BrokenBox", CentreX, 1110, 200, 200, UiTheme.Orange, ImageShapes.Box);
 
-        Ui.LabelButton(panel, "BtnSkip", CentreX, 860, 620, 150, UiTheme.Video, "SKIP LEVEL", 64, lose.Skip, ImageShapes.Video);
-
         // The panel parks the replay control below the screen each time it opens; it rises into its place when shown.
-        var replay = Ui.LabelButton(panel, "Replay", CentreX, ReplayRestY, 480, 130, UiTheme.Green, "TRY AGAIN", 58, lose.OnReplay,
+        var replay = Ui.LabelButton(panel, "Replay", CentreX, ReplayRestY, 620, 150, UiTheme.Green, "TRY AGAIN", 64, lose.OnReplay,
             ImageShapes.Retry);
         var slide = replay.GameObject.AddComponent<SlideIntoView>();
         slide.Target = replay.GameObject.LocalPosition;
+
+        if (Ui.OffersVideos(canvas.Engine))
+        {
+            Ui.LabelButton(panel, "BtnSkip", CentreX, OfferButtonY, 460, 110, UiTheme.Video, "SKIP LEVEL", 48, lose.Skip, ImageShapes.Video);
+        }
 
         lose.Replay = replay.GameObject;
 

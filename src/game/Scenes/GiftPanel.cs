@@ -31,7 +31,7 @@ internal static class GiftPanel
 
         Ui.Image(panel, "Card", CentreX, 940, 980, 1360, UiTheme.Cream);
         Ui.Text(panel, "Title", CentreX, 1560, 900, 120, "LUCKY GIFTS", 88, UiTheme.Orange);
-        Ui.Text(panel, "Hint", CentreX, 1370, 900, 60, "PICK 3 GIFTS", 42, UiTheme.Muted, outline: false);
+        Ui.Text(panel, "Hint", CentreX, 1385, 900, 50, "PICK 3 GIFTS", 42, UiTheme.Muted, outline: false);
 
         var pill = Ui.Image(panel, "GemPill", CentreX, 1460, 320, 84, UiTheme.PillOnCard).GameObject;
         var gemIcon = Ui.Image(pill, "GemIcon", CentreX - 105, 1460, 66, 66, UiTheme.GemBlue, ImageShapes.Gem).GameObject;
@@ -50,10 +50,13 @@ internal static class GiftPanel
         for (var r = 1; r < BoxSkins.Count; r++) gifts.ListChildBox.Add(BoxPreview(home.GetChild(GiftManagers.BoxHolder), r));
         for (var r = 1; r < CharacterLooks.Count; r++) gifts.ListChildHuman.Add(HumanPreview(home.GetChild(GiftManagers.HumanHolder), r));
 
-        var more = Ui.LabelButton(panel, "BtnMoreGift", CentreX, 475, 560, 130, UiTheme.Video, "MORE GIFTS", 56, gifts.BtnMore_gIFT,
-            ImageShapes.Video);
-        more.GameObject.SetActive(false);
-        var noThanks = Ui.LabelButton(panel, "Btn_Nothanks", CentreX, 335, 420, 100, Color.White.WithAlpha(0.92f), "NO, THANKS", 46,
+        // Without video adverts there is no second set to offer: the way on takes the offer's place.
+        var videos = Ui.OffersVideos(canvas.Engine);
+        var more = videos
+            ? Ui.LabelButton(panel, "BtnMoreGift", CentreX, 475, 560, 130, UiTheme.Video, "MORE GIFTS", 56, gifts.BtnMore_gIFT, ImageShapes.Video)
+            : null;
+        more?.GameObject.SetActive(false);
+        var noThanks = Ui.LabelButton(panel, "Btn_Nothanks", CentreX, videos ? 335 : 475, 420, 100, Color.White.WithAlpha(0.92f), "NO, THANKS", 46,
             gifts.On_Notahnks, labelColor: UiTheme.Ink);
         noThanks.GameObject.SetActive(false);
 
@@ -80,33 +83,42 @@ internal static class GiftPanel
         var x = cell.Position.X;
         var y = cell.Position.Y;
 
-        // The bow stays inside the cell, clear of the hint above the first row.
-        var closed = Ui.Image(cell, "Closed", x, y - 22, 170, 140, s_wrap).GameObject;
-        Ui.Image(closed, "RibbonV", x, y - 22, 34, 140, s_ribbon, ImageShapes.Rect);
-        Ui.Image(closed, "Lid", x, y + 56, 196, 44, Color.FromHex("#E84A5F"));
-        Ui.Image(closed, "RibbonLid", x, y + 56, 34, 44, s_ribbon, ImageShapes.Rect);
-        Ui.Image(closed, "BowLeft", x - 30, y + 90, 56, 40, s_ribbon, ImageShapes.Circle);
-        Ui.Image(closed, "BowRight", x + 30, y + 90, 56, 40, s_ribbon, ImageShapes.Circle);
+        // The closed gift is centred on the cell and small enough that its press, which grows it half as big
+        // again, keeps it inside its own cell: a 156 x 157 gift grows to 234 x 236 in a 250 cell.
+        var closed = Ui.Node(cell, "Closed", x, y);
+        Ui.Image(closed, "Box", x, y - 28, 136, 96, s_wrap);
+        Ui.Image(closed, "RibbonV", x, y - 28, 26, 96, s_ribbon, ImageShapes.Rect);
+        Ui.Image(closed, "Lid", x, y + 34, 156, 36, Color.FromHex("#E84A5F"));
+        Ui.Image(closed, "RibbonLid", x, y + 34, 26, 36, s_ribbon, ImageShapes.Rect);
+        Ui.Image(closed, "BowLeft", x - 24, y + 64, 44, 34, s_ribbon, ImageShapes.Circle);
+        Ui.Image(closed, "BowRight", x + 24, y + 64, 44, 34, s_ribbon, ImageShapes.Circle);
 
+        // What the gift holds pops into view when it opens.
         var open = Ui.Image(cell, "Open", x, y, CellSize - 16, CellSize - 16, s_opened).GameObject;
         Ui.Image(open, "Glow", x, y + 10, 170, 170, Color.White.WithAlpha(0.7f), ImageShapes.Circle);
+        open.AddComponent<PopIn>().From = 0.6f;
         open.SetActive(false);
 
-        var amount = Ui.Text(cell, "Amount", x, y - 70, 160, 70, "0", 56, UiTheme.Ink, outline: false);
+        // The prize's number is drawn over the gems that burst from the cell, so it reads while they fly off.
+        var amount = Ui.Text(cell, "Amount", x, y - 78, 200, 70, "0", 56, UiTheme.Ink, outline: false);
+        amount.DrawOnTop = true;
+        amount.GameObject.AddComponent<PopIn>();
         amount.GameObject.SetActive(false);
         var gem = Ui.Image(cell, "GemIcon", x, y + 25, 120, 120, UiTheme.GemBlue, ImageShapes.Gem).GameObject;
+        gem.AddComponent<PopIn>();
         gem.SetActive(false);
 
-        Ui.Node(cell, "HumanHolder", x, y).SetActive(false);
-        Ui.Node(cell, "BoxHolder", x, y).SetActive(false);
+        Ui.Node(cell, "HumanHolder", x, y).AddComponent<PopIn>();
+        cell.GetChild(GiftManagers.HumanHolder).SetActive(false);
+        Ui.Node(cell, "BoxHolder", x, y).AddComponent<PopIn>();
+        cell.GetChild(GiftManagers.BoxHolder).SetActive(false);
     }
 
     private static GameObject BoxPreview(GameObject holder, int skin)
     {
         var material = BoxSkins.Get(skin);
         var (x, y) = (holder.Position.X, holder.Position.Y);
-        var preview = Ui.Image(holder, "Box" + skin, x, y + 15, 130, 130, material.Color, ImageShapes.Box).GameObject;
-        Ui.Image(preview, "Face", x, y + 15, 84, 84, material.Accent);
+        var preview = Ui.Image(holder, "Box" + skin, x, y + 18, 160, 160, Color.White, ImageShapes.BoxModel(skin)).GameObject;
         Ui.Text(preview, "Name", x, y - 85, 220, 50, material.Name.ToUpperInvariant(), 36, UiTheme.Ink, outline: false);
         preview.SetActive(false);
         return preview;
@@ -116,9 +128,7 @@ internal static class GiftPanel
     {
         var look = CharacterLooks.Get(character);
         var (x, y) = (holder.Position.X, holder.Position.Y);
-        var preview = Ui.Image(holder, "Human" + character, x, y - 5, 110, 100, look.Body).GameObject;
-        Ui.Image(preview, "Head", x, y + 75, 84, 84, look.Head, ImageShapes.Circle);
-        Ui.Image(preview, "Hat", x, y + 118, 70, 26, look.AccessoryColor);
+        var preview = Ui.Image(holder, "Human" + character, x, y + 22, 170, 170, Color.White, ImageShapes.CharacterModel(character)).GameObject;
         Ui.Text(preview, "Name", x, y - 85, 220, 50, look.Name.ToUpperInvariant(), 36, UiTheme.Ink, outline: false);
         preview.SetActive(false);
         return preview;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Platform.Core;
@@ -59,13 +58,12 @@ internal static class MainScreen
         screen.Gem = Ui.Text(counter.GameObject, "Gem", 920, GemIconY, 200, 84, "0", 60, Color.White, align: TextAlign.Right);
     }
 
-    // A start panel control with no face of its own: only a press on the gem icon finds it, and only while
-    // the start panel shows (the counter's images let presses through).
+    // Only for a developer's launch: without the option the control is not built at all.
     private static void BuildHack(GameObject panel, CanvasManager screen)
     {
-        var hack = Ui.Node(panel, "hACK", GemIconX, GemIconY).AddComponent<Button>();
-        hack.Size = new Vector2(90, 90);
-        hack.OnClick += screen.hACK;
+        if (panel.Engine.Find<DeveloperOptions>() is not { GemButton: true }) return;
+        var hack = Ui.IconButton(panel, "hACK", SideRightX, 1210, SideButton, UiTheme.Muted, ImageShapes.Gem, "+500 (DEV)", screen.hACK);
+        hack.GameObject.GetChild(0).GetComponent<Image>()!.Color = UiTheme.GemBlue;
     }
 
     private static (GameObject Group, Image Fill) Timer(GameObject canvas, string name, string fillName, float y, Color color, string icon)
@@ -102,7 +100,8 @@ internal static class MainScreen
         Ui.Image(slot, "Current", x, StripY, SlotSize + 28, SlotSize + 28, UiTheme.Gold, ImageShapes.Ring).GameObject.SetActive(false);
         var link = Ui.Image(slot, "Link", x + (StripX[1] - StripX[0]) / 2, StripY, 60, 14, UiTheme.Green, ImageShapes.Rect);
         link.GameObject.SetActive(false);
-        Ui.Text(slot, "Number", x, StripY, SlotSize, SlotSize - 20, (index + 1).ToString(), 54, Color.White);
+        // Narrower than the slot, inside the current level's ring: a longer number is drawn smaller, not over it.
+        Ui.Text(slot, "Number", x, StripY, SlotSize - 32, SlotSize - 20, (index + 1).ToString(), 54, Color.White);
         return slot;
     }
 
@@ -123,7 +122,9 @@ internal static class MainScreen
         (screen.BtnPriceBox, screen.PriceBoxTxt) = PriceButton(card, "BtnPriceBox", "PriceBoxTxt", x, UiTheme.Green,
             ImageShapes.Gem, GameConfig.Price_Box[0].ToString(), screen.PlusBox);
 
-        // The same upgrade through rewarded videos, in the same place when the gems fall short.
+        // The same upgrade through rewarded videos, in the same place when the gems fall short (without video
+        // adverts the price button stays, switched off).
+        if (!Ui.OffersVideos(panel.Engine)) return;
         (screen.BtnFreeBox, screen.TxtFreeBox) = PriceButton(card, "BtnFreeBox", "TxtFreeBox", x, UiTheme.Video,
             ImageShapes.Video, "FREE", screen.PlusBox);
         screen.BtnFreeBox.GameObject.SetActive(false);

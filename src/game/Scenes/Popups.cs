@@ -17,17 +17,19 @@ internal static class Popups
         var panel = Ui.Panel(canvas, "RateGame", UiTheme.Dim);
         var rate = panel.AddComponent<RateGame>();
 
-        var card = Ui.Image(panel, "Card", CentreX, 1000, 860, 780, UiTheme.Card).GameObject;
-        Ui.Text(card, "Title", CentreX, 1300, 800, 90, "ENJOYING TALLSTACK?", 60, UiTheme.Ink, outline: false);
+        // Wider and taller than the win panel's title and card, so none of their edges shows around it.
+        var card = Ui.Image(panel, "Card", CentreX, 1150, 940, 1000, UiTheme.Card).GameObject;
+        Ui.Text(card, "Title", CentreX, 1545, 860, 90, "ENJOYING TALLSTACK?", 62, UiTheme.Ink, outline: false);
         for (var i = 0; i < 5; i++)
         {
-            Ui.Image(card, "Star" + i, CentreX + (i - 2) * 115, 1170, 100, 100, UiTheme.Gold, ImageShapes.Star);
+            Ui.Image(card, "Star" + i, CentreX + (i - 2) * 125, 1405, 110, 110, UiTheme.Gold, ImageShapes.Star);
         }
-        Ui.Text(card, "Message", CentreX, 1055, 760, 60, "Give us five stars!", 44, UiTheme.Muted, outline: false);
+        rate.Message = Ui.Text(card, "Message", CentreX, 1270, 840, 110, "Give us five stars!", 44, UiTheme.Muted, outline: false);
+        rate.WebStorePage = GameConfig.WebStorePage;
 
-        Ui.LabelButton(card, "BtnRate", CentreX, 925, 520, 125, UiTheme.Green, "RATE NOW", 60, rate.OnMarket);
-        Ui.LabelButton(card, "BtnLater", CentreX, 780, 420, 105, UiTheme.Soft, "LATER", 48, rate.Close1_4, labelColor: UiTheme.Ink);
-        Ui.LabelButton(card, "BtnNever", CentreX, 675, 420, 70, Color.Clear, "NO, THANKS", 36, rate.Close, labelColor: UiTheme.Muted);
+        Ui.LabelButton(card, "BtnRate", CentreX, 1110, 560, 135, UiTheme.Green, "RATE NOW", 62, rate.OnMarket);
+        Ui.LabelButton(card, "BtnLater", CentreX, 955, 440, 110, UiTheme.Soft, "LATER", 50, rate.Close1_4, labelColor: UiTheme.Ink);
+        Ui.LabelButton(card, "BtnNever", CentreX, 835, 440, 90, Color.Clear, "NO, THANKS", 40, rate.Close, labelColor: UiTheme.Muted);
 
         panel.SetActive(false);
         return panel;
@@ -52,20 +54,12 @@ internal static class Popups
         return error;
     }
 
-    /// <summary>The short overlay over a change of level: an opaque screen with a bar that fills.</summary>
+    /// <summary>The short overlay over a change of level: the start scene's loading look, on an opaque sky.</summary>
     public static GameObject BuildLoading(GameObject canvas)
     {
-        var panel = Ui.Panel(canvas, "LoadingInGame", UiTheme.Loading);
+        var panel = Ui.Panel(canvas, "LoadingInGame", LoadingLook.Sky);
         var loading = panel.AddComponent<LoadingInGame>();
-
-        Ui.Text(panel, "Title", CentreX, 1180, 1000, 170, GameSetup.Title.ToUpperInvariant(), 140, Color.White);
-        Ui.Text(panel, "Caption", CentreX, 900, 800, 80, "LOADING...", 56, Color.White);
-        Ui.Image(panel, "BarBack", CentreX, 800, 720, 48, Color.White.WithAlpha(0.45f));
-        var bar = Ui.Image(panel, "LoadingImage", CentreX, 800, 720, 48, UiTheme.Gold);
-        bar.Fill = FillMethod.Horizontal;
-        bar.FillAmount = 0;
-        loading.LoadingImage = bar;
-
+        loading.LoadingImage = LoadingLook.Build(panel);
         panel.SetActive(false);
         return panel;
     }

@@ -7,7 +7,8 @@ namespace Tallstack.Game.Scenes;
 
 /// <summary>
 /// The shop's grid cells. A cell is a button with three children by index: the marker of the current choice
-/// (also the unlock highlight), a second button that carries the item's picture, and the lock overlay.
+/// (also the unlock highlight), a second button that carries the item's picture (a small render of the real
+/// box or character), and the lock overlay.
 /// Every cell starts locked; the shop unlocks the owned ones.
 /// </summary>
 internal static class ShopCells
@@ -21,14 +22,14 @@ internal static class ShopCells
     private static readonly Color s_plate = Color.FromHex("#DDE3EA");
     private static readonly Color s_lock = Color.FromHex("#2B2D42").WithAlpha(0.72f);
     private static readonly Color s_hole = Color.FromHex("#55576A");
+    private static readonly Color s_backdrop = Color.FromHex("#E6F0FB");
 
     public static GameObject Box(GameObject grid, int skin, float x, float y, Action<int> choose)
     {
         const float size = BoxSize;
         var (cell, face) = Cell(grid, "Box" + skin, skin, x, y, size, choose);
         var material = BoxSkins.Get(skin);
-        var icon = Ui.Image(face, "Icon", x, y + 18, 124, 124, material.Color, ImageShapes.Box).GameObject;
-        Ui.Image(icon, "Face", x, y + 18, 78, 78, material.Accent);
+        Ui.Image(face, "Model", x, y + 20, 150, 150, Color.White, ImageShapes.BoxModel(skin));
         Ui.Text(face, "Name", x, y - 80, size - 30, 46, material.Name.ToUpperInvariant(), 34, UiTheme.Ink, outline: false);
         Lock(cell, x, y, size);
         return cell;
@@ -39,9 +40,7 @@ internal static class ShopCells
         const float size = HumanSize;
         var (cell, face) = Cell(grid, "Human" + character, character, x, y, size, choose);
         var look = CharacterLooks.Get(character);
-        Ui.Image(face, "Body", x, y - 14, 76, 68, look.Body);
-        Ui.Image(face, "Head", x, y + 38, 58, 58, look.Head, ImageShapes.Circle);
-        Ui.Image(face, "Hat", x, y + 68, 52, 18, look.AccessoryColor);
+        Ui.Image(face, "Model", x, y + 14, 140, 140, Color.White, ImageShapes.CharacterModel(character));
         Ui.Text(face, "Name", x, y - 68, size - 24, 38, look.Name.ToUpperInvariant(), 28, UiTheme.Ink, outline: false);
         Lock(cell, x, y, size);
         return cell;
@@ -53,8 +52,10 @@ internal static class ShopCells
         var cell = Ui.Button(grid, name, x, y, size, size, s_plate, () => choose(index));
         cell.Interactable = false;
 
-        Ui.Image(cell.GameObject, "Marker", x, y, size + 4, size + 4, UiTheme.Gold).GameObject.SetActive(false);
-        var face = Ui.Button(cell.GameObject, "Choose", x, y, size - 24, size - 24, Color.White, () => choose(index));
+        // A wide rim: the unlock's highlight walks the locked cells, whose dark overlay covers all but the rim.
+        Ui.Image(cell.GameObject, "Marker", x, y, size + 16, size + 16, UiTheme.Gold).GameObject.SetActive(false);
+        // A pale sky behind the model, so a white head or box still stands out.
+        var face = Ui.Button(cell.GameObject, "Choose", x, y, size - 24, size - 24, s_backdrop, () => choose(index));
         face.Interactable = false;
         return (cell.GameObject, face.GameObject);
     }

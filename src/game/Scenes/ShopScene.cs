@@ -122,8 +122,10 @@ public static class ShopScene
         BuildBoxGrid(canvas, shop);
         BuildHumanGrid(canvas, shop);
 
-        Ui.LabelButton(canvas, "BtnGemVideo", 820, PriceRowY, 360, 150, UiTheme.Video, "+500", 58, shop.GetCoin_ADS,
-            ImageShapes.Video);
+        if (Ui.OffersVideos(canvas.Engine))
+        {
+            Ui.LabelButton(canvas, "BtnGemVideo", 820, PriceRowY, 360, 150, UiTheme.Video, "+500", 58, shop.GetCoin_ADS, ImageShapes.Video);
+        }
     }
 
     private static void BuildTopBar(GameObject canvas, ShopManager shop)
@@ -193,6 +195,14 @@ public static class ShopScene
         scroll.MaxOffset = (rows - VisibleRows) * ShopCells.HumanPitch;
         shop.SecondPageOffset = 3 * ShopCells.HumanPitch;
 
+        // The scroll bar beside the grid: there is more below (or above) the rows in view.
+        const float trackX = 985;
+        scroll.TrackTop = GridTop - 30;
+        scroll.TrackBottom = scroll.Bottom + 30;
+        var trackHeight = scroll.TrackTop - scroll.TrackBottom;
+        Ui.Image(view, "ScrollTrack", trackX, (scroll.TrackTop + scroll.TrackBottom) / 2, 16, trackHeight, UiTheme.Ink.WithAlpha(0.12f));
+        scroll.Thumb = Ui.Image(view, "ScrollThumb", trackX, scroll.TrackTop, 16, trackHeight / 2, UiTheme.Orange);
+
         shop.ScrollListHuman = view;
         shop.ScrollHuman = content;
         shop.ListHuman = grid;
@@ -203,7 +213,8 @@ public static class ShopScene
     private static (Button Button, Text Label) PriceButton(GameObject parent, string name, string labelName, string caption,
         Action onClick)
     {
-        const float x = 320;
+        // Beside the gem video, or alone in the middle without one.
+        var x = Ui.OffersVideos(parent.Engine) ? 320 : CentreX;
         var button = Ui.Button(parent, name, x, PriceRowY, 540, 150, UiTheme.Green, onClick);
         Ui.Text(button.GameObject, "Caption", x, PriceRowY + 40, 500, 46, caption, 34, Color.White);
         // Icon and price read as one centred group, with a gap between them.

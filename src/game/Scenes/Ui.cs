@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallstack.Game.Config;
+using Tallstack.Platform.Ads;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.UI;
 
@@ -11,6 +12,12 @@ namespace Tallstack.Game.Scenes;
 /// </summary>
 internal static class Ui
 {
+    /// <summary>
+    /// Whether this launch's ad network can show adverts. Without one, no control offers a rewarded video: a
+    /// button that could only answer "not completed" is not built, and the layout closes up around it.
+    /// </summary>
+    public static bool OffersVideos(Engine engine) => engine.Find<IAdService>()?.CanShowAds() ?? true;
+
     /// <summary>An empty node centred at (x, y).</summary>
     public static GameObject Node(GameObject parent, string name, float x, float y)
     {

@@ -11,8 +11,8 @@ namespace Tallstack.Game.Track;
 /// <see cref="TrackMetrics.FinalTriggerLead"/> in front of each step's face, level with the box the stack
 /// rides on there (the bottom box, whose bottom is at step k − 1's top), so that box is taken before it
 /// meets the face and the box above it steps onto the block. After the last step comes a landing.
-/// Each step is labelled with the multiplier a run has once that step's box is left: 1 plus the raising
-/// ("FinalBox") steps up to it, so a plain step repeats the label before it.
+/// Each raising ("FinalBox") step is labelled with the multiplier a run has once that step's box is left: 1 plus
+/// the raising steps up to it. A plain step raises nothing and carries no label, so every multiplier shows once.
 /// </summary>
 public static class LadderBuilder
 {
@@ -39,7 +39,7 @@ public static class LadderBuilder
         TrackPlacement.Collider(step, size, trigger: false);
         var look = TrackPlacement.Look(step, ShapeNames.Ladder, size, TrackMaterials.Ladder);
         look.Variant = k;
-        look.Label = "x" + multiplier.ToString(CultureInfo.InvariantCulture);
+        if (ladder.RaisesMultiplier(k)) look.Label = "x" + multiplier.ToString(CultureInfo.InvariantCulture);
 
         // The face met first is the block's +Z side (travel is along local -Z).
         var boxCentre = (k - 1) * TrackMetrics.Box + TrackMetrics.HalfBox;

@@ -12,6 +12,9 @@ internal sealed class AdViews
 {
     public const float BannerHeight = 150;
 
+    /// <summary>The tag on every simulated piece.</summary>
+    public const string SimulatedTag = "SIMULATED AD";
+
     private static readonly Color s_night = Color.FromHex("#1B2430");
     private static readonly Color s_dim = Color.FromHex("#0B1020E6");
     private static readonly Color s_paper = Color.FromHex("#FFF6E8");
@@ -36,25 +39,27 @@ internal sealed class AdViews
     {
         var root = new GameObject(engine, "AdOverlay");
 
+        // Every piece says plainly that it is a simulation: nothing here is a real advert or sells anything.
         var banner = Panel(root, "Banner", new Vector2(UiCanvas.Width / 2, BannerHeight / 2), new Vector2(UiCanvas.Width, BannerHeight), "rect", s_night);
-        var badge = Panel(banner, "AdBadge", new Vector2(-455, 0), new Vector2(84, 50), "round", s_gold);
-        Label(badge, "Text", Vector2.Zero, "Ad", 30, s_ink);
-        Label(banner, "Advertiser", new Vector2(40, 30), advertiser, 34, s_gold);
-        Label(banner, "Line", new Vector2(40, -28), "Taller stacks, brighter gems: one more level?", 32, Color.White);
+        var badge = Panel(banner, "AdBadge", new Vector2(-400, 0), new Vector2(220, 56), "round", s_gold);
+        Label(badge, "Text", Vector2.Zero, SimulatedTag, 28, s_ink).Size = new Vector2(210, 40);
+        Label(banner, "Advertiser", new Vector2(140, 30), advertiser, 34, s_gold).Size = new Vector2(760, 48);
+        Label(banner, "Line", new Vector2(140, -28), "A simulated banner: no ad network is connected", 30, Color.White).Size = new Vector2(760, 44);
 
         var interstitial = Screen(root, "Interstitial");
         var card = Card(interstitial, advertiser);
         Label(card, "Headline", new Vector2(0, 260), "Tallstack", 120, s_orange);
         Label(card, "Body", new Vector2(0, 100), "Ride the tallest stack in town.", 46, s_ink);
         Crates(card, new Vector2(0, -170));
-        var cta = Panel(card, "Cta", new Vector2(0, -500), new Vector2(520, 120), "round", s_orange);
-        Label(cta, "Text", Vector2.Zero, "Play now", 52, Color.White);
+        Label(card, "Notice", new Vector2(0, -500), "A simulated advert: it sells nothing.\nClose it when the countdown ends.", 38, s_ink).Size =
+            new Vector2(820, 110);
         var (interstitialClose, interstitialLabel) = CloseButton(card);
 
         var rewarded = Screen(root, "Rewarded");
         var rewardedCard = Card(rewarded, advertiser);
-        Label(rewardedCard, "Headline", new Vector2(0, 300), "Reward video", 84, s_orange);
-        Crates(rewardedCard, new Vector2(0, 20));
+        Label(rewardedCard, "Headline", new Vector2(0, 320), "Reward video", 84, s_orange);
+        Label(rewardedCard, "Simulated", new Vector2(0, 235), "(simulated: no video plays, only this countdown)", 32, s_ink);
+        Crates(rewardedCard, new Vector2(0, -5));
         var countdown = Label(rewardedCard, "Countdown", new Vector2(0, -250), "", 56, s_ink);
         var bar = Panel(rewardedCard, "s_barTrack", new Vector2(0, -350), new Vector2(700, 44), "round", s_barTrack);
         var fill = Panel(bar, "Fill", Vector2.Zero, new Vector2(700, 44), "round", s_orange).GetComponent<Image>()!;
@@ -94,9 +99,9 @@ internal sealed class AdViews
     private static GameObject Card(GameObject screen, string advertiser)
     {
         var card = Panel(screen, "Card", Vector2.Zero, new Vector2(900, 1400), "round", s_paper);
-        var badge = Panel(card, "AdBadge", new Vector2(-340, 610), new Vector2(84, 50), "round", s_gold);
-        Label(badge, "Text", Vector2.Zero, "Ad", 30, s_ink);
-        Label(card, "Advertiser", new Vector2(0, 540), advertiser, 40, s_ink);
+        var badge = Panel(card, "AdBadge", new Vector2(-250, 600), new Vector2(260, 60), "round", s_gold);
+        Label(badge, "Text", Vector2.Zero, SimulatedTag, 32, s_ink).Size = new Vector2(250, 44);
+        Label(card, "Advertiser", new Vector2(0, 520), advertiser, 40, s_ink);
         return card;
     }
 

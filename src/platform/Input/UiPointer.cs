@@ -13,6 +13,7 @@ public sealed class UiPointer : IEngineSystem
     private readonly Engine _engine;
     private Vector2 _nextPosition;
     private bool _nextDown;
+    private float _nextScroll;
     private Button? _pressed;
 
     internal UiPointer(Engine engine) => _engine = engine;
@@ -25,6 +26,12 @@ public sealed class UiPointer : IEngineSystem
 
     /// <summary>True during a frame in which the pointer is over a UI element that blocks it (pressed or not).</summary>
     public bool OverUi { get; private set; }
+
+    /// <summary>Wheel steps this frame: positive turns away from the player (up a list), negative towards (down it).</summary>
+    public float Scroll { get; private set; }
+
+    /// <summary>Wheel steps for the next frame; they add up until that frame takes them.</summary>
+    public void AddScroll(float steps) => _nextScroll += steps;
 
     public void SetNext(Vector2 canvasPosition, bool down)
     {
@@ -49,6 +56,8 @@ public sealed class UiPointer : IEngineSystem
         var wasDown = IsDown;
         Position = _nextPosition;
         IsDown = _nextDown;
+        Scroll = IsPresent ? _nextScroll : 0;
+        _nextScroll = 0;
 
         var hit = IsPresent ? UiHitTest.TopmostAt(engine, Position) : null;
         OverUi = hit is not null;

@@ -18,6 +18,8 @@ internal sealed class StoreLock : IDisposable
     public static StoreLock Acquire(string folder)
     {
         var path = Path.Combine(folder, DataFolder.LockFileName);
+        // Opening a folder as a file reads as "access denied", which sends the player after permissions.
+        if (Directory.Exists(path)) throw new StoreUnavailableException(folder, $"{path} is a folder, where the lock file must be; remove it");
         try
         {
             // The file is never deleted: removing it on exit would let a waiting opener lock an

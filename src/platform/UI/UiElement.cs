@@ -11,6 +11,12 @@ public abstract class UiElement : Component
     /// <summary>Whether the element catches the pointer (and so blocks what lies under it).</summary>
     public bool BlocksPointer { get; set; }
 
+    /// <summary>
+    /// Drawn after everything else under its root object, so later siblings (a burst of flying gems, say) pass
+    /// beneath it rather than over it. Only the drawing order changes; the pointer sees the hierarchy as ever.
+    /// </summary>
+    public bool DrawOnTop { get; set; }
+
     public Vector2 Centre
     {
         get

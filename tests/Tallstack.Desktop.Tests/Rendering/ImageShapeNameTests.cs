@@ -1,3 +1,4 @@
+using Tallstack.Desktop.Scene;
 using Tallstack.Desktop.UI;
 using Tallstack.Game.Config;
 using Tallstack.Platform.UI;
@@ -19,8 +20,9 @@ public sealed class ImageShapeNameTests
     [Fact]
     public void Every_listed_image_shape_is_drawn_and_an_unlisted_one_is_not()
     {
-        var listed = ConstantNames.Of(typeof(ImageShapes));
+        var listed = Listed();
         Assert.Contains(ImageShapes.NoAds, listed);
+        Assert.Contains(ImageShapes.CharacterModel(20), listed);
         Assert.Equal(listed.Count, listed.Distinct(StringComparer.Ordinal).Count());
         Assert.All(listed, name => Assert.True(_shapes.Draws(name), $"nothing draws \"{name}\": it would show as a plain plate"));
         Assert.False(_shapes.Draws("no such icon"));
@@ -32,7 +34,7 @@ public sealed class ImageShapeNameTests
     {
         var names = ImageShapesIn(scene);
         Assert.NotEmpty(names);
-        var listed = ConstantNames.Of(typeof(ImageShapes));
+        var listed = Listed();
         Assert.All(names, name =>
         {
             Assert.True(listed.Contains(name), $"\"{name}\" in the {scene} scene is not in {nameof(ImageShapes)}");
@@ -44,16 +46,20 @@ public sealed class ImageShapeNameTests
     public void The_scenes_together_use_every_listed_image_shape()
     {
         var seen = s_scenes.SelectMany(ImageShapesIn).ToHashSet(StringComparer.Ordinal);
-        Assert.Empty(ConstantNames.Of(typeof(ImageShapes)).Except(seen));
+        Assert.Empty(Listed().Except(seen));
     }
 
-    // The shapes as the canvas pass has them: the plates, then the icons.
+    // The shapes as the canvas pass has them: the plates, the icons and the model renders.
     private static UiShapes Registered()
     {
         var shapes = new UiShapes();
         UiIcons.Register(shapes);
+        new ModelThumbnails().Register(shapes);
         return shapes;
     }
+
+    // Constants, and the model renders' names, which are numbered.
+    private static IReadOnlyList<string> Listed() => [.. ConstantNames.Of(typeof(ImageShapes)), .. ImageShapes.Models];
 
     private static HashSet<string> ImageShapesIn(string scene)
     {

@@ -16,23 +16,38 @@ internal sealed class GameWindow : IDisposable
     private readonly Process _process;
     private readonly List<string> _log = new();
     private readonly string _windowId;
+    private readonly string _display;
+    private readonly float _scale;
 
     private GameWindow(string dataDir, string screenshot, IReadOnlyDictionary<string, string>? environment, IReadOnlyList<string>? arguments)
+        : this(dataDir, screenshot, environment, arguments, new WindowLaunch())
+    {
+    }
+
+    private GameWindow(string dataDir, string screenshot, IReadOnlyDictionary<string, string>? environment, IReadOnlyList<string>? arguments,
+        WindowLaunch launch)
     {
         DataDir = dataDir;
         ScreenshotPath = screenshot;
+        _display = launch.Display ?? TestDisplay.Name;
+        _scale = launch.Width / 1080f;
         var start = new ProcessStartInfo(ExecutableRunner.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { ExecutableRunner.GamePath, "--data-dir", dataDir, "--no-ads", "--seed", "7", "--screenshot", screenshot, "--frames", "1000000" })
+        foreach (var arg in new[] { ExecutableRunner.GamePath, "--data-dir", dataDir, "--seed", "7", "--screenshot", screenshot, "--frames", "1000000" })
         {
             start.ArgumentList.Add(arg);
         }
+        if (!launch.Ads) start.ArgumentList.Add("--no-ads");
+        start.ArgumentList.Add("--width");
+        start.ArgumentList.Add(launch.Width.ToString(CultureInfo.InvariantCulture));
+        start.ArgumentList.Add("--height");
+        start.ArgumentList.Add(launch.Height.ToString(CultureInfo.InvariantCulture));
         foreach (var arg in arguments ?? []) start.ArgumentList.Add(arg);
-        start.Environment["DISPLAY"] = TestDisplay.Name;
+        start.Environment["DISPLAY"] = _display;
         if (environment is not null)
         {
             foreach (var (name, value) in environment) start.Environment[name] = value;
@@ -48,6 +63,30 @@ internal sealed class GameWindow : IDisposable
 
     public string DataDir { get; }
     public string ScreenshotPath { get; }
+
+    /// <summary>How a launch differs from the default one (540 x 960 on the test display, adverts off).</summary>
+    public sealed record WindowLaunch
+    {
+        public int Width { get; init; } = 540;
+        public int Height { get; init; } = 960;
+        public bool Ads { get; init; }
+        /// <summary>An X display of the test's own; null for the shared test display.</summary>
+        public string? Display { get; init; }
+    }
+
+    /// <summary>
+    /// Starts the game on <paramref name="dataDir"/> as it is (the caller prepares the store) and returns once the
+    /// window is up and its first frame drawn: the start scene is still on screen.
+    /// </summary>
+    public static GameWindow Launch(string dataDir, WindowLaunch launch)
+    {
+        var window = new GameWindow(dataDir, Path.Combine(dataDir, "shot.png"), null, null, launch);
+        window.WaitFor("first frame", TimeSpan.FromSeconds(20));
+        return window;
+    }
+
+    /// <summary>The window's pixels per canvas unit.</summary>
+    public float Scale => _scale;
 
     /// <summary>
     /// Starts the game on a fresh data folder whose daily reward is already taken today, on
@@ -152,10 +191,10 @@ internal sealed class GameWindow : IDisposable
         Capture();
     }
 
-    /// <summary>A click at a point of the 1080 x 1920 canvas (origin bottom left) in the default 540 x 960 window.</summary>
+    /// <summary>A click at a point of the 1080 x 1920 canvas (origin bottom left), in whatever size the window has.</summary>
     public void ClickCanvas(float x, float y)
     {
-        Xdotool("mousemove", "--window", _windowId, Px(x / 2), Px((1920 - y) / 2));
+        Xdotool("mousemove", "--window", _windowId, Px(x * _scale), Px((1920 - y) * _scale));
         Capture();
         Xdotool("mousedown", "1");
         Capture();
@@ -169,7 +208,7 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public void DragCanvas(float x, float y, int dx)
     {
-        Xdotool("mousemove", "--window", _windowId, Px(x / 2), Px((1920 - y) / 2));
+        Xdotool("mousemove", "--window", _windowId, Px(x * _scale), Px((1920 - y) * _scale));
         Capture();
         Xdotool("mousedown", "1");
         Capture();
@@ -224,10 +263,19 @@ internal sealed class GameWindow : IDisposable
 
     private static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
-    private static string Xdotool(params string[] args)
+    /// <summary>Turns the mouse wheel over a canvas point: positive steps away from the player (up a list).</summary>
+    public void WheelCanvas(float x, float y, int steps)
+    {
+        Xdotool("mousemove", "--window", _windowId, Px(x * _scale), Px((1920 - y) * _scale));
+        Capture();
+        for (var i = 0; i < Math.Abs(steps); i++) Xdotool("click", steps > 0 ? "4" : "5");
+        Capture();
+    }
+
+    private string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.Environment["DISPLAY"] = TestDisplay.Name;
+        start.Environment["DISPLAY"] = _display;
         foreach (var arg in args) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

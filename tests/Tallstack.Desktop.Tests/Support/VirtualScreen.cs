@@ -19,7 +19,10 @@ internal static class VirtualScreen
         "trap '' INT HUP; Xvfb \"$@\" </dev/null & server=$!; exec >/dev/null; cat >/dev/null; kill $server 2>/dev/null; wait $server";
 
     /// <summary>Starts the screen and returns its display name (":N").</summary>
-    public static string Start()
+    public static string Start() => Start(1280, 1024);
+
+    /// <summary>Starts a screen of the given size (a 1080 x 1920 window needs a tall one) and returns its name.</summary>
+    public static string Start(int width, int height)
     {
         var start = new ProcessStartInfo("sh")
         {
@@ -28,7 +31,7 @@ internal static class VirtualScreen
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-c", Keeper, "sh", "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
+        foreach (var arg in new[] { "-c", Keeper, "sh", "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" })
         {
             start.ArgumentList.Add(arg);
         }

@@ -72,7 +72,7 @@ public sealed class CommandLineTests
     {
         var outcome = CommandLineParser.Parse(["--help"]);
         Assert.Equal(ExitCodes.Ok, outcome.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--width", "--height", "--no-ads", "--headless", "--autoplay", "--levels", "--report", "--fps" })
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--width", "--height", "--no-ads", "--dev-gems", "--headless", "--autoplay", "--levels", "--report", "--fps" })
         {
             Assert.Contains(option, outcome.Output);
         }
@@ -93,6 +93,8 @@ public sealed class CommandLineTests
         var options = outcome.Options!;
         Assert.Equal(("saves", shot, 12, -3, false), (options.DataDir, options.ScreenshotPath, options.Frames, options.Seed, options.Ads));
         Assert.True(CommandLineParser.Parse([]).Options!.Ads);
+        Assert.False(CommandLineParser.Parse([]).Options!.DeveloperGems);
+        Assert.True(CommandLineParser.Parse(["--dev-gems"]).Options!.DeveloperGems);
     }
 
     [Theory]

@@ -256,7 +256,7 @@ public class MainScreenTests
     }
 
     [Fact]
-    public void hACK_adds_500_gems_without_touching_the_shown_balance()
+    public void hACK_adds_500_gems_and_shows_the_new_balance_and_prices()
     {
         using var world = Launch();
         var canvas = world.Canvas;
@@ -264,9 +264,12 @@ public class MainScreenTests
 
         canvas.hACK();
         canvas.hACK();
+        Assert.Equal("stale", canvas.Gem!.Content);
+        world.Host.RunSeconds(1);
 
         Assert.Equal(1020, world.Get(SaveKeys.Gem));
-        Assert.Equal("stale", canvas.Gem!.Content);
+        Assert.Equal("1020", canvas.Gem!.Content);
+        Assert.True(canvas.BtnPriceGem!.Interactable);
     }
 
     [Fact]

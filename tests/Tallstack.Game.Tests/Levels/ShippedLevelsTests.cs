@@ -47,14 +47,19 @@ public class ShippedLevelsTests
         Assert.Equal(2 + level.Objects.Count, clone.ChildCount);
         Assert.Empty(((MemoryLog)engine.Log).Lines);
 
-        // Each step's label is the multiplier its final boxes leave; it passes 12 and stays below the end object's 20.
+        // Each raising step's label is the multiplier its final box leaves, each written once; plain steps carry
+        // none. It passes 12 and stays below the end object's 20.
         var steps = clone.GetChild(2 + level.Objects.ToList().IndexOf(ladder)).Children.Take(ladder.Steps).ToList();
         var multiplier = 1;
+        var labels = new List<string>();
         foreach (var step in steps)
         {
-            if (Assert.Single(step.Children).Tag == TrackTags.FinalBox) multiplier++;
-            Assert.Equal("x" + multiplier, step.RequireComponent<Renderer>().Label);
+            var raises = Assert.Single(step.Children).Tag == TrackTags.FinalBox;
+            if (raises) multiplier++;
+            Assert.Equal(raises ? "x" + multiplier : null, step.RequireComponent<Renderer>().Label);
+            if (raises) labels.Add(step.RequireComponent<Renderer>().Label!);
         }
+        Assert.Equal(labels.Count, labels.Distinct().Count());
         Assert.InRange(multiplier, 12, 19);
 
         // The ridden spline is the file's curve: every object sits where the audit measured it.

@@ -166,7 +166,9 @@ public class ShopTests
         Assert.Equal(s_prices[19].ToString(), shop.TxtPriceHuman!.Content);
         Assert.True(shop.BtnPriceHuman!.Click());
         Assert.Equal(0, world.Get(SaveKeys.Gem));
-        Assert.NotEqual(1, world.Get(SaveKeys.Human(left)));
+        // Saved with the payment; the next frame shows it.
+        Assert.Equal(1, world.Get(SaveKeys.Human(left)));
+        Assert.Equal(0, shop.RamdOmHuman);
         world.Frames(1);
 
         Assert.Equal(1, world.Get(SaveKeys.Human(left)));
@@ -180,6 +182,36 @@ public class ShopTests
         // The scroll view shows the won cell.
         world.Frames(1);
         Assert.True(HumanCell(shop, left).ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(9, 21)]
+    [InlineData(-1, -1)]
+    [InlineData(1000, int.MinValue)]
+    public void A_saved_choice_outside_the_grids_shows_the_first_item_as_the_run_does_and_can_be_chosen_over(int box, int human)
+    {
+        using var world = ShopWorld();
+        world.OwnBoxes(2);
+        world.OwnHumans(5);
+        world.Set(SaveKeys.MaterialBox, box);
+        world.Set(SaveKeys.Characters, human);
+
+        var shop = world.Launch().OpenShop();
+        world.Frames(1);
+
+        Assert.Equal([0], Marked(shop.ListBox!, BoxSkins.Count));
+        Assert.Equal([0], ActivePreviews(shop.ListBox_3D!));
+        shop.OnCharacter();
+        world.Frames(1);
+        Assert.Equal([0], Marked(shop.ListHuman!, CharacterLooks.Count));
+        Assert.Equal([0], ActivePreviews(shop.ListHuman_3D!));
+
+        Assert.True(HumanCell(shop, 5).GetChild(1).GetComponent<Button>()!.Click());
+        Assert.Equal(5, world.Get(SaveKeys.Characters));
+        Assert.Equal([5], Marked(shop.ListHuman!, CharacterLooks.Count));
+        shop.OnBox();
+        Assert.True(BoxCell(shop, 2).GetChild(1).GetComponent<Button>()!.Click());
+        Assert.Equal([2], Marked(shop.ListBox!, BoxSkins.Count));
     }
 
     [Fact]
@@ -292,5 +324,65 @@ public class ShopScrollTests
         Pointer(world, 540, 100, down: true);
         Pointer(world, 540, 100, down: false);
         Assert.Equal(shop.SecondPageOffset, shop.ScrollHuman.LocalPosition.Y);
+    }
+
+    private static void Wheel(GameWorld world, float x, float y, float steps)
+    {
+        world.Engine.Pointer.SetNext(new System.Numerics.Vector2(x, y), down: false);
+        world.Engine.Pointer.AddScroll(steps);
+        world.Frames(1);
+    }
+
+    private static float ThumbY(ShopManager shop) => shop.ScrollListHuman!.FindChild("ScrollThumb")!.Position.Y;
+
+    [Fact]
+    public void The_wheel_scrolls_the_grid_a_row_a_step_within_its_pages_and_the_thumb_follows()
+    {
+        using var world = ShopWorld();
+        var shop = world.Launch().OpenShop();
+        shop.OnCharacter();
+        world.Frames(1);
+        var row = shop.SecondPageOffset / 3;
+        var top = ThumbY(shop);
+
+        Wheel(world, 540, 700, -1);
+        Assert.Equal(row, shop.ScrollHuman!.LocalPosition.Y);
+        Assert.Equal(Enumerable.Range(3, 12), Shown(shop));
+        Assert.True(ThumbY(shop) < top, "the thumb did not move down with the grid");
+
+        Wheel(world, 540, 700, -5);
+        Assert.Equal(shop.SecondPageOffset, shop.ScrollHuman.LocalPosition.Y);
+        var bottom = ThumbY(shop);
+        Wheel(world, 540, 700, -1);
+        Assert.Equal(shop.SecondPageOffset, shop.ScrollHuman.LocalPosition.Y);
+        Assert.Equal(bottom, ThumbY(shop));
+
+        // Outside the grid the wheel moves nothing; back up inside it goes.
+        Wheel(world, 540, 1500, 2);
+        Assert.Equal(shop.SecondPageOffset, shop.ScrollHuman.LocalPosition.Y);
+        Wheel(world, 540, 700, 2);
+        Assert.Equal(row, shop.ScrollHuman.LocalPosition.Y);
+        Wheel(world, 540, 700, 1);
+        Assert.Equal(0, shop.ScrollHuman.LocalPosition.Y);
+        Assert.Equal(top, ThumbY(shop));
+    }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(12, true)]
+    [InlineData(20, true)]
+    public void The_character_tab_opens_on_the_page_of_the_chosen_character(int chosen, bool secondPage)
+    {
+        using var world = ShopWorld();
+        world.OwnHumans(chosen);
+        world.Set(SaveKeys.Characters, chosen);
+        var shop = world.Launch().OpenShop();
+
+        shop.OnCharacter();
+        world.Frames(1);
+
+        Assert.Equal(secondPage ? shop.SecondPageOffset : 0, shop.ScrollHuman!.LocalPosition.Y);
+        Assert.Contains(chosen, Shown(shop));
+        Assert.True(shop.ListHuman!.GetChild(chosen).GetChild(0).ActiveInHierarchy, "the chosen character's mark is out of view");
     }
 }

@@ -201,7 +201,8 @@ public class LevelBuilderTests
             Assert.Equal(boxBottom + 1.5f, (box.Bottom + box.Top) / 2, Tolerance);
             Assert.Equal((-9f, 9f), (box.Left, box.Right));
         }
-        Assert.Equal(new[] { "x2", "x2", "x3" }, ladder.Children.Take(3).Select(s => s.RequireComponent<Renderer>().Label));
+        // The plain step raises nothing and says nothing: each multiplier is written once.
+        Assert.Equal(new[] { "x2", null, "x3" }, ladder.Children.Take(3).Select(s => s.RequireComponent<Renderer>().Label));
 
         var landing = ColliderBounds.Of(ladder.GetChild(3).RequireComponent<BoxCollider>());
         Assert.Equal(9f, landing.Top, Tolerance);

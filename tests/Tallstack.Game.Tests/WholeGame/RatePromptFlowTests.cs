@@ -58,19 +58,43 @@ public sealed class RatePromptFlowTests
         Assert.Equal(promptAgain, world.RatePrompt.ActiveSelf);
     }
 
+    private static string PromptMessage(GameWorld world) =>
+        world.RatePrompt.FindInSubtree("Message")!.RequireComponent<Tallstack.Platform.UI.Text>().Content;
+
     [Fact]
-    public void A_store_page_that_cannot_open_is_logged_and_the_game_goes_on()
+    public void A_store_page_that_cannot_open_is_logged_said_in_the_prompt_and_the_game_goes_on()
     {
         using var world = new GameWorld(GameWorld.StoreWithTodayClaimed()).Launch();
         world.Links.Succeeds = false;
         WinLevel(world, won: 6);
+        var before = PromptMessage(world);
 
         world.Tap(GameWorld.ButtonIn(world.RatePrompt, "BtnRate"));
 
         Assert.Equal(["Could not open the store page: " + StoreLink], world.Log.Lines);
+        Assert.NotEqual(before, PromptMessage(world));
+        Assert.Contains("can't open", PromptMessage(world), StringComparison.Ordinal);
         Assert.Equal(1, world.Store.RateGame());
         world.Tap(GameWorld.ButtonIn(world.RatePrompt, "BtnNever"));
         LeaveForNextLevel(world);
         Assert.Equal(1, world.Clones.Of(7));
+    }
+
+    [Fact]
+    public void Where_a_web_page_is_configured_a_device_without_the_store_opens_it_instead()
+    {
+        using var world = new GameWorld(GameWorld.StoreWithTodayClaimed()).Launch();
+        // A desktop opens web links only.
+        world.Links.Accepts = url => url.StartsWith("https://", StringComparison.Ordinal);
+        WinLevel(world, won: 6);
+        var rate = world.RatePrompt.RequireComponent<Tallstack.Game.Flow.RateGame>();
+        rate.WebStorePage = "https://example.org/tallstack";
+        var before = PromptMessage(world);
+
+        world.Tap(GameWorld.ButtonIn(world.RatePrompt, "BtnRate"));
+
+        Assert.Equal([StoreLink, "https://example.org/tallstack"], world.Links.Opened);
+        Assert.Equal(before, PromptMessage(world));
+        Assert.Equal(1, world.Store.RateGame());
     }
 }

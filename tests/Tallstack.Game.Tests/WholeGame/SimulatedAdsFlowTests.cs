@@ -84,7 +84,7 @@ public sealed class SimulatedAdsFlowTests
     }
 
     [Fact]
-    public void With_the_simulation_off_nothing_shows_and_a_skip_is_answered_not_completed()
+    public void With_the_simulation_off_nothing_shows_no_control_offers_a_video_and_the_game_goes_on()
     {
         var (world, ads) = Launch(enabled: false, level: 9);
         using var _ = world;
@@ -94,11 +94,8 @@ public sealed class SimulatedAdsFlowTests
 
         world.Play();
         world.LoseRun();
-        world.Tap(GameWorld.ButtonIn(world.LosePanel, "BtnSkip"));
+        Assert.Null(world.LosePanel.FindInSubtree("BtnSkip"));
         Assert.False(ads.CoversScreen);
-        world.Frames(1);
-
-        Assert.Equal(["Closed rewarded from: " + SimulatedAdService.NoAdvertiser + " -> Completed False"], world.Log.Lines);
         Assert.Equal(9, world.Level);
         Assert.True(world.LosePanel.ActiveSelf);
 
@@ -107,6 +104,6 @@ public sealed class SimulatedAdsFlowTests
         world.Tap(world.Lose.Replay!.GetComponent<Button>()!);
         world.Seconds(1.6);
         Assert.Equal(2, world.Clones.Of(9));
-        Assert.Single(world.Log.Lines);
+        Assert.Empty(world.Log.Lines);
     }
 }

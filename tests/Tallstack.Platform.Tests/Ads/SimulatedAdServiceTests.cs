@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallstack.Platform.Ads;
+using Tallstack.Platform.Core;
 using Tallstack.Platform.Scenes;
 using Tallstack.Platform.UI;
 
@@ -48,6 +49,34 @@ public sealed class SimulatedAdServiceTests
 
         world.Host.RunSeconds(6);
         Assert.Equal([new Answer(62, false, House)], answers);
+    }
+
+    private static List<string> Texts(GameObject piece)
+    {
+        var texts = new List<Text>();
+        piece.GetComponentsInChildren(texts);
+        return texts.Select(t => t.Content).ToList();
+    }
+
+    [Fact]
+    public void Every_simulated_piece_says_it_is_simulated_and_the_interstitial_has_no_control_but_its_close()
+    {
+        using var world = new AdWorld();
+        world.Ads.ShowBanner(BannerPosition.Bottom, BannerType.Smart);
+        world.Ads.ShowInterstitial(_ => { });
+        var views = world.Views;
+
+        foreach (var piece in new[] { views.Banner, views.Interstitial, views.Rewarded })
+        {
+            Assert.Contains(Texts(piece), t => t.Contains("SIMULATED", StringComparison.OrdinalIgnoreCase));
+        }
+        Assert.Contains(Texts(views.Interstitial), t => t.Contains("simulated advert", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(Texts(views.Rewarded), t => t.Contains("simulated", StringComparison.Ordinal));
+
+        // A button that looks like an offer and does nothing is not there: the close is the card's one control.
+        var buttons = new List<Button>();
+        views.Interstitial.GetComponentsInChildren(buttons);
+        Assert.Equal([views.InterstitialClose], buttons);
     }
 
     [Fact]

@@ -46,6 +46,19 @@ public sealed class StoreOpenerTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_the_lock_file_s_place_is_named_as_such_not_as_access_denied()
+    {
+        var lockPath = _folder.File("progress.lock");
+        Directory.CreateDirectory(lockPath);
+
+        var error = Assert.Throws<StoreUnavailableException>(() => Open());
+
+        Assert.Contains(lockPath + " is a folder", error.Message);
+        Assert.DoesNotContain("denied", error.Message, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
     public void A_second_opener_is_refused_until_the_first_store_is_closed()
     {
         var first = Open();

@@ -217,4 +217,23 @@ public sealed class UiPointerTests : IDisposable
 
         Assert.Equal(new[] { true, false, true, false, false }, over);
     }
+
+    [Fact]
+    public void Wheel_steps_add_up_until_a_frame_takes_them_and_count_only_while_the_pointer_is_there()
+    {
+        _engine.Pointer.AddScroll(1);
+        _engine.Pointer.AddScroll(-3);
+        Pointer(s_nowhere, down: false);
+        Assert.Equal(-2, _engine.Pointer.Scroll);
+        _engine.Frame(1 / 60f);
+        Assert.Equal(0, _engine.Pointer.Scroll);
+
+        _engine.Pointer.SetAbsent();
+        _engine.Pointer.AddScroll(2);
+        _engine.Frame(1 / 60f);
+        Assert.Equal(0, _engine.Pointer.Scroll);
+        // Steps taken while the pointer was away are not saved up for its return.
+        Pointer(s_nowhere, down: false);
+        Assert.Equal(0, _engine.Pointer.Scroll);
+    }
 }

@@ -19,13 +19,15 @@ internal sealed class CharacterDrawer : IShapeDrawer
     private readonly CharacterColors[] _colors = BuildColors();
     private readonly AccessoryDrawer _accessory = new();
 
-    public void Draw(in ShapeInstance shape, DrawContext context)
+    public void Draw(in ShapeInstance shape, DrawContext context) =>
+        Draw(shape, context, shape.Renderer?.Variant ?? 0, CharacterPose.For(shape.Renderer?.GameObject.GetComponent<Animator>(), context.Time));
+
+    /// <summary>Character <paramref name="index"/> in a pose, filling the shape's model box (no renderer needed).</summary>
+    public void Draw(in ShapeInstance shape, DrawContext context, int index, CharacterPose pose)
     {
-        var index = Math.Clamp(shape.Renderer?.Variant ?? 0, 0, CharacterLooks.Count - 1);
+        index = Math.Clamp(index, 0, CharacterLooks.Count - 1);
         var look = CharacterLooks.Get(index);
         var colors = _colors[index];
-        var animator = shape.Renderer?.GameObject.GetComponent<Animator>();
-        var pose = CharacterPose.For(animator, context.Time);
 
         var legLength = 0.85f * look.LegLength;
         var bodyHeight = 0.95f * look.BodyHeight * pose.Squash;

@@ -15,6 +15,8 @@ internal sealed class LadderDrawer : IShapeDrawer
         new(72, 207, 173, 255), new(58, 134, 255, 255), new(142, 92, 247, 255), new(232, 93, 138, 255),
     };
 
+    private const float LabelHeight = 3f;
+
     private readonly BoxDrawer _box = new();
 
     public void Draw(in ShapeInstance shape, DrawContext context)
@@ -24,9 +26,10 @@ internal sealed class LadderDrawer : IShapeDrawer
         _box.Draw(new ShapeInstance(shape.Centre, shape.Rotation, shape.Size, color, shape.Main, "frame", 0.05f), context);
         if (shape.Renderer?.Label is { Length: > 0 } label)
         {
-            // On the face met first (+Z), in the top box's band.
+            // On the face met first (+Z), filling the top box's band, in the step's own colour: white lettering on
+            // the pale face read as small grey smudges.
             var at = shape.Point(new Vector3(0, 0.5f, 0.5f)) - shape.UnitY * 1.5f + shape.UnitZ * 0.05f;
-            context.Labels.Add(new WorldLabel(at, label, 1.8f, new RColor(255, 255, 255, 255)));
+            context.Labels.Add(new WorldLabel(at, label, LabelHeight, color.Scaled(0.85f)));
         }
     }
 }
