@@ -33,6 +33,37 @@ internal static class Pixels
         return count < 300 ? double.NaN : sum / count;
     }
 
+    /// <summary>
+    /// The middle of the densest band of matching pixels <paramref name="width"/> wide: where a tall column of them
+    /// stands (a stack among loose boxes on the track); NaN when it holds fewer than 300.
+    /// </summary>
+    public static double ColumnX(PngReader image, (int X0, int Y0, int X1, int Y1) area, Func<(byte R, byte G, byte B, byte A), bool> match, int width = 40)
+    {
+        var perColumn = new int[area.X1 - area.X0];
+        for (var y = area.Y0; y < area.Y1; y++)
+        {
+            for (var x = area.X0; x < area.X1; x++)
+            {
+                if (match(image[x, y])) perColumn[x - area.X0]++;
+            }
+        }
+        int best = -1, bestCount = 0, count = 0;
+        for (var i = 0; i < perColumn.Length; i++)
+        {
+            count += perColumn[i];
+            if (i >= width) count -= perColumn[i - width];
+            if (count > bestCount)
+            {
+                bestCount = count;
+                best = i;
+            }
+        }
+        if (bestCount < 300) return double.NaN;
+        double sum = 0;
+        for (var i = Math.Max(0, best - width + 1); i <= best; i++) sum += (double)(i + area.X0) * perColumn[i];
+        return sum / bestCount;
+    }
+
     /// <summary>Rows of the area with at least <paramref name="perRow"/> matching pixels.</summary>
     public static int RowsWith(PngReader image, (int X0, int Y0, int X1, int Y1) area, int perRow, Func<(byte R, byte G, byte B, byte A), bool> match)
     {

@@ -44,8 +44,8 @@ public sealed class GameWindowTests
     [LevelWindowFact(NeedsXdotool = true)]
     public void A_run_starts_and_the_arrow_keys_and_a_mouse_drag_steer_the_stack_on_screen()
     {
-        // Level 3 with four bought boxes: steering to both edges meets nothing there that ends the run mid-test
-        // (level 1's wall across the centre line and its walls with central gaps would).
+        // Level 3 with four bought boxes keeps a tall stack to steer while the test goes to both edges (level 1's
+        // wall across the centre line and its walls with central gaps would take it box by box).
         using var game = GameWindow.Start(level: 3, startBoxes: 4);
         var panel = game.Capture();
         Assert.True(Pixels.Count(panel, s_shopButton, IsShopPurple) > 800, "no shop button on the start panel");
@@ -59,25 +59,26 @@ public sealed class GameWindowTests
         var before = game.Capture();
         Assert.True(Pixels.Count(before, s_shopButton, IsShopPurple) < 50, "the start panel is still up after pressing play");
 
-        // The track (cream ribbon) fills much of the lower screen, and the stack (crate skin, orange-yellow) stands on it.
+        // The track (cream ribbon) fills much of the lower screen, and the stack (crate skin, orange-yellow) stands on
+        // it: the tallest column of crates, whatever loose pickups lie beside it.
         var lower = (0, 480, 540, 960);
         Assert.True(Pixels.Count(before, lower, Pixels.IsTrack) > 20_000, "no track in the lower half");
-        var x0 = Pixels.CentroidX(before, lower, Pixels.IsCrate);
+        var x0 = Pixels.ColumnX(before, lower, Pixels.IsCrate);
         Assert.False(double.IsNaN(x0), "no stack in the lower half");
 
         game.Hold("Right", TimeSpan.FromSeconds(0.5), 20);
         var right = game.Capture();
-        var x1 = Pixels.CentroidX(right, lower, Pixels.IsCrate);
+        var x1 = Pixels.ColumnX(right, lower, Pixels.IsCrate);
         Assert.True(x1 > x0 + 15, $"holding Right did not move the stack right on screen ({x0:F0} -> {x1:F0})");
 
         game.Hold("a", TimeSpan.FromSeconds(0.5), 20);
         var left = game.Capture();
-        var x2 = Pixels.CentroidX(left, lower, Pixels.IsCrate);
+        var x2 = Pixels.ColumnX(left, lower, Pixels.IsCrate);
         Assert.True(x2 < x1 - 15, $"holding A did not move the stack left on screen ({x1:F0} -> {x2:F0})");
 
         game.DragCanvas(540, 700, 200);
         var dragged = game.Capture();
-        var x3 = Pixels.CentroidX(dragged, lower, Pixels.IsCrate);
+        var x3 = Pixels.ColumnX(dragged, lower, Pixels.IsCrate);
         Assert.True(x3 > x2 + 15, $"a mouse drag to the right did not move the stack right ({x2:F0} -> {x3:F0})");
         game.Stop();
     }

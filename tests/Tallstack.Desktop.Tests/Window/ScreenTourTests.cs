@@ -40,8 +40,6 @@ public sealed class ScreenTourTests
             // Yesterday's day claimed: today's waits, so the daily panel opens by itself.
             store.SetCountDay(2);
             store.SetCountDayDone(1);
-            // Level 1 teaches a dodge; with boxes bought for the start the stack rides over its wall.
-            store.SetBoxPlayGame(6);
         });
         using var game = new Tour(GameWindow.Launch(dir, launch), launch);
 
@@ -109,13 +107,9 @@ public sealed class ScreenTourTests
 
     private static void AWonFifthAndSixthLevelToTheGifts(GameWindow.WindowLaunch launch)
     {
-        // Past the 80 layouts the first repeats: level 240 plays as level 1 and, with boxes bought for the start, is won by riding straight on over its wall. As a
-        // multiple of 5 and of 6 it leads to the gifts and raises the rate prompt.
-        var dir = Prepare(store =>
-        {
-            store.SetLevel(240);
-            store.SetBoxPlayGame(6);
-        });
+        // Past the 80 layouts the first repeats: level 240 plays as level 1 and is won by riding straight on with
+        // the four bought boxes. As a multiple of 5 and of 6 it leads to the gifts and raises the rate prompt.
+        var dir = Prepare(store => store.SetLevel(240));
         using var game = new Tour(GameWindow.Launch(dir, launch), launch);
         game.Window.Run(TimeSpan.FromSeconds(2.5), 150);
 
@@ -164,6 +158,9 @@ public sealed class ScreenTourTests
         store.SetDateNow(DateTime.Now.ToString("MM/dd/yyyy", CultureInfo.InvariantCulture));
         store.SetCountDay(1);
         store.SetCountDayDone(1);
+        // Every start box bought: level 1 asks for a dodge, and a stack that rides straight on leaves four boxes
+        // at the wall across its centre line; with these it has some left for the ladder and wins.
+        store.SetInt(SaveKeys.BoxPlayGame, 4);
         more(store);
         return dir;
     }
