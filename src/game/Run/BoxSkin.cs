@@ -13,7 +13,7 @@ internal static class BoxSkin
     /// <summary>Gives the object's renderer the chosen material and returns the index used.</summary>
     public static int Apply(GameObject target, Material?[] skins)
     {
-        var index = SavedIndex.Within(target.Engine.Store.MaterialBox(), skins.Length);
+        var index = SaveRanges.Choice(target.Engine.Store.MaterialBox(), skins.Length);
         var renderer = target.GetComponent<Renderer>();
         if (renderer is not null && skins.Length > 0) renderer.Material = skins[index];
         return index;

@@ -13,7 +13,7 @@ public sealed class ChangeChracter : Behaviour
     protected override void FirstFrame()
     {
         var container = GameObject;
-        index = SavedIndex.Within(Store.Characters(), container.ChildCount);
+        index = SaveRanges.Choice(Store.Characters(), container.ChildCount);
         // The models are inactive in the scene, so activating the chosen one is enough.
         if (container.ChildCount > 0) container.GetChild(index).SetActive(true);
     }

@@ -78,7 +78,7 @@ public sealed partial class PlayerController : Behaviour, IRunPlayer
         soundBox = -1;
         Alive = true;
         CheckFinal = false;
-        indexcharacter = SavedIndex.Within(Store.Characters(), Character?.ChildCount ?? 0);
+        indexcharacter = SaveRanges.Choice(Store.Characters(), Character?.ChildCount ?? 0);
         parentGemEffect();
         SF?.SetPercent(StartFraction);
         Cameraman?.SetPercent(StartFraction);
