@@ -377,7 +377,7 @@ public sealed class AutoplayBot
         {
             if (!_view.Gone[k] || !_planner.Meets(next, k)) _trackChanged = true;
         }
-        if (boxes != _plannedBoxes && _planner.Expects(next, boxes)) _plannedBoxes = boxes;
+        if (boxes != _plannedBoxes && _planner.Expects(next, _plannedBoxes, boxes)) _plannedBoxes = boxes;
         var magnet = MagnetOn(player);
         var must = !_planner.HasPlan || boxes != _plannedBoxes || magnet != _plannedMagnet ||
             MathF.Abs(Math.Max(LanePlanner.SliceLength, travel) - _planner.Slice) > 1e-4f;

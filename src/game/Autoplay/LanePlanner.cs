@@ -165,17 +165,17 @@ internal sealed class LanePlanner
         return true;
     }
 
-    /// <summary>Whether the line, about this distance, expects the stack to hold <paramref name="boxes"/>: a change it foresaw.</summary>
-    public bool Expects(float distance, int boxes)
+    /// <summary>
+    /// Whether the line foresaw the stack going from <paramref name="from"/> boxes to <paramref name="boxes"/>
+    /// about this distance: part or all of the way to what it expects just ahead. A taken box joins the stack
+    /// a little after the line met it, and two met in one slice may join one frame after the other.
+    /// </summary>
+    public bool Expects(float distance, int from, int boxes)
     {
         if (!HasPlan || ExpectedBoxes == 0) return false;
-        var here = SliceAt(distance);
-        var near = Slices(2f);
-        for (var s = Math.Max(_lineFrom, here - near); s <= Math.Min(_last, here + near); s++)
-        {
-            if (NodeAt(s, LineLane(s)).Boxes == boxes) return true;
-        }
-        return false;
+        var ahead = Math.Min(_last, SliceAt(distance) + Slices(2f));
+        var expected = NodeAt(ahead, LineLane(ahead)).Boxes;
+        return boxes != from && Math.Sign(boxes - from) == Math.Sign(expected - from) && Math.Abs(boxes - from) <= Math.Abs(expected - from);
     }
 
     /// <summary>Whether the line meets the item about this distance: its being taken there was foreseen.</summary>
