@@ -12,6 +12,7 @@ using Tallstack.Game.Audio;
 using Tallstack.Game.Autoplay;
 using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Levels;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
@@ -94,7 +95,8 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         var bot = options.Autoplay ? new AutoplayBot() : null;
         if (bot is not null) log.Info("autoplay: the bot plays; mouse and steering keys are ignored");
         if (options.DeveloperGems) engine.Add(new DeveloperOptions { GemButton = true });
-        GameSetup.Install(engine);
+        GameSetup.Install(engine, options.LevelsDir);
+        if (options.LevelCount is { } levelCount) engine.Add(new LevelSet(levelCount));
         GameSetup.StartGame(engine);
 
         var screenshot = options.ScreenshotPath;

@@ -2,6 +2,7 @@ using Tallstack.Desktop.CommandLine;
 using Tallstack.Desktop.Hosting;
 using Tallstack.Desktop.Services;
 using Tallstack.Game.Autoplay;
+using Tallstack.Game.Levels;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 
@@ -65,6 +66,7 @@ internal sealed class HeadlessLaunch
         // The session owns the store from here and closes it with its engine.
         using (var session = new HeadlessSession(store, new SystemLocalClock(), log, LevelsFolder, options.Seed ?? 1, 1f / options.FrameRate))
         {
+            if (options.LevelCount is { } count) session.Engine.Add(new LevelSet(count));
             report = session.Run(levels.First, levels.Last, Out, () => signals.Name);
         }
         Out.WriteLine(report.SummaryLine());

@@ -30,9 +30,15 @@ internal sealed class Launcher
         }
 
         var options = outcome.Options!;
+        if (options.CheckLevelsDir is not null) return new LevelCheck { Out = Out, Error = Error }.Run(options);
+        if (options.LevelsDir is not null)
+        {
+            if (PlayerLevels(options.LevelsDir) is not { } folder) return ExitCodes.Failure;
+            options = options with { LevelsDir = folder.Path, LevelCount = folder.Count };
+        }
         if (options.Headless)
         {
-            return new HeadlessLaunch { OpenStore = OpenStore, Out = Out, Error = Error }.Run(options);
+            return new HeadlessLaunch { OpenStore = OpenStore, Out = Out, Error = Error, LevelsFolder = options.LevelsDir }.Run(options);
         }
         if (options.HeadlessOnlyOptionUsed is { } headlessOnly)
         {
@@ -59,6 +65,17 @@ internal sealed class Launcher
         }
         // From here the engine owns the store and closes it when it is disposed.
         return RunWindow(options, store, Error);
+    }
+
+    /// <summary>The player's levels folder, or null once its one line is said.</summary>
+    private LevelsFolder? PlayerLevels(string given)
+    {
+        const string option = "--levels-dir";
+        var folder = LevelsFolder.Open(option, given, out var problem);
+        if (folder?.UnplayableBecause(option) is { } unplayable) problem = unplayable;
+        else if (folder is not null) return folder;
+        Error.WriteLine(problem);
+        return null;
     }
 
     private static string OneLine(string message) =>
