@@ -36,6 +36,10 @@ internal sealed class Launcher
             if (PlayerLevels(options.LevelsDir) is not { } folder) return ExitCodes.Failure;
             options = options with { LevelsDir = folder.Path, LevelCount = folder.Count };
         }
+        if (options.ReplayPath is not null && options.Headless)
+        {
+            return new ReplayLaunch { OpenStore = OpenStore, Out = Out, Error = Error }.Run(options);
+        }
         if (options.Headless)
         {
             return new HeadlessLaunch { OpenStore = OpenStore, Out = Out, Error = Error, LevelsFolder = options.LevelsDir }.Run(options);
