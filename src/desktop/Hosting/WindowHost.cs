@@ -65,6 +65,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
+            WindowIcon.Set(log);
             return RunGame(shutdown, log, seed);
         }
         finally
