@@ -80,13 +80,13 @@ internal sealed class HeadlessLaunch
         using var signals = Signals();
         // The session owns the store from here and closes it with its engine.
         SessionTape? tape = null;
-        var clock = recorder?.Clock(new SystemLocalClock()) ?? new SystemLocalClock();
+        var clock = recorder?.Recording.Clock(new SystemLocalClock()) ?? new SystemLocalClock();
         using (var session = new HeadlessSession(store, clock, log, LevelsFolder, options.Seed ?? 1, 1f / options.FrameRate))
         {
             if (options.LevelCount is { } count) session.Engine.Add(new LevelSet(count));
-            recorder?.Start(session.Engine, session.Bot);
+            recorder?.Recording.Start(session.Engine, session.Bot);
             report = session.Run(levels.First, levels.Last, Out, () => signals.Name);
-            tape = recorder?.Finish(session.Engine, options.Seed ?? 1, TapeAds.Instant, developerGems: false, LevelsFolder,
+            tape = recorder?.Recording.Finish(session.Engine, options.Seed ?? 1, TapeAds.Instant, developerGems: false, LevelsFolder,
                 levels.First, report.FramesPerSecond, report.Levels, report.Interrupted);
         }
         Out.WriteLine(report.SummaryLine());
