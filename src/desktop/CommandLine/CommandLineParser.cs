@@ -156,7 +156,7 @@ internal static class CommandLineParser
 
         public readonly Option<bool> Headless = new("--headless")
         {
-            Description = "Run without a window: needs --autoplay --levels A-B --report FILE; exit 0 when every level is won, 1 when one is lost or fails to load, 2 for a wrong command line, 143 or 130 when SIGTERM or Ctrl+C stops it (the report then holds the levels played so far)",
+            Description = "Run without a window: needs --autoplay --levels A-B --report FILE, or --replay FILE; exit 0 when every level is won, 1 when one is lost or fails to load, 2 for a wrong command line, 143 or 130 when SIGTERM or Ctrl+C stops it (the report then holds the levels played so far)",
         };
 
         public readonly Option<bool> Autoplay = new("--autoplay")
