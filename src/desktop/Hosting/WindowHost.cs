@@ -137,7 +137,11 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
             // Screenshot runs take input too, so a test can drive the real input path and capture with F12.
             // With --autoplay the bot owns the touch and the pointer; the host keys still work.
             // A replay's input and frame lengths are the recording's; the host's keys would change its game.
-            if (Tape is { Replaying: true }) dt = Tape.BeforeFrame();
+            if (Tape is { Replaying: true })
+            {
+                if (Tape.Done) break;
+                dt = Tape.BeforeFrame();
+            }
             else
             {
                 HandleHostKeys(engine, pause, input, pausePanel);

@@ -115,7 +115,8 @@ internal sealed class Launcher
         return new WindowTape();
     }
 
-    private static string? DataFolderOrNull(string? dataDir)
+    /// <summary>The data folder the options name, or null when it cannot be told (the store will say why).</summary>
+    internal static string? DataFolderOrNull(string? dataDir)
     {
         try
         {

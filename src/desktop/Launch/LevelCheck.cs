@@ -27,7 +27,7 @@ internal sealed class LevelCheck
     public int Run(LaunchOptions options)
     {
         if (options.Headless || options.Autoplay || options.Levels is not null || options.ReportPath is not null || options.ScreenshotPath is not null
-            || options.LevelsDir is not null || options.RecordPath is not null || options.ReplayPath is not null)
+            || options.LevelsDir is not null || options.RecordPath is not null || options.ReplayPath is not null || options.DataDir is not null)
         {
             Error.WriteLine($"tallstack: {Option} runs on its own (with --fps and --seed at most) (see --help)");
             return ExitCodes.Usage;

@@ -96,7 +96,7 @@ internal sealed class ReplayLaunch
         ReportFile? reportFile = null;
         if (options.ReportPath is not null)
         {
-            reportFile = ReportFile.Check(options.ReportPath, null, out var problem, out var refused);
+            reportFile = ReportFile.Check(options.ReportPath, Launcher.DataFolderOrNull(options.DataDir), out var problem, out var refused);
             if (reportFile is null)
             {
                 Error.WriteLine(problem);
