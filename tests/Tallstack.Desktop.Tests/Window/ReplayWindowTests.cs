@@ -1,4 +1,9 @@
 using Tallstack.Desktop.Tests.Support;
+using Tallstack.Game.Autoplay;
+using Tallstack.Platform.Input;
+using Tallstack.Platform.Services;
+using Tallstack.Platform.Storage;
+using Tallstack.TestSupport;
 
 namespace Tallstack.Desktop.Tests.Window;
 
@@ -38,6 +43,57 @@ public sealed class ReplayWindowTests
         finally
         {
             Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static string StoreOf(string dataDir)
+    {
+        using var store = StoreOpener.Open(dataDir, new MemoryLog(), new FixedLocalClock(new DateTime(2026, 1, 1)));
+        return StoreSnapshot.Dump(store);
+    }
+
+    [LevelWindowFact(NeedsXdotool = true)]
+    public void A_session_played_with_the_mouse_and_keys_replays_headless_to_the_same_progress()
+    {
+        var tape = Path.Combine(Path.GetTempPath(), "tallstack-played-" + Guid.NewGuid().ToString("N") + ".replay");
+        var again = Directory.CreateTempSubdirectory("tallstack-replayed-").FullName;
+        string recordedStore;
+        try
+        {
+            using (var game = GameWindow.Start(arguments: ["--record", tape], level: 3, startBoxes: 4))
+            {
+                game.ClickCanvas(540, 1084);
+                // Until the run is under way touches carry no movement.
+                game.Run(TimeSpan.FromSeconds(0.7), 45);
+                game.Capture();
+                game.Hold("d", TimeSpan.FromSeconds(0.5), 20);
+                game.DragCanvas(540, 1400, 200);
+                // The sound switch and "Back to start" act on the game from outside its canvas.
+                game.Key("m");
+                game.Key("Escape");
+                game.ClickCanvas(540, 870);
+                game.ClickCanvas(540, 700);
+                game.Run(TimeSpan.FromSeconds(2.5), 150);
+                Assert.Equal(0, game.Stop());
+                recordedStore = StoreOf(game.DataDir);
+            }
+
+            var recorded = TapeFormat.Read(File.ReadAllBytes(tape));
+            var actions = recorded.Frames.SelectMany(f => f.Actions).ToList();
+            Assert.Equal([HostAction.SoundSwitch, HostAction.SoundSwitch, HostAction.BackToStart], actions);
+            var touches = recorded.Frames.Where(f => f.Touch is not null).Select(f => f.Touch!.Value).ToList();
+            Assert.True(touches.Any(t => t.Phase == TouchPhase.Moved && t.DeltaPosition.X != 0),
+                $"no steering touch among {touches.Count}: " + string.Join(", ", touches.GroupBy(t => (t.Phase, t.DeltaPosition.X != 0)).Select(g => $"{g.Key} x{g.Count()}")));
+
+            var replay = ExecutableRunner.Run(["--headless", "--replay", tape, "--data-dir", again]);
+            Assert.True(replay.ExitCode == 0, replay.Output + replay.Error);
+            Assert.Contains($"replay: {recorded.Frames.Count} frames played as recorded", replay.Output);
+            Assert.Equal(recordedStore, StoreOf(again));
+        }
+        finally
+        {
+            File.Delete(tape);
+            Directory.Delete(again, recursive: true);
         }
     }
 }
