@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Tallstack.Desktop.Input;
+
+/// <summary>
+/// This frame's pointer on the canvas: the mouse, or a press the focus ring asked for, which is the pointer
+/// going down on the control's point one frame and up there the next, so a key press is a click in every way
+/// (hit test, pressed look, click sound). Taken once a frame by whoever reads the pointer then.
+/// </summary>
+internal sealed class PointerFeed
+{
+    private Vector2 _pressAt;
+    private int _stage;
+
+    /// <summary>A press of the focus ring's is in progress: the mouse is not the pointer meanwhile.</summary>
+    public bool Pressing => _stage > 0;
+
+    /// <summary>Starts a press at a canvas point; a press already in progress is let go where it was first.</summary>
+    public void PressAt(Vector2 canvasPoint)
+    {
+        if (_stage > 0) return;
+        _pressAt = canvasPoint;
+        _stage = 2;
+    }
+
+    public (Vector2? Point, bool Down) Next(Vector2? mouse, bool mouseDown)
+    {
+        switch (_stage)
+        {
+            case 2:
+                _stage = 1;
+                return (_pressAt, true);
+            case 1:
+                _stage = 0;
+                return (_pressAt, false);
+            default:
+                return (mouse, mouseDown);
+        }
+    }
+}
