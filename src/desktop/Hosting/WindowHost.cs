@@ -64,14 +64,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowGeometry.MinWidth, WindowGeometry.MinHeight);
             geometry.Restore();
-            try
-            {
-                return RunGame(shutdown, log, seed, settings, geometry);
-            }
-            finally
-            {
-                geometry.Save();
-            }
+            return RunGame(shutdown, log, seed, settings, geometry);
         }
         finally
         {
@@ -118,6 +111,8 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         var held = store as HeldWritesStore;
         var lastSaveTry = 0.0;
 
+        // The engine closes the store when it is disposed: the window is kept before that.
+        using var keep = new KeepOnExit(geometry.Save);
         while (!shutdown.Requested && !Raylib.WindowShouldClose())
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -192,5 +187,10 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
     {
         using var process = Process.GetCurrentProcess();
         return (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+
+    private sealed class KeepOnExit(Action save) : IDisposable
+    {
+        public void Dispose() => save();
     }
 }
