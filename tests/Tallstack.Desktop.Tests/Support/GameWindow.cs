@@ -42,10 +42,13 @@ internal sealed class GameWindow : IDisposable
             start.ArgumentList.Add(arg);
         }
         if (!launch.Ads) start.ArgumentList.Add("--no-ads");
-        start.ArgumentList.Add("--width");
-        start.ArgumentList.Add(launch.Width.ToString(CultureInfo.InvariantCulture));
-        start.ArgumentList.Add("--height");
-        start.ArgumentList.Add(launch.Height.ToString(CultureInfo.InvariantCulture));
+        if (launch.GivesSize)
+        {
+            start.ArgumentList.Add("--width");
+            start.ArgumentList.Add(launch.Width.ToString(CultureInfo.InvariantCulture));
+            start.ArgumentList.Add("--height");
+            start.ArgumentList.Add(launch.Height.ToString(CultureInfo.InvariantCulture));
+        }
         foreach (var arg in arguments ?? []) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = _display;
         if (environment is not null)
@@ -70,6 +73,8 @@ internal sealed class GameWindow : IDisposable
         public int Width { get; init; } = 540;
         public int Height { get; init; } = 960;
         public bool Ads { get; init; }
+        /// <summary>False: no --width / --height, so the window opens as it was left.</summary>
+        public bool GivesSize { get; init; } = true;
         /// <summary>An X display of the test's own; null for the shared test display.</summary>
         public string? Display { get; init; }
     }
@@ -270,6 +275,22 @@ internal sealed class GameWindow : IDisposable
         Capture();
         for (var i = 0; i < Math.Abs(steps); i++) Xdotool("click", steps > 0 ? "4" : "5");
         Capture();
+    }
+
+    /// <summary>The window's place and size on the screen, as X has it.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
+        var values = Xdotool("getwindowgeometry", "--shell", _windowId).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>Moves and resizes the window as a player dragging it would, then lets the game see it.</summary>
+    public void Place(int x, int y, int width, int height)
+    {
+        Xdotool("windowsize", _windowId, Px(width), Px(height));
+        Xdotool("windowmove", _windowId, Px(x), Px(y));
+        Run(TimeSpan.FromSeconds(0.5), 10);
     }
 
     private string Xdotool(params string[] args)
