@@ -82,7 +82,8 @@ internal sealed class HostControls
         }
         else if (ads is not null)
         {
-            Input.Feed(_engine, frameSeconds, letterbox, RunState.UnderWay, ads.CoversScreen, Actions.Steer, pointer, mouseDown && pointerIsMouse);
+            Input.Feed(_engine, frameSeconds, letterbox, RunState.UnderWay, ads.CoversScreen, Actions.Steer, pointer, mouseDown && pointerIsMouse,
+                _pointer.Scroll);
         }
         Apply();
     }
@@ -135,13 +136,21 @@ internal sealed class HostControls
         {
             step += side;
         }
-        if (step != 0) Ring.Move(Math.Sign(step));
+        if (step != 0 && !ScrolledInstead(Math.Sign(step), pause)) Ring.Move(Math.Sign(step));
         if (!Actions.Pressed(GameAction.Press)) return outcome;
         Ring.Show();
         if (Ring.Current is not { } focused) return outcome;
         if (focused.Key is SettingsPanel.Row settingsRow) return Settings.Activate(settingsRow);
         _pointer.PressAt(focused.PressPoint);
         return outcome;
+    }
+
+    private bool ScrolledInstead(int direction, PauseState pause)
+    {
+        if (!Ring.Visible || Frozen(pause) || FocusScroll.For(_engine, Ring, direction) is not { } wheel) return false;
+        _pointer.ScrollAt(wheel.Point, wheel.Steps);
+        Ring.Focus(wheel.Target);
+        return true;
     }
 
     private void SettingsOutcome(SettingsPanel.Outcome outcome, bool mouseDown)

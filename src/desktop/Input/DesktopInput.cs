@@ -31,8 +31,9 @@ internal sealed class DesktopInput
 
     /// <param name="pointer">This frame's pointer from <see cref="PointerFeed"/>, in canvas units; null when it is off the window.</param>
     /// <param name="dragging">The pointer's button is held by the mouse (not by a press of the focus ring's).</param>
+    /// <param name="scroll">Wheel steps of the focus ring's, besides the mouse wheel's.</param>
     public void Feed(Engine engine, float frameSeconds, Letterbox letterbox, bool steerable, bool cardCoversScreen, float steer,
-        (Vector2? Point, bool Down) pointer, bool dragging)
+        (Vector2? Point, bool Down) pointer, bool dragging, int scroll = 0)
     {
         var mouse = Raylib.GetMousePosition();
         var movement = steerable ? TouchSpace.Movement(Raylib.GetMouseDelta(), letterbox) * MouseSensitivity : default;
@@ -47,7 +48,7 @@ internal sealed class DesktopInput
 
         if (pointer.Point is { } point) engine.Pointer.SetNext(point, pointer.Down);
         else engine.Pointer.SetAbsent();
-        engine.Pointer.AddScroll(Raylib.GetMouseWheelMove());
+        engine.Pointer.AddScroll(Raylib.GetMouseWheelMove() + scroll);
     }
 
     /// <summary>Any touch in progress ends as cancelled (the game is pausing).</summary>

@@ -11,6 +11,11 @@ internal sealed class PointerFeed
 {
     private Vector2 _pressAt;
     private int _stage;
+    private Vector2? _scrollAt;
+    private int _scrollSteps;
+
+    /// <summary>Wheel steps the frame just taken turns (a scroll of the focus ring's), besides the mouse's own.</summary>
+    public int Scroll { get; private set; }
 
     /// <summary>A press of the focus ring's is in progress: the mouse is not the pointer meanwhile.</summary>
     public bool Pressing => _stage > 0;
@@ -23,8 +28,23 @@ internal sealed class PointerFeed
         _stage = 2;
     }
 
+    /// <summary>Turns the wheel over a canvas point for one frame (positive up the list).</summary>
+    public void ScrollAt(Vector2 canvasPoint, int steps)
+    {
+        if (_stage > 0) return;
+        _scrollAt = canvasPoint;
+        _scrollSteps = steps;
+    }
+
     public (Vector2? Point, bool Down) Next(Vector2? mouse, bool mouseDown)
     {
+        Scroll = 0;
+        if (_stage == 0 && _scrollAt is { } at)
+        {
+            _scrollAt = null;
+            Scroll = _scrollSteps;
+            return (at, false);
+        }
         switch (_stage)
         {
             case 2:

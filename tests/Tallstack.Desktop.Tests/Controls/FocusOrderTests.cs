@@ -4,9 +4,11 @@ using Tallstack.Desktop.Settings;
 using Tallstack.Desktop.UI;
 using Tallstack.Game.Config;
 using Tallstack.Game.Progress;
+using Tallstack.Game.Rewards;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Hosting;
+using Tallstack.Platform.Input;
 using Tallstack.Platform.Scenes;
 using Tallstack.Platform.Storage;
 using Tallstack.Platform.UI;
@@ -31,7 +33,8 @@ public sealed class FocusOrderTests
     [MemberData(nameof(Screens))]
     public void The_ring_goes_top_to_bottom_and_left_to_right_over_what_can_be_pressed_now(string screen, string[] order, string first)
     {
-        using var engine = Open(screen);
+        var (engine, _) = Open(screen);
+        using var owned = engine;
         var targets = new List<FocusTarget>();
         GameFocusTargets.Collect(engine, targets);
         var ring = new FocusRing();
@@ -80,7 +83,65 @@ public sealed class FocusOrderTests
         Assert.Equal(["top", "a", "b", "c", "bottom"], targets.Select(t => (string)t.Key));
     }
 
-    private static Engine Open(string screen)
+    [Fact]
+    public void Down_from_the_characters_in_view_scrolls_the_grid_to_the_next_one_that_can_be_chosen_and_then_leaves_it()
+    {
+        var (engine, host) = Open("shop", store => store.UnlockHuman(20));
+        using var owned = engine;
+        ClickAt(host, engine, Named(engine, "btnCharacter").Centre);
+        host.RunFrames(30);
+        var ring = new FocusRing();
+        var targets = new List<FocusTarget>();
+        GameFocusTargets.Collect(engine, targets);
+        ring.SetTargets(targets);
+        ring.Focus(Named(engine, "Human0").GameObject.GetChild(1).GetComponent<Button>()!);
+        ring.Show();
+        var last = Named(engine, "Human20").GameObject.GetChild(1).GetComponent<Button>()!;
+        var scrolls = 0;
+        for (var press = 0; press < 20 && !Equals(ring.Current?.Key, last); press++)
+        {
+            if (FocusScroll.For(engine, ring, 1) is { } wheel)
+            {
+                scrolls++;
+                engine.Pointer.SetNext(wheel.Point, false);
+                engine.Pointer.AddScroll(wheel.Steps);
+                ring.Focus(wheel.Target);
+                host.RunFrames(2);
+            }
+            else
+            {
+                ring.Move(1);
+            }
+            GameFocusTargets.Collect(engine, targets);
+            ring.SetTargets(targets);
+        }
+        Assert.Same(last, ring.Current?.Key);
+        Assert.Equal(1, scrolls);
+        var grid = Rendering.BuiltScenes.Components<ShopScroll>(engine).Single();
+        Assert.Equal(grid.MaxOffset, grid.Content!.LocalPosition.Y, 1);
+        // With nothing more to choose below, Down leaves the grid for the controls under it (a new character
+        // costs more gems than there are: the video offer is next).
+        Assert.Null(FocusScroll.For(engine, ring, 1));
+        ring.Move(1);
+        Assert.Equal("BtnGemVideo", ((Button)ring.Current!.Value.Key).GameObject.Name);
+    }
+
+    private static Button Named(Engine engine, string name)
+    {
+        var buttons = new List<Button>();
+        foreach (var root in engine.Roots) root.GetComponentsInChildren(buttons);
+        return buttons.First(b => b.GameObject.Name == name);
+    }
+
+    private static void ClickAt(HeadlessHost host, Engine engine, Vector2 point)
+    {
+        engine.Pointer.SetNext(point, true);
+        host.Step();
+        engine.Pointer.SetNext(point, false);
+        host.Step();
+    }
+
+    private static (Engine Engine, HeadlessHost Host) Open(string screen, Action<IKeyValueStore>? prepare = null)
     {
         var store = new MemoryStore();
         if (screen != "daily reward")
@@ -94,6 +155,7 @@ public sealed class FocusOrderTests
             store.SetCountDay(2);
             store.SetCountDayDone(1);
         }
+        prepare?.Invoke(store);
         var engine = TestEngine.Create(store);
         engine.Add(new HostOptions { OpenSettings = () => { } });
         var host = new HeadlessHost(engine);
@@ -107,6 +169,6 @@ public sealed class FocusOrderTests
         }
         // Panels slide and pop in: let them settle.
         host.RunFrames(150);
-        return engine;
+        return (engine, host);
     }
 }
