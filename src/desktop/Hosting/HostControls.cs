@@ -29,6 +29,8 @@ internal sealed class HostControls
     private readonly HostOptions _options;
     private readonly Mixer _mixer;
     private int _appliedVSync = -1;
+    private readonly object?[] _layerFocus = new object?[3];
+    private int _layer;
 
     public HostControls(Engine engine, ControlBindings bindings, DesktopSettings settings, HostOptions options, Mixer mixer)
     {
@@ -61,10 +63,12 @@ internal sealed class HostControls
         PausePanel.CanLeave = RunState.CanGoBackToStart;
         if (Raylib.GetMouseDelta() != Vector2.Zero || Actions.Pressed(GameAction.Touch)) Ring.Hide();
 
+        // Esc may close a panel this frame: the game's controls are looked at after it.
+        HostKeys(pause, focused, mouseDown);
         if (!Frozen(pause)) GameFocusTargets.Collect(_engine, _gameTargets);
         else _gameTargets.Clear();
-        HostKeys(pause, focused, mouseDown);
 
+        KeepFocusPerLayer(pause);
         Ring.SetTargets(Settings.IsOpen ? Settings.Targets() : pause.Paused ? PausePanel.Targets() : _gameTargets);
         var keyOutcome = Navigate(pause);
 
@@ -86,6 +90,23 @@ internal sealed class HostControls
                 _pointer.Scroll);
         }
         Apply();
+    }
+
+    // A panel opens on its main control; closed, the focus is back where it was beneath (SETTINGS, say).
+    private void KeepFocusPerLayer(PauseState pause)
+    {
+        var layer = Settings.IsOpen ? 2 : pause.Paused ? 1 : 0;
+        if (layer == _layer) return;
+        if (layer > _layer)
+        {
+            _layerFocus[_layer] = Ring.Current?.Key;
+            Ring.Focus(null);
+        }
+        else
+        {
+            Ring.Focus(_layerFocus[layer]);
+        }
+        _layer = layer;
     }
 
     /// <summary>The frame rate to ask the window for: the game's wish, under the player's cap.</summary>

@@ -32,7 +32,8 @@ internal sealed class FocusRing
         _targets.Clear();
         _targets.AddRange(targets);
         FocusOrder.Sort(_targets);
-        if (Current is not null) return;
+        // A frame with nothing to press (a screen changing) keeps the focus for when its control is back.
+        if (Current is not null || _targets.Count == 0) return;
         _focused = null;
         var best = 0f;
         foreach (var target in _targets)
@@ -57,7 +58,8 @@ internal sealed class FocusRing
         _focused = _targets[at].Key;
     }
 
-    public void Focus(object key) => _focused = key;
+    /// <summary>Puts the focus on a control (or on none: the next controls given choose their main one).</summary>
+    public void Focus(object? key) => _focused = key;
 
     public void Show() => Visible = true;
 

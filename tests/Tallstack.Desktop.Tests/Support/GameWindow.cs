@@ -285,6 +285,13 @@ internal sealed class GameWindow : IDisposable
         return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
     }
 
+    /// <summary>The X screen's size.</summary>
+    public (int Width, int Height) ScreenSize()
+    {
+        var parts = Xdotool("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Moves and resizes the window as a player dragging it would, then lets the game see it.</summary>
     public void Place(int x, int y, int width, int height)
     {

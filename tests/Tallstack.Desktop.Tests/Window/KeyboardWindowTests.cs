@@ -15,6 +15,9 @@ public sealed class KeyboardWindowTests
 
     private static bool IsShopPurple((byte R, byte G, byte B, byte A) p) => p.B > 200 && p.G < 130 && p.R > 100 && p.R < 190;
     private static bool IsResumeGreen((byte R, byte G, byte B, byte A) p) => p.G > 170 && p.R < 110 && p.B > 70 && p.B < 150;
+    private static readonly (int X0, int Y0, int X1, int Y1) s_settingsTitle = (200, 100, 345, 160);
+
+    private static bool IsTitleOrange((byte R, byte G, byte B, byte A) p) => p.R > 235 && p.G > 135 && p.G < 180 && p.B < 70;
     private static bool IsRingGold((byte R, byte G, byte B, byte A) p) => p.R > 240 && p.G > 185 && p.G < 215 && p.B < 70;
 
     [LevelWindowFact(NeedsXdotool = true)]
@@ -26,10 +29,24 @@ public sealed class KeyboardWindowTests
         Assert.True(Pixels.Count(panel, s_shopButton, IsShopPurple) > 800, "no start panel");
         Assert.True(Pixels.Count(panel, (0, 0, 540, 960), IsRingGold) < 50, "a focus ring showed before any key");
 
-        // Tab shows the ring on the main control, round TAP TO PLAY; Enter presses it.
+        // Tab shows the ring on the main control, round TAP TO PLAY.
         game.Key("Tab");
         var ringed = game.Capture();
         Assert.True(Pixels.Count(ringed, (100, 370, 440, 480), IsRingGold) > 300, "no focus ring round TAP TO PLAY after Tab");
+
+        // Right goes on to SETTINGS; there Down walks the rows to REDUCED MOTION and Enter switches it on; Esc closes.
+        game.Key("Right");
+        game.Key("Return");
+        Assert.True(Pixels.Count(game.Capture(), s_settingsTitle, IsTitleOrange) > 150, "Enter on SETTINGS did not open the settings panel");
+        for (var row = 0; row < 8; row++) game.Key("Down");
+        game.Key("Return");
+        game.Key("Escape");
+        var closed = game.Capture();
+        Assert.True(Pixels.Count(closed, s_settingsTitle, IsTitleOrange) < 50, "Esc did not close the settings panel");
+        Assert.True(Pixels.Count(closed, s_shopButton, IsShopPurple) > 800, "the start panel is not back under the settings panel");
+
+        // Left comes back to TAP TO PLAY; Enter presses it.
+        game.Key("Left");
         game.Key("Return");
         game.Run(TimeSpan.FromSeconds(0.7), 45);
         Assert.True(Pixels.Count(game.Capture(), s_shopButton, IsShopPurple) < 50, "Enter did not start the run");
@@ -50,31 +67,57 @@ public sealed class KeyboardWindowTests
         Assert.Equal(0, game.Stop());
         using var store = StoreOpener.Open(game.DataDir, new MemoryLog(), new FixedLocalClock(new DateTime(2026, 1, 1)));
         Assert.Equal(82, store.Level());
+        Assert.Equal(1, store.GetInt(SettingsKeys.ReducedMotion, 0));
     }
 
     [WindowFact(NeedsXdotool = true)]
-    public void The_window_opens_where_and_as_large_as_it_was_left_unless_the_command_line_gives_a_size()
+    public void The_window_opens_where_as_large_and_as_fullscreen_as_it_was_left_unless_the_command_line_gives_a_size()
     {
         var dataDir = Directory.CreateTempSubdirectory("tallstack-window-").FullName;
-        var first = GameWindow.Launch(dataDir, new GameWindow.WindowLaunch { Width = 400, Height = 720 });
+        // Each window deletes the data folder when disposed: all of them go at the end.
+        var windows = new List<GameWindow>();
+        GameWindow Launch(GameWindow.WindowLaunch launch)
+        {
+            var window = GameWindow.Launch(dataDir, launch);
+            windows.Add(window);
+            return window;
+        }
         try
         {
+            var first = Launch(new GameWindow.WindowLaunch { Width = 400, Height = 720 });
+            var screen = first.ScreenSize();
             first.Place(30, 40, 450, 800);
             Assert.Equal(0, first.Stop());
             using (var store = StoreOpener.Open(dataDir, new MemoryLog(), new FixedLocalClock(new DateTime(2026, 1, 1))))
             {
-                Assert.Equal((450, 800), (store.GetInt(SettingsKeys.WindowWidth, 0), store.GetInt(SettingsKeys.WindowHeight, 0)));
+                Assert.Equal((30, 40, 450, 800), (store.GetInt(SettingsKeys.WindowX, 0), store.GetInt(SettingsKeys.WindowY, 0),
+                    store.GetInt(SettingsKeys.WindowWidth, 0), store.GetInt(SettingsKeys.WindowHeight, 0)));
             }
 
-            using (var second = GameWindow.Launch(dataDir, new GameWindow.WindowLaunch { GivesSize = false }))
-            {
-                Assert.Equal((30, 40, 450, 800), second.Geometry());
-                Assert.Equal(0, second.Stop());
-            }
+            var second = Launch(new GameWindow.WindowLaunch { GivesSize = false });
+            Assert.Equal((30, 40, 450, 800), second.Geometry());
+            // Left fullscreen, it opens fullscreen; F11 then gives back the window it was.
+            second.Key("F11");
+            second.Run(TimeSpan.FromSeconds(0.5), 10);
+            Assert.Equal((0, 0, screen.Width, screen.Height), second.Geometry());
+            Assert.Equal(0, second.Stop());
+
+            var third = Launch(new GameWindow.WindowLaunch { GivesSize = false });
+            Assert.Equal((0, 0, screen.Width, screen.Height), third.Geometry());
+            third.Key("F11");
+            third.Run(TimeSpan.FromSeconds(0.5), 10);
+            Assert.Equal((30, 40, 450, 800), third.Geometry());
+            Assert.Equal(0, third.Stop());
+
+            // The size on the command line wins over the one kept.
+            var fourth = Launch(new GameWindow.WindowLaunch { Width = 540, Height = 960 });
+            var (_, _, width, height) = fourth.Geometry();
+            Assert.Equal((540, 960), (width, height));
+            Assert.Equal(0, fourth.Stop());
         }
         finally
         {
-            first.Dispose();
+            foreach (var window in windows) window.Dispose();
         }
     }
 }
