@@ -98,8 +98,9 @@ internal sealed class GameWindow : IDisposable
     /// <paramref name="level"/> with <paramref name="startBoxes"/> boxes bought for the start of every run.
     /// </summary>
     /// <param name="arguments">More options for the game (--autoplay, say).</param>
+    /// <param name="prepare">Puts files of the test's into the data folder before the launch (a controls file, say).</param>
     public static GameWindow Start(IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? arguments = null,
-        int level = 1, int startBoxes = 0)
+        int level = 1, int startBoxes = 0, Action<string>? prepare = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("tallstack-window-").FullName;
         var clock = new WallClock();
@@ -111,6 +112,7 @@ internal sealed class GameWindow : IDisposable
             if (level != 1) store.SetLevel(level);
             if (startBoxes > 0) store.SetInt(SaveKeys.BoxPlayGame, startBoxes);
         }
+        prepare?.Invoke(dataDir);
         var window = new GameWindow(dataDir, Path.Combine(dataDir, "shot.png"), environment, arguments);
         // Let the start scene load and hand over to the game scene: 2.5 s, and as many game frames even on a loaded machine.
         window.WaitFor("first frame", TimeSpan.FromSeconds(20));

@@ -71,6 +71,31 @@ public sealed class KeyboardWindowTests
     }
 
     [WindowFact(NeedsXdotool = true)]
+    public void The_controls_file_rebinds_the_keys() =>
+        ControlsFilePlays("{ \"Pause\": [\"Q\"], \"Back\": [\"BackSpace\"] }", "q", refused: false);
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_bad_controls_file_is_one_line_in_the_log_and_the_default_keys_play() =>
+        ControlsFilePlays("{ \"Pause\": [\"Q\"], \"Back\": [\"Nowhere\"] }", "Escape", refused: true);
+
+    // The file, the key that pauses with it, and whether the log says it was refused.
+    private static void ControlsFilePlays(string file, string pauseKey, bool refused)
+    {
+        using var game = GameWindow.Start(prepare: dir => File.WriteAllText(Path.Combine(dir, "controls.json"), file));
+        var start = game.Capture();
+        Assert.Equal(refused ? 1 : 0, game.Log.Count(l => l.Contains("using the default controls", StringComparison.Ordinal)));
+        if (refused) Assert.Contains(game.Log, l => l.Contains("\"Nowhere\" is no key", StringComparison.Ordinal));
+        // Rebound, Esc no longer pauses.
+        game.Key("Escape");
+        var afterEscape = Pixels.MeanLuma(game.Capture());
+        Assert.Equal(refused, afterEscape < Pixels.MeanLuma(start) * 0.8);
+        if (refused) game.Key("Escape");
+        game.Key(pauseKey);
+        Assert.True(Pixels.MeanLuma(game.Capture()) < Pixels.MeanLuma(start) * 0.8, $"{pauseKey} did not pause");
+        Assert.Equal(0, game.Stop());
+    }
+
+    [WindowFact(NeedsXdotool = true)]
     public void The_window_opens_where_as_large_and_as_fullscreen_as_it_was_left_unless_the_command_line_gives_a_size()
     {
         var dataDir = Directory.CreateTempSubdirectory("tallstack-window-").FullName;
