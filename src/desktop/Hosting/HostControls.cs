@@ -59,14 +59,23 @@ internal sealed class HostControls
         _pad.Refresh();
         Actions.Update();
         var mouseDown = Actions.Held(GameAction.Touch);
-        PausePanel.SoundOn = Settings.SoundOn = _engine.Store.SoundOn();
-        PausePanel.CanLeave = RunState.CanGoBackToStart;
-        if (Raylib.GetMouseDelta() != Vector2.Zero || Actions.Pressed(GameAction.Touch)) Ring.Hide();
+        // The mouse hides the ring, and so does the run: there is nothing to press on it.
+        if (Raylib.GetMouseDelta() != Vector2.Zero || Actions.Pressed(GameAction.Touch) || (RunState.UnderWay && !Frozen(pause))) Ring.Hide();
 
         // Esc may close a panel this frame: the game's controls are looked at after it.
         HostKeys(pause, focused, mouseDown);
-        if (!Frozen(pause)) GameFocusTargets.Collect(_engine, _gameTargets);
-        else _gameTargets.Clear();
+        if (Frozen(pause))
+        {
+            // Read only while a host panel shows: the store is a file.
+            PausePanel.SoundOn = Settings.SoundOn = _engine.Store.SoundOn();
+            PausePanel.CanLeave = RunState.CanGoBackToStart;
+            _gameTargets.Clear();
+        }
+        else if (Ring.Visible || NavigationPressed())
+        {
+            // Hidden and untouched, the ring costs nothing: no walk over the controls.
+            GameFocusTargets.Collect(_engine, _gameTargets);
+        }
 
         KeepFocusPerLayer(pause);
         Ring.SetTargets(Settings.IsOpen ? Settings.Targets() : pause.Paused ? PausePanel.Targets() : _gameTargets);
@@ -128,10 +137,20 @@ internal sealed class HostControls
         }
         else if (Actions.Pressed(GameAction.Back))
         {
-            if (Settings.IsOpen) Settings.Close();
-            else if (pause.Paused) toggle = true;
-            else if (GameFocusTargets.Back(_gameTargets) is { } back) _pointer.PressAt(back.PressPoint);
-            else toggle = true;
+            if (Settings.IsOpen)
+            {
+                Settings.Close();
+            }
+            else if (pause.Paused)
+            {
+                toggle = true;
+            }
+            else
+            {
+                GameFocusTargets.Collect(_engine, _gameTargets);
+                if (GameFocusTargets.Back(_gameTargets) is { } back) _pointer.PressAt(back.PressPoint);
+                else toggle = true;
+            }
         }
         if (pause.Update(toggle, focused))
         {
@@ -141,6 +160,10 @@ internal sealed class HostControls
         if (Actions.Pressed(GameAction.Fullscreen)) Settings.Settings.Fullscreen = !WindowGeometry.IsFullscreen;
         if (Actions.Pressed(GameAction.Mute) && !SoundSwitch.Press(_engine)) _engine.Log.Info("M: sound can be switched once the game is up");
     }
+
+    private bool NavigationPressed() =>
+        Actions.Pressed(GameAction.FocusNext) || Actions.Pressed(GameAction.FocusPrevious) || Actions.Pressed(GameAction.Press)
+        || (!RunState.UnderWay && (Actions.Pressed(GameAction.SteerLeft) || Actions.Pressed(GameAction.SteerRight)));
 
     // Up / Down / Tab move the ring; Left / Right do too off the run, and step a settings row on the panel.
     private SettingsPanel.Outcome Navigate(PauseState pause)

@@ -12,7 +12,9 @@ internal sealed class ActionInput(ControlBindings bindings, IInputDevices device
 {
     public const float HeldTravel = 0.5f;
 
-    private static readonly int s_count = Enum.GetValues<GameAction>().Length;
+    // Read every frame: the list is made once (Enum.GetValues makes a new array each call).
+    private static readonly GameAction[] s_actions = Enum.GetValues<GameAction>();
+    private static readonly int s_count = s_actions.Length;
     private readonly float[] _value = new float[s_count];
     private readonly bool[] _held = new bool[s_count];
     private readonly bool[] _pressed = new bool[s_count];
@@ -27,23 +29,27 @@ internal sealed class ActionInput(ControlBindings bindings, IInputDevices device
         _shifted.Clear();
         if (shift)
         {
-            foreach (var action in Enum.GetValues<GameAction>())
+            foreach (var action in s_actions)
             {
-                foreach (var b in bindings.Of(action))
+                var list = bindings.Of(action);
+                for (var k = 0; k < list.Count; k++)
                 {
+                    var b = list[k];
                     if (b is { Kind: InputBinding.Kinds.Key, Shift: true } && devices.IsKeyDown(b.Key)) _shifted.Add(b.Key);
                 }
             }
         }
 
-        foreach (var action in Enum.GetValues<GameAction>())
+        foreach (var action in s_actions)
         {
             var i = (int)action;
             var value = 0f;
             var pressed = false;
             var padHeld = false;
-            foreach (var b in bindings.Of(action))
+            var list = bindings.Of(action);
+            for (var k = 0; k < list.Count; k++)
             {
+                var b = list[k];
                 switch (b.Kind)
                 {
                     case InputBinding.Kinds.Key:

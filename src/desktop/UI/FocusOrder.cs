@@ -9,21 +9,34 @@ internal static class FocusOrder
     /// <summary>Canvas units: a row's controls rarely sit more than a caption's height apart.</summary>
     public const float RowTolerance = 60f;
 
+    /// <summary>
+    /// Sorts in place, allocating nothing (the ring sorts every frame it shows). Insertion sorts: stable, so
+    /// controls at one place keep their hierarchy order, and the lists are short.
+    /// </summary>
     public static void Sort(List<FocusTarget> targets)
     {
-        // Stable sorts throughout: controls at the same place keep their hierarchy order.
-        var byHeight = targets.OrderByDescending(t => t.Centre.Y).ToList();
-        targets.Clear();
-        var row = new List<FocusTarget>();
-        foreach (var target in byHeight)
+        for (var i = 1; i < targets.Count; i++)
         {
-            if (row.Count > 0 && row[0].Centre.Y - target.Centre.Y > RowTolerance)
-            {
-                targets.AddRange(row.OrderBy(t => t.Centre.X));
-                row.Clear();
-            }
-            row.Add(target);
+            var item = targets[i];
+            var j = i - 1;
+            for (; j >= 0 && targets[j].Centre.Y < item.Centre.Y; j--) targets[j + 1] = targets[j];
+            targets[j + 1] = item;
         }
-        targets.AddRange(row.OrderBy(t => t.Centre.X));
+        // After that each row lies together: order each by x.
+        var start = 0;
+        while (start < targets.Count)
+        {
+            var top = targets[start].Centre.Y;
+            var end = start + 1;
+            while (end < targets.Count && top - targets[end].Centre.Y <= RowTolerance) end++;
+            for (var i = start + 1; i < end; i++)
+            {
+                var item = targets[i];
+                var j = i - 1;
+                for (; j >= start && targets[j].Centre.X > item.Centre.X; j--) targets[j + 1] = targets[j];
+                targets[j + 1] = item;
+            }
+            start = end;
+        }
     }
 }
