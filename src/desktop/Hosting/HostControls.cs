@@ -63,7 +63,7 @@ internal sealed class HostControls
         if (Raylib.GetMouseDelta() != Vector2.Zero || Actions.Pressed(GameAction.Touch) || (RunState.UnderWay && !Frozen(pause))) Ring.Hide();
 
         // Esc may close a panel this frame: the game's controls are looked at after it.
-        HostKeys(pause, focused, mouseDown);
+        HostKeys(pause, focused, mouseDown, gameTakesPointer: ads is not null);
         if (Frozen(pause))
         {
             // Read only while a host panel shows: the store is a file.
@@ -127,7 +127,8 @@ internal sealed class HostControls
     }
 
     // Esc backs out of whatever is open and pauses when nothing is; Start (or P) pauses and resumes.
-    private void HostKeys(PauseState pause, bool focused, bool mouseDown)
+    // Under --autoplay the bot owns the game's pointer: Esc only pauses.
+    private void HostKeys(PauseState pause, bool focused, bool mouseDown, bool gameTakesPointer)
     {
         var toggle = false;
         if (Actions.Pressed(GameAction.Pause))
@@ -145,11 +146,15 @@ internal sealed class HostControls
             {
                 toggle = true;
             }
-            else
+            else if (gameTakesPointer)
             {
                 GameFocusTargets.Collect(_engine, _gameTargets);
                 if (GameFocusTargets.Back(_gameTargets) is { } back) _pointer.PressAt(back.PressPoint);
                 else toggle = true;
+            }
+            else
+            {
+                toggle = true;
             }
         }
         if (pause.Update(toggle, focused))
