@@ -18,6 +18,7 @@ public sealed class KeyboardWindowTests
     private static readonly (int X0, int Y0, int X1, int Y1) s_settingsTitle = (200, 100, 345, 160);
 
     private static bool IsTitleOrange((byte R, byte G, byte B, byte A) p) => p.R > 235 && p.G > 135 && p.G < 180 && p.B < 70;
+    private static bool IsCream((byte R, byte G, byte B, byte A) p) => p.R > 245 && p.G > 238 && p.B > 222 && p.B < 245;
     private static bool IsRingGold((byte R, byte G, byte B, byte A) p) => p.R > 240 && p.G > 185 && p.G < 215 && p.B < 70;
 
     [LevelWindowFact(NeedsXdotool = true)]
@@ -68,6 +69,30 @@ public sealed class KeyboardWindowTests
         using var store = StoreOpener.Open(game.DataDir, new MemoryLog(), new FixedLocalClock(new DateTime(2026, 1, 1)));
         Assert.Equal(82, store.Level());
         Assert.Equal(1, store.GetInt(SettingsKeys.ReducedMotion, 0));
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void Esc_closes_a_panel_of_the_games_through_its_own_close_button_and_pauses_once_none_is_open()
+    {
+        // Yesterday's reward claimed: today's panel opens by itself over the start panel.
+        using var game = GameWindow.Start(prepare: dir =>
+        {
+            using var store = StoreOpener.Open(dir, new MemoryLog(), new FixedLocalClock(DateTime.Now));
+            store.SetCountDay(2);
+            store.SetCountDayDone(1);
+        });
+        var card = (60, 220, 480, 690);
+        Assert.True(Pixels.Count(game.Capture(), card, IsCream) > 50_000, "the daily reward panel did not open by itself");
+        game.Key("Escape");
+        game.Run(TimeSpan.FromSeconds(0.5), 30);
+        var closed = game.Capture();
+        Assert.True(Pixels.Count(closed, card, IsCream) < 5_000, "Esc did not close the daily reward panel");
+        Assert.True(Pixels.Count(closed, s_resumeButton, IsResumeGreen) < 500, "Esc paused instead of closing the panel");
+        game.Key("Escape");
+        Assert.True(Pixels.Count(game.Capture(), s_resumeButton, IsResumeGreen) > 5000, "Esc with no panel open did not pause");
+        Assert.Equal(0, game.Stop());
+        using var saved = StoreOpener.Open(game.DataDir, new MemoryLog(), new FixedLocalClock(DateTime.Now));
+        Assert.Equal(1, saved.CountDayDone());
     }
 
     [WindowFact(NeedsXdotool = true)]
