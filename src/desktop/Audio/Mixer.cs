@@ -66,6 +66,16 @@ internal sealed class Mixer
 
     public Limiter Limiter => _limiter;
 
+    /// <summary>The player's music volume, 0 to 1, on every looping source (the music) before the limiter.</summary>
+    public float MusicVolume { get => _musicVolume; set => _musicVolume = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>The player's effects volume, 0 to 1, on every one-shot clip before the limiter.</summary>
+    public float EffectsVolume { get => _effectsVolume; set => _effectsVolume = Math.Clamp(value, 0f, 1f); }
+
+    // Set from the game's thread, read by the mixing one; a block mixed at the old value is harmless.
+    private volatile float _musicVolume = 1f;
+    private volatile float _effectsVolume = 1f;
+
     public void Play(AudioClip clip, float volume, float pitch)
     {
         var samples = clip.Samples; // made on the caller's thread, never on the device's
@@ -118,10 +128,12 @@ internal sealed class Mixer
         }
         var target = ducking ? DuckGain : 1f;
         var rate = ducking ? _duckAttack : _duckRelease;
+        var effects = _effectsVolume;
+        var musicVolume = _musicVolume;
         for (var n = 0; n < block.Length; n++)
         {
             _duck += (target - _duck) * rate;
-            block[n] += music[n] * _duck;
+            block[n] = block[n] * effects + music[n] * _duck * musicVolume;
         }
 
         _limiter.Process(block);

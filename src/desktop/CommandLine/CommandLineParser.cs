@@ -58,6 +58,7 @@ internal static class CommandLineParser
             Seed = result.GetValue(o.Seed),
             Width = result.GetValue(o.Width),
             Height = result.GetValue(o.Height),
+            SizeGiven = result.GetResult(o.Width) is { Implicit: false } || result.GetResult(o.Height) is { Implicit: false },
             Ads = !result.GetValue(o.NoAds),
             DeveloperGems = result.GetValue(o.DevGems),
             Headless = result.GetValue(o.Headless),

@@ -25,6 +25,9 @@ internal sealed record LaunchOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>--width or --height was given: the window opens at that size, not the one it was left at.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>False: the simulated ad network is off (no adverts at all).</summary>
     public bool Ads { get; init; } = true;
 

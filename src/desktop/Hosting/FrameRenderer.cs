@@ -39,7 +39,8 @@ internal sealed class FrameRenderer : IDisposable
     /// and the pause panel over all when one is given; when <paramref name="capturePath"/> is set, writes the
     /// window to it. False if that failed.
     /// </summary>
-    public bool Draw(Engine engine, Letterbox letterbox, PausePanel? pause, string? capturePath, bool cannotSave = false)
+    /// <param name="overlay">Drawn last on the canvas (the host's settings panel and focus ring), given target pixels per canvas unit.</param>
+    public bool Draw(Engine engine, Letterbox letterbox, PausePanel? pause, string? capturePath, bool cannotSave = false, Action<float>? overlay = null)
     {
         // Model renders are made into their own textures, which cannot happen inside the canvas's.
         Thumbnails.Prepare(Scene);
@@ -53,6 +54,7 @@ internal sealed class FrameRenderer : IDisposable
             Ui.Draw(engine, _canvas.PixelsPerUnit);
             if (cannotSave) Ui.DrawSaveNotice(_canvas.PixelsPerUnit);
             if (pause is not null) Ui.DrawPaused(_canvas.PixelsPerUnit, pause);
+            overlay?.Invoke(_canvas.PixelsPerUnit);
             Raylib.EndTextureMode();
         }
 

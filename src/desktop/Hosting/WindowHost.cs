@@ -1,22 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Raylib_cs;
 using Tallstack.Desktop.Audio;
 using Tallstack.Desktop.CommandLine;
 using Tallstack.Desktop.Input;
 using Tallstack.Desktop.Rendering;
 using Tallstack.Desktop.Services;
-using Tallstack.Desktop.UI;
+using Tallstack.Desktop.Settings;
 using Tallstack.Game.Audio;
 using Tallstack.Game.Autoplay;
 using Tallstack.Game.Config;
-using Tallstack.Game.Flow;
 using Tallstack.Game.Levels;
-using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
-using Tallstack.Platform.Core;
 using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
@@ -56,9 +52,12 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         var seed = Tape?.Seed(options.Seed ?? (int)(DateTime.UtcNow.Ticks % int.MaxValue)) ?? options.Seed ?? (int)(DateTime.UtcNow.Ticks % int.MaxValue);
         log.Info($"seed {seed.ToString(CultureInfo.InvariantCulture)}");
 
+        var settings = new DesktopSettings(store);
+        var geometry = new WindowGeometry(settings, options);
+        var (width, height) = geometry.InitialSize();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, GameSetup.Title);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (settings.VSync ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(width, height, GameSetup.Title);
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("tallstack: could not open a window on this display");
@@ -67,9 +66,10 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(180, 320);
+            Raylib.SetWindowMinSize(WindowGeometry.MinWidth, WindowGeometry.MinHeight);
             WindowIcon.Set(log);
-            return RunGame(shutdown, log, seed);
+            geometry.Restore();
+            return RunGame(shutdown, log, seed, settings, geometry);
         }
         finally
         {
@@ -77,7 +77,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         }
     }
 
-    private int RunGame(ShutdownSignal shutdown, IGameLog log, int seed)
+    private int RunGame(ShutdownSignal shutdown, IGameLog log, int seed, DesktopSettings settings, WindowGeometry geometry)
     {
         // Declared before the engine so they outlive it: destroying the scene stops its sounds.
         using var audio = new DeviceAudioOutput(new RaylibSoundBackend(log));
@@ -98,20 +98,23 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         if (!options.Ads && ads is not null) log.Info("ad simulation is off");
         var bot = options.Autoplay ? new AutoplayBot() : null;
         if (bot is not null) log.Info("autoplay: the bot plays; mouse and steering keys are ignored");
+        HostControls? controls = null;
+        var hostOptions = new HostOptions { OpenSettings = () => controls?.OpenSettings() };
         if (Tape is { Replaying: true }) Tape.Install(engine, options);
         else
         {
             if (options.DeveloperGems) engine.Add(new DeveloperOptions { GemButton = true });
+            engine.Add(hostOptions);
             GameSetup.Install(engine, options.LevelsDir);
             if (options.LevelCount is { } levelCount) engine.Add(new LevelSet(levelCount));
         }
+        controls = new HostControls(engine, ControlsFile.Load(DataFolderOf(options), log), settings, hostOptions, audio.Mixer) { Tape = Tape };
+        controls.Apply();
         Tape?.Start(engine);
         GameSetup.StartGame(engine);
 
         var screenshot = options.ScreenshotPath;
-        var input = new DesktopInput();
         var pause = new PauseState(Focused());
-        var pausePanel = new PausePanel();
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         var appliedFrameRate = int.MinValue;
@@ -119,6 +122,8 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         var held = store as HeldWritesStore;
         var lastSaveTry = 0.0;
 
+        // The engine closes the store when it is disposed: the window is kept before that.
+        using var keep = new KeepOnExit(geometry.Save);
         while (!shutdown.Requested && !Raylib.WindowShouldClose())
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -126,7 +131,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
             last = now;
 
             // Re-read every frame: the game may change its wish at any time. A screenshot run is never capped.
-            var wanted = screenshot is null ? engine.Application.TargetFrameRate : 0;
+            var wanted = screenshot is null ? controls.FrameRate(engine.Application.TargetFrameRate) : 0;
             if (wanted != appliedFrameRate)
             {
                 Raylib.SetTargetFPS(wanted > 0 ? wanted : 0);
@@ -144,12 +149,12 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
             }
             else
             {
-                HandleHostKeys(engine, pause, input, pausePanel);
-                if (pause.Paused) HandlePausePanel(engine, pause, pausePanel, letterbox, Tape);
-                if (!pause.Paused && ads is not null) input.Feed(engine, dt, letterbox, RunState.UnderWay, ads.CoversScreen);
-                if (!pause.Paused) bot?.BeforeFrame(engine);
+                controls.Frame(pause, letterbox, ads, dt, Focused());
             }
-            if (!pause.Paused) engine.Frame(dt);
+            var frozen = controls.Frozen(pause);
+            if (!frozen) bot?.BeforeFrame(engine);
+            if (!frozen) engine.Frame(dt);
+            geometry.Track();
             audio.Update();
             if (held is { Holding: true } && now - lastSaveTry >= SaveRetrySeconds)
             {
@@ -159,8 +164,9 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
 
             frames++;
             var lastFrame = screenshot is not null && frames >= options.Frames;
-            var capture = screenshot is not null && (lastFrame || Raylib.IsKeyPressed(KeyboardKey.F12)) ? screenshot : null;
-            var saved = renderer.Draw(engine, letterbox, pause.Paused ? pausePanel : null, capture, held?.Holding ?? false);
+            var capture = screenshot is not null && (lastFrame || controls.Actions.Pressed(GameAction.Screenshot)) ? screenshot : null;
+            var saved = renderer.Draw(engine, letterbox, pause.Paused && !controls.Settings.IsOpen ? controls.PausePanel : null, capture, held?.Holding ?? false,
+                k => HostOverlay.Draw(renderer.Ui, controls, k));
             if (frames == 1) log.Info($"first frame {SinceProcessStart()} ms after start");
             if (capture is not null)
             {
@@ -189,39 +195,15 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
     // Nobody is at the keyboard while the bot plays: only Esc pauses it, not a lost focus.
     private bool Focused() => options.Autoplay || Tape is { Replaying: true } || Raylib.IsWindowFocused();
 
-    private void HandleHostKeys(Engine engine, PauseState pause, DesktopInput input, PausePanel panel)
+    private static string? DataFolderOf(LaunchOptions options)
     {
-        if (pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), Focused()))
+        try
         {
-            input.Cancel();
-            panel.Reset(Raylib.IsMouseButtonDown(MouseButton.Left));
+            return DataFolder.Resolve(options.DataDir);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.M))
+        catch (Exception e) when (e is ArgumentException or IOException or InvalidOperationException)
         {
-            if (SoundSwitch.Press(engine)) Tape?.Note(HostAction.SoundSwitch);
-            else engine.Log.Info("M: sound can be switched once the game is up");
-        }
-    }
-
-    /// <summary>Nothing of the game runs while paused: the panel's buttons act straight on the game's state.</summary>
-    private static void HandlePausePanel(Engine engine, PauseState pause, PausePanel panel, Letterbox letterbox, WindowTape? tape)
-    {
-        panel.SoundOn = engine.Store.SoundOn();
-        panel.CanLeave = RunState.CanGoBackToStart;
-        Vector2? point = Raylib.IsCursorOnScreen() ? letterbox.WindowToCanvas(Raylib.GetMousePosition()) : null;
-        switch (panel.Feed(point, Raylib.IsMouseButtonDown(MouseButton.Left)))
-        {
-            case PausePanel.Choice.Resume:
-                pause.Resume();
-                break;
-            case PausePanel.Choice.Sound:
-                if (SoundSwitch.Press(engine)) tape?.Note(HostAction.SoundSwitch);
-                break;
-            case PausePanel.Choice.BackToStart:
-                if (RunState.BackToStart()) tape?.Note(HostAction.BackToStart);
-                pause.Resume();
-                break;
+            return null;
         }
     }
 
@@ -229,5 +211,10 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
     {
         using var process = Process.GetCurrentProcess();
         return (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+
+    private sealed class KeepOnExit(Action save) : IDisposable
+    {
+        public void Dispose() => save();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Tallstack.Desktop.Rendering;
 using Tallstack.Platform.Core;
@@ -6,10 +7,11 @@ using Tallstack.Platform.Input;
 namespace Tallstack.Desktop.Input;
 
 /// <summary>
-/// Reads mouse and keys once a frame and hands the engine its touch (a mouse drag, else the steering keys'
-/// virtual finger) and its UI pointer (the mouse on the canvas). Touches are in touch pixels
-/// (<see cref="TouchSpace"/>), so a drag steers alike at every window size; before the run is under way they
-/// carry no movement, so nothing steers the stack on the start panel.
+/// Hands the engine its touch and its UI pointer once a frame, from the actions: the pointer's button held
+/// and moved is a drag, else the steering actions (keys, pad) move a virtual finger through the same eased
+/// movement; the pointer is the mouse on the canvas, or a press of the focus ring's. Touches are in touch
+/// pixels (<see cref="TouchSpace"/>), so a drag steers alike at every window size; before the run is under way
+/// they carry no movement, so nothing steers the stack on the start panel.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -17,26 +19,36 @@ internal sealed class DesktopInput
     private readonly TouchTracker _keys = new();
     private readonly KeySteering _steering = new();
 
-    public void Feed(Engine engine, float frameSeconds, Letterbox letterbox, bool steerable, bool cardCoversScreen)
+    /// <summary>Mouse movement to steering, 1 as the game was tuned.</summary>
+    public float MouseSensitivity { get; set; } = 1f;
+
+    /// <summary>The top speed of key and pad steering, 1 as the game was tuned.</summary>
+    public float KeySensitivity
+    {
+        get => _steering.SpeedScale;
+        set => _steering.SpeedScale = value;
+    }
+
+    /// <param name="pointer">This frame's pointer from <see cref="PointerFeed"/>, in canvas units; null when it is off the window.</param>
+    /// <param name="dragging">The pointer's button is held by the mouse (not by a press of the focus ring's).</param>
+    /// <param name="scroll">Wheel steps of the focus ring's, besides the mouse wheel's.</param>
+    public void Feed(Engine engine, float frameSeconds, Letterbox letterbox, bool steerable, bool cardCoversScreen, float steer,
+        (Vector2? Point, bool Down) pointer, bool dragging, int scroll = 0)
     {
         var mouse = Raylib.GetMousePosition();
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        var movement = steerable ? TouchSpace.Movement(Raylib.GetMouseDelta(), letterbox) : default;
-        var mouseTouch = _mouse.Next(down, TouchSpace.Point(mouse, letterbox), movement);
+        var movement = steerable ? TouchSpace.Movement(Raylib.GetMouseDelta(), letterbox) * MouseSensitivity : default;
+        var mouseTouch = _mouse.Next(dragging, TouchSpace.Point(mouse, letterbox), movement);
 
-        var left = Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left);
-        var right = Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right);
-        var direction = (right ? 1 : 0) - (left ? 1 : 0);
-        var (held, finger, fingerDelta) = _steering.Step(direction, frameSeconds, steerable);
+        var (held, finger, fingerDelta) = _steering.Step(steer, frameSeconds, steerable);
         var keyTouch = _keys.Next(held, finger, fingerDelta);
 
         // A drag in progress wins over the keys; the game models one finger. An advert card over the screen
         // takes clicks only: the run underneath must not steer.
         engine.Input.SetNextTouch(cardCoversScreen ? null : mouseTouch ?? keyTouch);
 
-        if (down || Raylib.IsCursorOnScreen()) engine.Pointer.SetNext(letterbox.WindowToCanvas(mouse), down);
+        if (pointer.Point is { } point) engine.Pointer.SetNext(point, pointer.Down);
         else engine.Pointer.SetAbsent();
-        engine.Pointer.AddScroll(Raylib.GetMouseWheelMove());
+        engine.Pointer.AddScroll(Raylib.GetMouseWheelMove() + scroll);
     }
 
     /// <summary>Any touch in progress ends as cancelled (the game is pausing).</summary>

@@ -26,17 +26,22 @@ internal sealed class KeySteering
     private Vector2 _finger = s_start;
     private float _speed;
 
+    /// <summary>The player's steering sensitivity: top speed, ramp and stop all scale with it, so the feel keeps its shape.</summary>
+    public float SpeedScale { get; set; } = 1f;
+
     /// <summary>Touch pixels per second the finger moves now (signed).</summary>
     public float Speed => _speed;
 
-    /// <param name="direction">-1 left, +1 right, 0 none (both keys cancel out).</param>
+    /// <param name="direction">-1 full left, +1 full right, 0 none (both keys cancel out); a stick gives anything between.</param>
     /// <param name="steerable">False before the run: the finger may be down but does not move.</param>
-    public (bool Held, Vector2 Position, Vector2 Delta) Step(int direction, float frameSeconds, bool steerable)
+    public (bool Held, Vector2 Position, Vector2 Delta) Step(float direction, float frameSeconds, bool steerable)
     {
         var was = _speed;
+        var full = FullSpeed * SpeedScale;
+        direction = Math.Clamp(direction, -1f, 1f);
         if (!steerable) _speed = 0f;
-        else if (_speed != 0f && MathF.Sign(direction) != MathF.Sign(_speed)) _speed = Towards(_speed, 0f, FullSpeed / StopSeconds * frameSeconds);
-        else _speed = Towards(_speed, direction * FullSpeed, FullSpeed / RampSeconds * frameSeconds);
+        else if (_speed != 0f && MathF.Sign(direction) != MathF.Sign(_speed)) _speed = Towards(_speed, 0f, full / StopSeconds * frameSeconds);
+        else _speed = Towards(_speed, direction * full, full / RampSeconds * frameSeconds);
 
         var held = direction != 0 || _speed != 0f;
         if (!held)

@@ -31,6 +31,7 @@ internal static class UiIcons
         shapes.Register(ImageShapes.Close, new Icon(Close));
         shapes.Register(ImageShapes.Retry, new Icon(Retry));
         shapes.Register(ImageShapes.Hand, new Icon(Hand));
+        shapes.Register(ImageShapes.Gear, new Icon(Gear));
     }
 
     /// <summary>The icon's square: centre and half side.</summary>
@@ -265,5 +266,20 @@ internal static class UiIcons
         Raylib.DrawRectangleRounded(s.Rect(0.12f, -0.2f, 0.42f, 0.2f), 0.9f, 6, c);
         Raylib.DrawRectangleRounded(s.Rect(0.3f, -0.1f, 0.6f, 0.3f), 0.9f, 6, c);
         Raylib.DrawRectangleRounded(s.Rect(-0.75f, 0.05f, -0.4f, 0.5f), 0.9f, 6, c);
+    }
+
+    // Eight teeth round a wheel with a hole through which the button's face shows.
+    private static void Gear(Square s, RColor c)
+    {
+        const int teeth = 8;
+        for (var i = 0; i < teeth; i++)
+        {
+            var a = i * MathF.Tau / teeth;
+            var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var across = new Vector2(-along.Y, along.X) * 0.17f;
+            Quad(s.P(along.X * 0.55f - across.X, along.Y * 0.55f - across.Y), s.P(along.X * 0.55f + across.X, along.Y * 0.55f + across.Y),
+                s.P(along.X * 0.95f + across.X, along.Y * 0.95f + across.Y), s.P(along.X * 0.95f - across.X, along.Y * 0.95f - across.Y), c);
+        }
+        Raylib.DrawRing(s.C, s.R * 0.3f, s.R * 0.72f, 0, 360, 40, c);
     }
 }

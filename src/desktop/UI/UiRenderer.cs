@@ -91,7 +91,10 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>The last frame dimmed under the pause panel: its title, Resume, the sound switch and Back to start.</summary>
+    /// <summary>The text drawer, for the host's own panels.</summary>
+    public TextDrawer Text => _text;
+
+    /// <summary>The last frame dimmed under the pause panel: its title, Resume, the sound switch, Back to start and Settings.</summary>
     public void DrawPaused(float pixelsPerUnit, PausePanel panel)
     {
         _pixelsPerUnit = pixelsPerUnit;
@@ -105,7 +108,8 @@ internal sealed class UiRenderer : IDisposable
         PauseButton(panel, PausePanel.Sound, s_blue, panel.SoundOn ? "SOUND ON" : "SOUND OFF",
             panel.SoundOn ? ImageShapes.SoundOn : ImageShapes.SoundOff, 52, Platform.Core.Color.White);
         if (panel.CanLeave) PauseButton(panel, PausePanel.BackToStart, s_soft, "BACK TO START", null, 52, s_ink);
-        _text.Draw("Esc to resume", ToTarget(new Vector2(540, 580), new Vector2(700, 70)), 40 * pixelsPerUnit, false, TextAlign.Centre,
+        PauseButton(panel, PausePanel.Settings, s_soft, "SETTINGS", ImageShapes.Gear, 52, s_ink);
+        _text.Draw("Esc to resume", ToTarget(PausePanel.HintCentre, new Vector2(700, 70)), 40 * pixelsPerUnit, false, TextAlign.Centre,
             s_muted.ToRaylib(), false);
     }
 

@@ -1,3 +1,4 @@
+using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
@@ -19,6 +20,9 @@ public static class HostActions
                 break;
             case HostAction.BackToStart:
                 RunState.BackToStart();
+                break;
+            case HostAction.ReducedMotionOn or HostAction.ReducedMotionOff:
+                if (engine.Find<HostOptions>() is { } host) host.ReducedMotion = action == HostAction.ReducedMotionOn;
                 break;
         }
     }

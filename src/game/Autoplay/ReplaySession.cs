@@ -63,6 +63,11 @@ public sealed class ReplaySession : IDisposable
     {
         StoreSnapshot.Restore(engine.Store, tape.StartStore);
         if (tape.DeveloperGems) engine.Add(new DeveloperOptions { GemButton = true });
+        // The start panel is built as the recording's host had it, and the camera moves as calmly.
+        if (tape.HostSettings || tape.ReducedMotion)
+        {
+            engine.Add(new HostOptions { OpenSettings = tape.HostSettings ? static () => { } : null, ReducedMotion = tape.ReducedMotion });
+        }
         GameSetup.Install(engine, levelsFolder);
         if (levelCount is { } count) engine.Add(new LevelSet(count));
         if (tape.StartLevel > 0) engine.Store.SetLevel(tape.StartLevel);

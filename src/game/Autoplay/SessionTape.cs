@@ -24,6 +24,12 @@ public enum HostAction : byte
 
     /// <summary>The pause panel's "Back to start".</summary>
     BackToStart = 2,
+
+    /// <summary>The player asked the host's settings for calmer motion.</summary>
+    ReducedMotionOn = 3,
+
+    /// <summary>The player took calmer motion back.</summary>
+    ReducedMotionOff = 4,
 }
 
 /// <summary>One frame as the engine's input systems took it, and how long it lasted.</summary>
@@ -56,6 +62,12 @@ public sealed class SessionTape
     public int Seed { get; init; }
     public TapeAds Ads { get; init; }
     public bool DeveloperGems { get; init; }
+
+    /// <summary>The host offered its own settings panel: the start panel showed a SETTINGS control.</summary>
+    public bool HostSettings { get; init; }
+
+    /// <summary>The host's calmer motion as it stood before the first frame (it moves the camera).</summary>
+    public bool ReducedMotion { get; init; }
 
     /// <summary>A headless session sets the saved level to this first; 0 for a window, which plays on from the saved one.</summary>
     public int StartLevel { get; init; }

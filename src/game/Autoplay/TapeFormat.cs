@@ -90,6 +90,8 @@ public static class TapeFormat
         w.Write(tape.Seed);
         w.Write((byte)tape.Ads);
         w.Write(tape.DeveloperGems);
+        w.Write(tape.HostSettings);
+        w.Write(tape.ReducedMotion);
         w.Write(tape.StartLevel);
         w.Write(tape.FramesPerSecond);
         WriteBytes(w, tape.LevelsDigest);
@@ -172,6 +174,8 @@ public static class TapeFormat
         var ads = r.ReadByte();
         if (ads > (byte)TapeAds.SimulatedOff) throw new TapeFormatException($"is damaged: advert network {ads} is not one this build knows");
         var developerGems = r.ReadBoolean();
+        var hostSettings = r.ReadBoolean();
+        var reducedMotion = r.ReadBoolean();
         var startLevel = r.ReadInt32();
         var fps = r.ReadDouble();
         var levelsDigest = ReadBytes(r);
@@ -240,7 +244,7 @@ public static class TapeFormat
                 for (int a = 0, count = r.ReadByte(); a < count; a++)
                 {
                     var action = r.ReadByte();
-                    if (action is < (byte)HostAction.SoundSwitch or > (byte)HostAction.BackToStart) throw new TapeFormatException($"is damaged: frame {i + 1} has a host action this build does not know");
+                    if (action is < (byte)HostAction.SoundSwitch or > (byte)HostAction.ReducedMotionOff) throw new TapeFormatException($"is damaged: frame {i + 1} has a host action this build does not know");
                     actions.Add((HostAction)action);
                 }
             }
@@ -253,6 +257,8 @@ public static class TapeFormat
             Seed = seed,
             Ads = (TapeAds)ads,
             DeveloperGems = developerGems,
+            HostSettings = hostSettings,
+            ReducedMotion = reducedMotion,
             StartLevel = startLevel,
             FramesPerSecond = fps,
             LevelsDigest = levelsDigest,

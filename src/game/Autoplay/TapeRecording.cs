@@ -1,3 +1,4 @@
+using Tallstack.Game.Config;
 using Tallstack.Game.Track;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Services;
@@ -14,6 +15,8 @@ public sealed class TapeRecording
     private TapeClock? _clock;
     private TapeDeck? _deck;
     private IReadOnlyList<StoreValue> _start = [];
+    private HostOptions? _host;
+    private bool _reducedMotionAtStart;
 
     /// <summary>The clock the game is to read: the real one, each reading noted.</summary>
     public ILocalClock Clock(ILocalClock real) => _clock = TapeClock.Recording(real);
@@ -23,6 +26,8 @@ public sealed class TapeRecording
     public void Start(Engine engine, AutoplayBot? bot)
     {
         _start = StoreSnapshot.Take(engine.Store);
+        _host = engine.Find<HostOptions>();
+        _reducedMotionAtStart = _host?.ReducedMotion ?? false;
         _deck = TapeDeck.Recorder(engine, bot);
     }
 
@@ -36,6 +41,8 @@ public sealed class TapeRecording
             Seed = seed,
             Ads = ads,
             DeveloperGems = developerGems,
+            HostSettings = _host?.OpenSettings is not null,
+            ReducedMotion = _reducedMotionAtStart,
             StartLevel = startLevel,
             FramesPerSecond = framesPerSecond,
             LevelsDigest = LevelsDigest.Of(levelsFolder ?? LevelAssets.DefaultFolder),

@@ -32,6 +32,8 @@ public static class ImageShapes
     public const string Close = "close";
     public const string Retry = "retry";
     public const string Hand = "hand";
+    /// <summary>A cog wheel: the settings.</summary>
+    public const string Gear = "gear";
 
     private static readonly string[] s_boxModels = Names("model_box_", BoxSkins.Count);
     private static readonly string[] s_characterModels = Names("model_character_", CharacterLooks.Count);

@@ -16,6 +16,7 @@ namespace Tallstack.Game.Flow;
 /// with and leaves the climb to the ladder lifts. The mount moves only in the rig's frame and the camera only
 /// pitches, so the rig's path following and win turn and the ladder lifts (the camera's own local height)
 /// act on top of it unchanged. A box lost during the run (not on the ladder) gives the view a short shake.
+/// With the host's reduced motion there is no shake and the lean eases back to the centre.
 /// </summary>
 public sealed class CameraFraming : Behaviour
 {
@@ -62,11 +63,14 @@ public sealed class CameraFraming : Behaviour
     protected override void Tick()
     {
         var count = Count();
-        if (count < _lastCount && RunUnderWay()) _shakeLeft = ShakeSeconds;
+        // A player who asked for calm motion gets neither the shake nor the lean.
+        var calm = HostOptions.Calm(Engine);
+        if (count < _lastCount && RunUnderWay() && !calm) _shakeLeft = ShakeSeconds;
+        if (calm) _shakeLeft = 0f;
         _lastCount = count;
         if (RunPlayer.Instance is not { CheckFinal: true }) _target = count;
         _boxes = Ease(_boxes, _target, ref _rate, _target > _boxes ? GrowSeconds : ShrinkSeconds, Time.DeltaTime);
-        _lean = Ease(_lean, Lateral(), ref _leanRate, LeanSeconds, Time.DeltaTime);
+        _lean = Ease(_lean, calm ? 0f : Lateral(), ref _leanRate, LeanSeconds, Time.DeltaTime);
         _shakeLeft = MathF.Max(0f, _shakeLeft - Time.DeltaTime);
         Apply();
     }

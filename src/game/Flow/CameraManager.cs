@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Routines;
@@ -109,7 +110,7 @@ public sealed class CameraManager : Behaviour
     private IEnumerator TimeEffectVictory()
     {
         yield return Wait.Seconds(0.5f);
-        if (Confett is null) yield break;
+        if (Confett is null || HostOptions.Calm(Engine)) yield break;
         Confett.GameObject.SetActive(true);
         Confett.Play();
     }

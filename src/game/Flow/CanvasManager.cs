@@ -414,7 +414,7 @@ public sealed class CanvasManager : Behaviour
         if (SpeedTime is null) return;
         Tweens.Kill(SpeedTime);
         var effect = CameraManager.Instance?.SpeedEffect;
-        if (effect is not null)
+        if (effect is not null && !HostOptions.Calm(Engine))
         {
             effect.GameObject.SetActive(true);
             effect.Play();

@@ -71,6 +71,7 @@ internal static class MainScreen
         BuildGemCard(panel, screen);
         BuildSideControls(panel, screen);
         BuildHack(panel, screen);
+        BuildSettings(panel);
     }
 
     /// <summary>The gem balance at the top right, shown over the end panels.</summary>
@@ -88,6 +89,13 @@ internal static class MainScreen
         if (panel.Engine.Find<DeveloperOptions>() is not { GemButton: true }) return;
         var hack = Ui.IconButton(panel, "hACK", SideRightX, 1210, SideButton, UiTheme.Muted, ImageShapes.Gem, "+500 (DEV)", screen.hACK);
         hack.GameObject.GetChild(0).GetComponent<Image>()!.Color = UiTheme.GemBlue;
+    }
+
+    // Only a host with a settings panel of its own has one to open; mirrors the shop across the play area.
+    private static void BuildSettings(GameObject panel)
+    {
+        if (panel.Engine.Find<HostOptions>() is not { OpenSettings: { } open }) return;
+        Ui.IconButton(panel, "BtnSettings", SideRightX, 1085, SideButton, UiTheme.Muted, ImageShapes.Gear, "SETTINGS", open);
     }
 
     private static (GameObject Group, Image Fill) Timer(GameObject canvas, string name, string fillName, float y, Color color, string icon)

@@ -35,6 +35,8 @@ internal static class BuiltScenes
     public static Engine Open(string scene)
     {
         var engine = TestEngine.Create();
+        // The window always offers its settings panel, so its start panel has the SETTINGS control.
+        engine.Add(new HostOptions { OpenSettings = () => { } });
         var host = new HeadlessHost(engine);
         GameSetup.Install(engine);
         switch (scene)

@@ -42,10 +42,13 @@ internal sealed class GameWindow : IDisposable
             start.ArgumentList.Add(arg);
         }
         if (!launch.Ads) start.ArgumentList.Add("--no-ads");
-        start.ArgumentList.Add("--width");
-        start.ArgumentList.Add(launch.Width.ToString(CultureInfo.InvariantCulture));
-        start.ArgumentList.Add("--height");
-        start.ArgumentList.Add(launch.Height.ToString(CultureInfo.InvariantCulture));
+        if (launch.GivesSize)
+        {
+            start.ArgumentList.Add("--width");
+            start.ArgumentList.Add(launch.Width.ToString(CultureInfo.InvariantCulture));
+            start.ArgumentList.Add("--height");
+            start.ArgumentList.Add(launch.Height.ToString(CultureInfo.InvariantCulture));
+        }
         foreach (var arg in arguments ?? []) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = _display;
         if (environment is not null)
@@ -70,6 +73,8 @@ internal sealed class GameWindow : IDisposable
         public int Width { get; init; } = 540;
         public int Height { get; init; } = 960;
         public bool Ads { get; init; }
+        /// <summary>False: no --width / --height, so the window opens as it was left.</summary>
+        public bool GivesSize { get; init; } = true;
         /// <summary>An X display of the test's own; null for the shared test display.</summary>
         public string? Display { get; init; }
     }
@@ -93,8 +98,9 @@ internal sealed class GameWindow : IDisposable
     /// <paramref name="level"/> with <paramref name="startBoxes"/> boxes bought for the start of every run.
     /// </summary>
     /// <param name="arguments">More options for the game (--autoplay, say).</param>
+    /// <param name="prepare">Puts files of the test's into the data folder before the launch (a controls file, say).</param>
     public static GameWindow Start(IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? arguments = null,
-        int level = 1, int startBoxes = 0)
+        int level = 1, int startBoxes = 0, Action<string>? prepare = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("tallstack-window-").FullName;
         var clock = new WallClock();
@@ -106,6 +112,7 @@ internal sealed class GameWindow : IDisposable
             if (level != 1) store.SetLevel(level);
             if (startBoxes > 0) store.SetInt(SaveKeys.BoxPlayGame, startBoxes);
         }
+        prepare?.Invoke(dataDir);
         var window = new GameWindow(dataDir, Path.Combine(dataDir, "shot.png"), environment, arguments);
         // Let the start scene load and hand over to the game scene: 2.5 s, and as many game frames even on a loaded machine.
         window.WaitFor("first frame", TimeSpan.FromSeconds(20));
@@ -270,6 +277,29 @@ internal sealed class GameWindow : IDisposable
         Capture();
         for (var i = 0; i < Math.Abs(steps); i++) Xdotool("click", steps > 0 ? "4" : "5");
         Capture();
+    }
+
+    /// <summary>The window's place and size on the screen, as X has it.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
+        var values = Xdotool("getwindowgeometry", "--shell", _windowId).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>The X screen's size.</summary>
+    public (int Width, int Height) ScreenSize()
+    {
+        var parts = Xdotool("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Moves and resizes the window as a player dragging it would, then lets the game see it.</summary>
+    public void Place(int x, int y, int width, int height)
+    {
+        Xdotool("windowsize", _windowId, Px(width), Px(height));
+        Xdotool("windowmove", _windowId, Px(x), Px(y));
+        Run(TimeSpan.FromSeconds(0.5), 10);
     }
 
     private string Xdotool(params string[] args)

@@ -52,6 +52,11 @@ public sealed class ReplayWindowTests
         return StoreSnapshot.Dump(store);
     }
 
+    // The window keeps its size and place under the desktop's own "settings." keys as it closes; the game's
+    // progress is everything else.
+    private static string ProgressOf(string dataDir) =>
+        string.Join('\n', StoreOf(dataDir).Split('\n').Where(line => !line.StartsWith("settings.", StringComparison.Ordinal)));
+
     [LevelWindowFact(NeedsXdotool = true)]
     public void A_session_played_with_the_mouse_and_keys_replays_headless_to_the_same_progress()
     {
@@ -75,7 +80,7 @@ public sealed class ReplayWindowTests
                 game.ClickCanvas(540, 700);
                 game.Run(TimeSpan.FromSeconds(2.5), 150);
                 Assert.Equal(0, game.Stop());
-                recordedStore = StoreOf(game.DataDir);
+                recordedStore = ProgressOf(game.DataDir);
             }
 
             var recorded = TapeFormat.Read(File.ReadAllBytes(tape));
@@ -88,7 +93,7 @@ public sealed class ReplayWindowTests
             var replay = ExecutableRunner.Run(["--headless", "--replay", tape, "--data-dir", again]);
             Assert.True(replay.ExitCode == 0, replay.Output + replay.Error);
             Assert.Contains($"replay: {recorded.Frames.Count} frames played as recorded", replay.Output);
-            Assert.Equal(recordedStore, StoreOf(again));
+            Assert.Equal(recordedStore, ProgressOf(again));
         }
         finally
         {

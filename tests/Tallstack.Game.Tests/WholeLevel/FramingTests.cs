@@ -4,6 +4,7 @@ using Tallstack.Game.Flow;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Game.Tests.Support;
+using Tallstack.Platform.Input;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.UI;
 
@@ -105,6 +106,28 @@ public sealed class FramingTests
     {
         var v = Settled(boxes, lateral);
         Assert.InRange(v.CharacterX, 20f, ViewWidth - 20f);
+    }
+
+    [Fact]
+    public void With_the_hosts_reduced_motion_a_wall_taking_boxes_gives_no_shake_and_steering_no_lean()
+    {
+        using var world = GameWorld.LaunchOn(TestLevel.Track(1, Pickups(11) + ","
+            + """{"kind": "wall", "at": 250, "height": 4, "gaps": []}"""));
+        world.Engine.Add(new HostOptions { ReducedMotion = true });
+        var framing = world.Engine.MainCamera!.GameObject.Parent!.GetComponent<CameraFraming>()!;
+        world.Play();
+        Assert.True(world.Host.RunUntil(() => world.Distance > 230, 10));
+        var shook = false;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            // Steered hard to one side all the while: the mount stays on the centre line.
+            world.Engine.Input.SetNextSwipe(4f);
+            world.Host.Step();
+            shook |= framing.Shaking;
+            Assert.Equal(0f, framing.GameObject.LocalPosition.X, 3);
+        }
+        Assert.Equal(8, world.Boxes);
+        Assert.False(shook, "the view shook with reduced motion on");
     }
 
     [Fact]
