@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Tallstack.Game.Autoplay;
 
 namespace Tallstack.Desktop.CommandLine;
 
@@ -60,6 +61,7 @@ internal static class CommandLineParser
             Levels = result.GetValue(o.Levels),
             ReportPath = result.GetValue(o.Report),
             Fps = result.GetValue(o.Fps),
+            Skill = result.GetValue(o.Skill),
         });
     }
 
@@ -176,6 +178,13 @@ internal static class CommandLineParser
             CustomParser = r => ParseInt(r, "--fps", LaunchOptions.MinFps, LaunchOptions.MaxFps),
         };
 
+        public readonly Option<BotSkill?> Skill = new("--skill")
+        {
+            Description = $"With --headless: how well the bot plays, one of {BotSkill.Names} (default {BotSkill.Expert.Name})",
+            HelpName = "NAME",
+            CustomParser = ParseSkill,
+        };
+
         public Options()
         {
             Root.Add(DataDir);
@@ -191,6 +200,7 @@ internal static class CommandLineParser
             Root.Add(Levels);
             Root.Add(Report);
             Root.Add(Fps);
+            Root.Add(Skill);
         }
 
         private static Option<int> WholeNumber(string name, string helpName, string description, int defaultValue, int min, int max) =>
@@ -216,6 +226,14 @@ internal static class CommandLineParser
                 return null;
             }
             return value;
+        }
+
+        private static BotSkill? ParseSkill(ArgumentResult r)
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (BotSkill.Find(text) is { } skill) return skill;
+            r.AddError($"--skill is one of {BotSkill.Names}; got '{text}'");
+            return null;
         }
 
         private static LevelRange? ParseLevels(ArgumentResult r)

@@ -1,3 +1,5 @@
+using Tallstack.Game.Autoplay;
+
 namespace Tallstack.Desktop.CommandLine;
 
 /// <summary>What the command line asked for, already checked.</summary>
@@ -39,7 +41,12 @@ internal sealed record LaunchOptions
 
     public int FrameRate => Fps ?? DefaultFps;
 
-    /// <summary>The first option given that only headless play takes ("--levels", "--report", "--fps"), or null.</summary>
+    /// <summary>The bot's skill for headless play; null when not given (then expert).</summary>
+    public BotSkill? Skill { get; init; }
+
+    public BotSkill BotSkill => Skill ?? BotSkill.Expert;
+
+    /// <summary>The first option given that only headless play takes ("--levels", "--report", "--fps", "--skill"), or null.</summary>
     public string? HeadlessOnlyOptionUsed =>
-        Levels is not null ? "--levels" : ReportPath is not null ? "--report" : Fps is not null ? "--fps" : null;
+        Levels is not null ? "--levels" : ReportPath is not null ? "--report" : Fps is not null ? "--fps" : Skill is not null ? "--skill" : null;
 }

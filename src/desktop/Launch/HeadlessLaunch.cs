@@ -8,7 +8,7 @@ using Tallstack.Platform.Storage;
 namespace Tallstack.Desktop.Launch;
 
 /// <summary>
-/// --headless --autoplay --levels A-B --report FILE [--fps N] [--data-dir DIR]: the bot plays levels A..B with no
+/// --headless --autoplay --levels A-B --report FILE [--fps N] [--skill NAME] [--data-dir DIR]: the bot, at the chosen skill, plays levels A..B with no
 /// window (so no display is needed) on the store in the data folder. One progress line per level and a
 /// summary on standard output, the JSON report in FILE; exit 0 only when every level was won. SIGTERM or
 /// Ctrl+C stops the session between two frames: the report holds the levels played so far, and the exit code
@@ -63,7 +63,8 @@ internal sealed class HeadlessLaunch
         SessionReport report;
         using var signals = Signals();
         // The session owns the store from here and closes it with its engine.
-        using (var session = new HeadlessSession(store, new SystemLocalClock(), log, LevelsFolder, options.Seed ?? 1, 1f / options.FrameRate))
+        using (var session = new HeadlessSession(store, new SystemLocalClock(), log, LevelsFolder, options.Seed ?? 1, 1f / options.FrameRate,
+                   options.BotSkill))
         {
             report = session.Run(levels.First, levels.Last, Out, () => signals.Name);
         }

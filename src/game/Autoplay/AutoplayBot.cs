@@ -28,15 +28,15 @@ public sealed class AutoplayBot
     private static readonly string[] s_panels =
         ["LevelError", "RateGame", "DailyReward", "PopupGift", "EndGameVictory", "EndGameLose", "LoadingInGame", "PanelStartGame"];
 
-    /// <summary>How often the bot looks again at the track ahead, whatever the frame rate.</summary>
-    private const double ReplanSeconds = 5 / 60.0;
     /// <summary>How much faster than the planned slope the finger may move, to catch up after a replan.</summary>
     private const float CatchUp = 1.3f;
 
     private readonly Clicker _clicker = new();
     private readonly SwipeFinger _finger = new();
     private readonly TrackView _view = new();
-    private readonly LanePlanner _planner = new();
+    private readonly LanePlanner _planner;
+    private readonly SteeringLag _lag;
+    private readonly AimWobble _wobble;
     private readonly List<TrackItem> _items = new();
     private GameObject? _level;
     private double _plannedAt = double.NegativeInfinity;
@@ -47,6 +47,18 @@ public sealed class AutoplayBot
     // What the game looked like when each control was last pressed, and how often in a row that changed nothing.
     private readonly Dictionary<Button, (string Before, int Fruitless)> _presses = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Button> _givenUp = new(ReferenceEqualityComparer.Instance);
+
+    /// <param name="skill">How well it plays; null for <see cref="BotSkill.Expert"/>.</param>
+    /// <param name="seed">Drives the skill's aiming error: the same seed and skill play the same way.</param>
+    public AutoplayBot(BotSkill? skill = null, int seed = 1)
+    {
+        Skill = skill ?? BotSkill.Expert;
+        _planner = new LanePlanner(Skill.Horizon, Skill.Room);
+        _lag = new SteeringLag(Skill.ReactionSeconds, _planner.Line.Capacity);
+        _wobble = new AimWobble(Skill.SteeringNoise, seed);
+    }
+
+    public BotSkill Skill { get; }
 
     /// <summary>False: the bot stops at an end panel instead of going on to the next level.</summary>
     public bool LeaveEndPanels { get; set; } = true;
@@ -129,6 +141,7 @@ public sealed class AutoplayBot
         Gems = 0;
         _plannedBoxes = -1;
         _plannedAt = double.NegativeInfinity;
+        _lag.Clear();
     }
 
     /// <summary>Notes the stack as it was on the frame before the first final box took a box (the last box may win at once).</summary>
@@ -310,9 +323,14 @@ public sealed class AutoplayBot
         if (next < _view.LadderAt)
         {
             var now = engine.Clock.Time;
-            if (!_planner.HasPlan || now - _plannedAt >= ReplanSeconds - 1e-9 || boxes != _plannedBoxes) Replan(player, next, x, boxes, speed, speed * dt, now);
+            if (!_planner.HasPlan || now - _plannedAt >= Skill.ReplanSeconds - 1e-9 || boxes != _plannedBoxes)
+            {
+                Replan(player, next, x, boxes, speed, speed * dt, now);
+                _lag.Planned(_planner.Line, now);
+            }
         }
-        var target = aim < _view.LadderAt - 1f ? _planner.LateralAt(aim) : x;
+        var line = _lag.Followed(_planner.Line, engine.Clock.Time);
+        var target = aim < _view.LadderAt - 1f && line is not null ? line.LateralAt(aim) + _wobble.At(engine.Clock.Time) : x;
         var step = Math.Max(LanePlanner.MaxSlope * speed * dt * CatchUp, 0.05f);
         var move = Math.Clamp(target - x, -step, step);
         if (MathF.Abs(move) < 1e-4f)

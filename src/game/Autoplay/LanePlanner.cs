@@ -27,6 +27,7 @@ internal sealed class LanePlanner
     public const int MaxShift = 2;
     /// <summary>The steepest line: lateral units per unit of travel.</summary>
     public const float MaxSlope = MaxShift * LaneStep / SliceLength;
+    /// <summary>How far ahead the planner looks unless told otherwise.</summary>
     public const float Horizon = 160f;
 
     private const float StackHalf = 1.5f;
@@ -52,9 +53,10 @@ internal sealed class LanePlanner
     private readonly List<Crossed>[] _crossed;
     private readonly List<int> _now = new();
     private readonly Node[] _nodes;
-    private readonly float[] _line;
+    private readonly PlannedLine _line;
+    private readonly float _horizon;
+    private readonly float _room;
     private int _slices;
-    private float _start;
     private float _slice = SliceLength;
 
     private struct Node
@@ -66,15 +68,19 @@ internal sealed class LanePlanner
         public int From;
     }
 
-    public LanePlanner()
+    /// <param name="horizon">How far ahead to look.</param>
+    /// <param name="room">Extra sideways room kept from harmful items, for a hand that does not aim true.</param>
+    public LanePlanner(float horizon = Horizon, float room = 0)
     {
-        var max = (int)(Horizon / SliceLength) + 2;
+        _horizon = horizon;
+        _room = room;
+        var max = (int)MathF.Ceiling(horizon / SliceLength) + 2;
         _meets = new List<int>[max * LaneCount];
         for (var i = 0; i < _meets.Length; i++) _meets[i] = new List<int>(2);
         _crossed = new List<Crossed>[max];
         for (var i = 0; i < _crossed.Length; i++) _crossed[i] = new List<Crossed>(4);
         _nodes = new Node[max * LaneCount];
-        _line = new float[max];
+        _line = new PlannedLine(max);
     }
 
     /// <summary>Boxes the chosen line expects at its end (0 when every line loses).</summary>
@@ -89,25 +95,19 @@ internal sealed class LanePlanner
     /// <summary>Length of the slices of the last plan.</summary>
     public float Slice => _slice;
 
+    /// <summary>The line of the last plan.</summary>
+    public PlannedLine Line => _line;
+
     /// <summary>The planned lateral offset at a distance (held after the plan's end).</summary>
-    public float LateralAt(float distance)
-    {
-        if (_slices == 0) return 0;
-        var t = (distance - _start) / _slice;
-        if (t <= 0) return _line[0];
-        var i = (int)t;
-        if (i >= _slices - 1) return _line[_slices - 1];
-        var f = t - i;
-        return _line[i] + (_line[i + 1] - _line[i]) * f;
-    }
+    public float LateralAt(float distance) => _line.LateralAt(distance);
 
     public void Plan(PlanStart start, IReadOnlyList<TrackItem> items)
     {
-        _start = start.Distance;
         _slice = Math.Max(SliceLength, start.Travel);
         var shift = Math.Max(1, (int)MathF.Floor(MaxSlope * _slice / LaneStep + 1e-3f));
-        var end = Math.Min(start.Distance + Horizon, start.LadderAt + 2f);
-        _slices = Math.Clamp((int)MathF.Ceiling((end - start.Distance) / _slice) + 1, 2, _line.Length);
+        var end = Math.Min(start.Distance + _horizon, start.LadderAt + 2f);
+        _slices = Math.Clamp((int)MathF.Ceiling((end - start.Distance) / _slice) + 1, 2, _line.Capacity);
+        _line.Reset(start.Distance, _slice, _slices);
         FindMeetings(start, items);
 
         for (var i = 0; i < _slices * LaneCount; i++) _nodes[i] = default;
@@ -300,8 +300,8 @@ internal sealed class LanePlanner
     }
 
     /// <summary>How far from the stack's centre line an item counts as met.</summary>
-    private static float Reach(in TrackItem item) =>
-        StackHalf + (item.Kind == ItemKind.Wall ? WallMargin : item.Harms ? HarmMargin : -HelpMargin);
+    private float Reach(in TrackItem item) =>
+        StackHalf + (item.Kind == ItemKind.Wall ? WallMargin : item.Harms ? HarmMargin : -HelpMargin) + (item.Harms ? _room : 0);
 
     /// <summary>For every slice and lane, the items the stack's footprint meets there; per slice, the harmful items its stretch reaches into.</summary>
     private void FindMeetings(PlanStart start, IReadOnlyList<TrackItem> items)
