@@ -34,7 +34,8 @@ public static class CurveMeasure
     /// <summary>One run of one level by one skill.</summary>
     public static LevelResult PlayOnce(int level, string skill, int seed, string? levelsFolder)
     {
-        using var session = new HeadlessSession(new MemoryStore(), new FixedLocalClock(s_day), new TextWriterLog(TextWriter.Null), levelsFolder, seed);
+        using var session = new HeadlessSession(new MemoryStore(), new FixedLocalClock(s_day), new TextWriterLog(TextWriter.Null), levelsFolder, seed,
+            skill: CurveSkills.Named(skill));
         var report = session.Run(level, level);
         return report.Levels.Count == 1 ? report.Levels[0] : new LevelResult(level, 0, false, null, 0, 0, 0, 0, "the session ended before the level");
     }
