@@ -33,11 +33,13 @@ public static class CurveCommandLine
             First = first,
             Last = last,
             Seeds = result.GetValue(o.Seeds),
+            FirstSeed = result.GetValue(o.FirstSeed),
             Skills = result.GetValue(o.Skills) ?? CurveSkills.Defaults,
             LevelsFolder = result.GetValue(o.LevelsDir),
             JsonPath = result.GetValue(o.Json),
             PngPath = result.GetValue(o.Png),
             Jobs = result.GetValue(o.Jobs),
+            EachRun = result.GetValue(o.EachRun),
         }, null, null, 0);
     }
 
@@ -73,6 +75,14 @@ public static class CurveCommandLine
             CustomParser = r => Whole(r, "--seeds", 1, 1000),
         };
 
+        public readonly Option<int> FirstSeed = new("--first-seed")
+        {
+            Description = "The first seed; the runs take the seeds from it on (default: 1)",
+            HelpName = "N",
+            DefaultValueFactory = _ => 1,
+            CustomParser = r => Whole(r, "--first-seed", 1, 1_000_000),
+        };
+
         public readonly Option<IReadOnlyList<string>?> Skills = new("--skills")
         {
             Description = $"Comma-separated skills to measure (default: {string.Join(",", CurveSkills.Defaults)})",
@@ -98,9 +108,11 @@ public static class CurveCommandLine
             CustomParser = r => Whole(r, "--jobs", 1, 256),
         };
 
+        public readonly Option<bool> EachRun = new("--each-run") { Description = "Print a line for every run as it ends" };
+
         public Options()
         {
-            foreach (var option in new Option[] { Levels, Seeds, Skills, LevelsDir, Json, Png, Jobs }) Root.Add(option);
+            foreach (var option in new Option[] { Levels, Seeds, FirstSeed, Skills, LevelsDir, Json, Png, Jobs, EachRun }) Root.Add(option);
         }
 
         private static (int, int)? ParseLevels(ArgumentResult r)

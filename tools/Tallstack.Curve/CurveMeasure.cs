@@ -17,16 +17,23 @@ public static class CurveMeasure
 
     /// <param name="seeds">Runs per level for a skill that plays differently from seed to seed; a steady one plays once.</param>
     /// <param name="levelsFolder">Where the level files are; null for the ones the build copied next to the game.</param>
+    /// <param name="each">Told of every run as it ends: its skill, seed and result.</param>
+    /// <param name="firstSeed">The first of the seeds; the runs take the seeds from it on.</param>
     public static IReadOnlyList<LevelPoint> Run(IReadOnlyList<int> levels, IReadOnlyList<string> skills, int seeds,
-        string? levelsFolder, int jobs)
+        string? levelsFolder, int jobs, Action<string, int, LevelResult>? each = null, int firstSeed = 1)
     {
         var runs = (from level in levels
                     from skill in skills
-                    from seed in Enumerable.Range(1, Steady(skill) ? 1 : seeds)
+                    from seed in Enumerable.Range(firstSeed, Steady(skill) ? 1 : seeds)
                     select (level, skill, seed)).ToList();
         var results = new ConcurrentDictionary<(int Level, string Skill, int Seed), LevelResult>();
         Parallel.ForEach(runs, new ParallelOptions { MaxDegreeOfParallelism = jobs },
-            run => results[run] = PlayOnce(run.level, run.skill, run.seed, levelsFolder));
+            run =>
+            {
+                var result = PlayOnce(run.level, run.skill, run.seed, levelsFolder);
+                results[run] = result;
+                each?.Invoke(run.skill, run.seed, result);
+            });
         return levels.Select(level => new LevelPoint(level, skills.Select(skill =>
             Summarise(skill, results.Where(r => r.Key.Level == level && r.Key.Skill == skill).Select(r => r.Value).ToList())).ToList())).ToList();
     }

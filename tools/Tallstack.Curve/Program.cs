@@ -16,7 +16,11 @@ if (folder is null || !Directory.Exists(folder))
 }
 
 var levels = Enumerable.Range(options.First, options.Last - options.First + 1).ToList();
-var points = CurveMeasure.Run(levels, options.Skills, options.Seeds, folder, options.Jobs);
+var gate = new object();
+Action<string, int, Tallstack.Game.Autoplay.LevelResult>? each = options.EachRun
+    ? (skill, seed, result) => { lock (gate) Console.WriteLine($"{skill} seed {seed}: {Tallstack.Game.Autoplay.SessionReport.ProgressLine(result)}"); }
+    : null;
+var points = CurveMeasure.Run(levels, options.Skills, options.Seeds, folder, options.Jobs, each, options.FirstSeed);
 Console.Out.Write(CurveReport.Table(points));
 var trying = options.Skills.Where(s => !CurveSkills.Steady(s)).ToList();
 foreach (var problem in CurveShape.Problems(points, trying, fall: 0.5, margin: 0.4)) Console.WriteLine("shape: " + problem);
