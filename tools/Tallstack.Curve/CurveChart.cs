@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Tallstack.Curve;
 
 /// <summary>
-/// Draws the curve: the share of runs won on each level by every skill measured, one coloured line each, on a
-/// grid of 0-100% against the level, with a legend.
+/// Draws the curve: the share of runs won on each level by every skill measured, in one colour each (a dot per
+/// level, a line through the trend), on a grid of 0-100% against the level, with a legend.
 /// </summary>
 public static class CurveChart
 {
@@ -22,6 +22,9 @@ public static class CurveChart
         ["casual"] = (40, 100, 200),
         ["expert"] = (40, 160, 70),
     };
+
+    /// <summary>Levels each side of a level that its trend line takes in.</summary>
+    public const int TrendReach = 2;
 
     public static PngImage Draw(IReadOnlyList<LevelPoint> points)
     {
@@ -47,20 +50,35 @@ public static class CurveChart
         }
         PixelFont.Draw(image, Width - Right - PixelFont.Measure("LEVEL", 2), Height - 10, "LEVEL", 2, s_ink);
 
-        var legendX = Left;
-        foreach (var skill in points[0].Skills.Select(s => s.Skill))
+        // Each level is a dot; the line is the share over it and its two neighbours each side, which shows the
+        // trend through the seeds' noise. The first skill is drawn last, so it stays on top.
+        var skills = points[0].Skills.Select(s => s.Skill).ToList();
+        foreach (var skill in Enumerable.Reverse(skills))
         {
             var colour = s_colours.GetValueOrDefault(skill, s_ink);
+            var trend = points.Select((_, i) => Smoothed(points, skill, i)).ToList();
             for (var i = 1; i < points.Count; i++)
             {
-                image.Line(X(points[i - 1].Level), Y(points[i - 1].For(skill).WinShare), X(points[i].Level), Y(points[i].For(skill).WinShare), 2, colour);
+                image.Line(X(points[i - 1].Level), Y(trend[i - 1]), X(points[i].Level), Y(trend[i]), 2, colour);
             }
-            foreach (var p in points) image.Fill((int)X(p.Level) - 2, (int)Y(p.For(skill).WinShare) - 2, 5, 5, colour);
-            image.Fill(legendX, 12, 14, 10, colour);
+            foreach (var p in points) image.Fill((int)X(p.Level) - 1, (int)Y(p.For(skill).WinShare) - 1, 3, 3, colour);
+        }
+        var legendX = Left;
+        foreach (var skill in skills)
+        {
+            image.Fill(legendX, 12, 14, 10, s_colours.GetValueOrDefault(skill, s_ink));
             var name = skill.ToUpperInvariant() + " WON";
             PixelFont.Draw(image, legendX + 20, 12, name, 2, s_ink);
             legendX += 20 + PixelFont.Measure(name, 2) + 28;
         }
         return image;
+    }
+
+    /// <summary>The share of the skill's runs won over the point and its neighbours within <see cref="TrendReach"/>.</summary>
+    public static double Smoothed(IReadOnlyList<LevelPoint> points, string skill, int index)
+    {
+        var near = points.Skip(Math.Max(0, index - TrendReach)).Take(Math.Min(index, TrendReach) + TrendReach + 1).Select(p => p.For(skill)).ToList();
+        var runs = near.Sum(r => r.Runs);
+        return runs == 0 ? 0 : near.Sum(r => r.Won) / (double)runs;
     }
 }
