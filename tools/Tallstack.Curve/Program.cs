@@ -23,7 +23,7 @@ Action<string, int, Tallstack.Game.Autoplay.LevelResult>? each = options.EachRun
 var points = CurveMeasure.Run(levels, options.Skills, options.Seeds, folder, options.Jobs, each, options.FirstSeed);
 Console.Out.Write(CurveReport.Table(points));
 var trying = options.Skills.Where(s => !CurveSkills.Steady(s)).ToList();
-foreach (var problem in CurveShape.Problems(points, trying, fall: 0.5, margin: 0.4)) Console.WriteLine("shape: " + problem);
+foreach (var problem in CurveShape.Problems(points, trying, fall: 0.25, margin: 0.4)) Console.WriteLine("shape: " + problem);
 if (options.JsonPath is { } json) File.WriteAllText(json, CurveReport.Json(points, options.Seeds));
 if (options.PngPath is { } png) File.WriteAllBytes(png, CurveChart.Draw(points).Encode());
 return 0;
