@@ -2,6 +2,7 @@ using Tallstack.Desktop.CommandLine;
 using Tallstack.Desktop.Hosting;
 using Tallstack.Desktop.Services;
 using Tallstack.Game.Autoplay;
+using Tallstack.Game.Levels;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 
@@ -47,6 +48,21 @@ internal sealed class HeadlessLaunch
             Error.WriteLine(problem);
             return refused;
         }
+        SessionRecorder? recorder = null;
+        if (options.RecordPath is not null)
+        {
+            recorder = SessionRecorder.Check(options.RecordPath, DataFolderOrNull(options.DataDir), out problem, out refused);
+            if (recorder is null)
+            {
+                Error.WriteLine(problem);
+                return refused;
+            }
+            if (recorder.Path == reportFile.Path)
+            {
+                Error.WriteLine("tallstack: --record and --report name the same file; give each its own (see --help)");
+                return ExitCodes.Usage;
+            }
+        }
 
         var log = new TextWriterLog(Error);
         IKeyValueStore store;
@@ -63,10 +79,16 @@ internal sealed class HeadlessLaunch
         SessionReport report;
         using var signals = Signals();
         // The session owns the store from here and closes it with its engine.
-        using (var session = new HeadlessSession(store, new SystemLocalClock(), log, LevelsFolder, options.Seed ?? 1, 1f / options.FrameRate,
+        SessionTape? tape = null;
+        var clock = recorder?.Recording.Clock(new SystemLocalClock()) ?? new SystemLocalClock();
+        using (var session = new HeadlessSession(store, clock, log, LevelsFolder, options.Seed ?? 1, 1f / options.FrameRate,
                    options.BotSkill))
         {
+            if (options.LevelCount is { } count) session.Engine.Add(new LevelSet(count));
+            recorder?.Recording.Start(session.Engine, session.Bot);
             report = session.Run(levels.First, levels.Last, Out, () => signals.Name);
+            tape = recorder?.Recording.Finish(session.Engine, options.Seed ?? 1, TapeAds.Instant, developerGems: false, LevelsFolder,
+                levels.First, report.FramesPerSecond, report.Levels, report.Interrupted);
         }
         Out.WriteLine(report.SummaryLine());
 
@@ -77,6 +99,11 @@ internal sealed class HeadlessLaunch
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Error.WriteLine($"tallstack: could not write the report to {reportFile.Path}: {e.Message}");
+            return ExitCodes.Failure;
+        }
+        if (tape is not null && recorder!.Write(tape) is { } unwritten)
+        {
+            Error.WriteLine(unwritten);
             return ExitCodes.Failure;
         }
         if (report.Interrupted is not null) return signals.ExitCode;

@@ -73,7 +73,7 @@ public sealed class CommandLineTests
     {
         var outcome = CommandLineParser.Parse(["--help"]);
         Assert.Equal(ExitCodes.Ok, outcome.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--width", "--height", "--no-ads", "--dev-gems", "--headless", "--autoplay", "--levels", "--report", "--fps", "--skill" })
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--width", "--height", "--no-ads", "--dev-gems", "--headless", "--autoplay", "--levels", "--report", "--fps", "--levels-dir", "--check-levels", "--record", "--replay", "--skill" })
         {
             Assert.Contains(option, outcome.Output);
         }
