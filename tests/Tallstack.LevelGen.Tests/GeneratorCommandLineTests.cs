@@ -14,6 +14,9 @@ public sealed class GeneratorCommandLineTests
     [InlineData("--out", "'--out'")]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("--check stray", "unexpected argument 'stray'")]
+    [InlineData("--challenge hard", "--challenge wants a number from 0 to 1, like 0.6; got 'hard'")]
+    [InlineData("--challenge 1.5", "--challenge wants a number from 0 to 1")]
+    [InlineData("--challenge -0.1", "--challenge")]
     public void A_wrong_command_line_is_one_line_and_exit_code_2(string args, string expected)
     {
         var outcome = GeneratorCommandLine.Parse(args.Split(' '));
@@ -47,6 +50,11 @@ public sealed class GeneratorCommandLineTests
 
         var told = GeneratorCommandLine.Parse(["--out", "some/dir", "--check", "--levels", "2-4"]).Options!;
         Assert.Equal((true, "some/dir", 2, 4), (told.Check, told.OutputFolder, told.First, told.Last));
+        Assert.Equal(((float?)null, false), (told.Challenge, told.Calibrate));
+
+        var tried = GeneratorCommandLine.Parse(["--challenge", "0.65", "--out", "x"]).Options!;
+        Assert.Equal(0.65f, tried.Challenge);
+        Assert.True(GeneratorCommandLine.Parse(["--calibrate"]).Options!.Calibrate);
     }
 
     [Theory]
@@ -59,7 +67,7 @@ public sealed class GeneratorCommandLineTests
         Assert.Null(outcome.Options);
         Assert.Null(outcome.Error);
         Assert.Equal(ExitCodes.Ok, outcome.ExitCode);
-        foreach (var option in new[] { "--check", "--levels <A-B>", "--out <DIR>" })
+        foreach (var option in new[] { "--check", "--levels <A-B>", "--out <DIR>", "--challenge <C>", "--calibrate" })
         {
             Assert.Contains(option, outcome.Output);
         }

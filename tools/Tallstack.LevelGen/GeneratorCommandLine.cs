@@ -31,6 +31,8 @@ internal static class GeneratorCommandLine
             First = first,
             Last = last,
             OutputFolder = result.GetValue(o.Out),
+            Challenge = result.GetValue(o.Challenge),
+            Calibrate = result.GetValue(o.Calibrate),
         });
     }
 
@@ -105,11 +107,33 @@ internal static class GeneratorCommandLine
             HelpName = "DIR",
         };
 
+        public readonly Option<float?> Challenge = new("--challenge")
+        {
+            Description = "Make every level at this challenge, 0 (the first level's) to 1 (the last's), instead of its recorded one",
+            HelpName = "C",
+            CustomParser = ParseChallenge,
+        };
+
+        public readonly Option<bool> Calibrate = new("--calibrate")
+        {
+            Description = "Pick each level's challenge by letting the bot's novice and casual skills play it at a few, and print the picks as source",
+        };
+
         public Options()
         {
+            Root.Add(Calibrate);
+            Root.Add(Challenge);
             Root.Add(Check);
             Root.Add(Levels);
             Root.Add(Out);
+        }
+
+        private static float? ParseChallenge(ArgumentResult r)
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var c) && c <= 1) return c;
+            r.AddError($"--challenge wants a number from 0 to 1, like 0.6; got '{text}'");
+            return null;
         }
 
         private static (int, int)? ParseLevels(ArgumentResult r)

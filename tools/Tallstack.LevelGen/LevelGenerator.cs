@@ -21,12 +21,13 @@ internal static class LevelGenerator
     public static ulong Seed(int level, int attempt) => BaseSeed ^ ((ulong)level * 0x9E3779B97F4A7C15UL) ^ ((ulong)attempt << 20);
 
     /// <summary>The level's file text and its audit; throws when no attempt passes.</summary>
-    public static (string Text, LevelData Level, int Attempt) Make(int level)
+    /// <param name="challenge">The level's challenge; null for the one <see cref="DifficultyCurve"/> records.</param>
+    public static (string Text, LevelData Level, int Attempt) Make(int level, float? challenge = null)
     {
         var failures = new List<string>();
         for (var attempt = 0; attempt < Attempts; attempt++)
         {
-            var candidate = Build(level, new Rng(Seed(level, attempt)));
+            var candidate = Build(level, challenge ?? DifficultyCurve.Challenge(level), new Rng(Seed(level, attempt)));
             var text = LevelWriter.Write(candidate);
             var parsed = LevelParser.Parse(text, LevelNames.FileName(level));
             var problems = LevelAudit.Check(parsed).ToList();
@@ -44,9 +45,9 @@ internal static class LevelGenerator
         throw new InvalidOperationException($"{LevelNames.FileName(level)}: no attempt passed the audit:\n  " + string.Join("\n  ", failures.TakeLast(5)));
     }
 
-    private static LevelData Build(int level, Rng rng)
+    private static LevelData Build(int level, float challenge, Rng rng)
     {
-        var recipe = new LevelRecipe(level, rng);
+        var recipe = new LevelRecipe(level, challenge, rng);
         var bends = PathDesigner.Bends(recipe, rng);
 
         // The run is planned before the ladder is sized, so it is planned for the longest path the

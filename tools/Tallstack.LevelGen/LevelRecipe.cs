@@ -27,31 +27,39 @@ internal enum Section
 /// </summary>
 internal sealed class LevelRecipe
 {
-    public LevelRecipe(int level, Rng rng)
+    public LevelRecipe(int level, float challenge, Rng rng)
     {
         Level = level;
         Difficulty = (level - 1) / (float)(LevelNames.Count - 1);
+        Challenge = challenge;
         var d = Difficulty;
+        var c = Challenge;
         // The run before the finish straight; the ladder, sized later from the stacks the run yields, adds
         // its own few seconds: about 23 s for level 1 up to about 50 s for level 80 in all.
         BendsLength = 930f + 1200f * d + rng.Range(-50f, 50f);
         RaisingSteps = Math.Clamp((int)MathF.Round(11 + 7 * d + rng.Range(-1f, 1f)), LevelAudit.MinRaisingSteps, LevelAudit.MaxRaisingSteps);
-        MaxWall = Math.Clamp(1 + (int)MathF.Round(4 * d + rng.Range(-0.3f, 0.3f)), 1, 5);
+        // Walls grow with the challenge and with the level set itself, so the last levels stand the tallest.
+        MaxWall = Math.Clamp(1 + (int)MathF.Round(5 * c + 2 * d - 1.7f + rng.Range(-0.5f, 0.5f)), 1, 5);
         if (level >= 3) MaxWall = Math.Max(MaxWall, 2);
-        MaxCostWall = Math.Clamp(1 + (int)MathF.Round(2 * d), 1, LevelAudit.MaxUnavoidableWall);
-        GapWidth = 6f - 1.7f * d;
+        MaxCostWall = Math.Clamp(1 + (int)MathF.Round(2 * c), 1, LevelAudit.MaxUnavoidableWall);
+        GapWidth = DifficultyCurve.GapWidth(c);
         // Stacks stay short enough for the camera to show the character on top of them.
         RouteBoxes = (int)MathF.Round(12 + 6 * d);
         Spread = (int)MathF.Round(5 + 3 * d);
-        LaneShift = 4.5f + 6f * d;
-        SectionGap = 18f - 9f * d;
+        LaneShift = DifficultyCurve.LaneShift(c);
+        SectionGap = DifficultyCurve.SectionGap(c);
+        Slope = DifficultyCurve.Slope(c);
+        Clear = DifficultyCurve.Clear(c);
         MinRadius = 330f - 170f * d;
-        LavaRows = (2, 3 + (int)MathF.Round(4 * d));
+        LavaRows = (2, 3 + (int)MathF.Round(DifficultyCurve.ExtraLavaRows * c));
         PickupRows = (2 + (level <= 3 ? 1 : 0), 4);
     }
 
     public int Level { get; }
+    /// <summary>How far into the level set, 0 for the first level to 1 for the last: sets length, stacks and ladder.</summary>
     public float Difficulty { get; }
+    /// <summary>How much the level asks of the player's steering, from <see cref="DifficultyCurve"/>: gaps, lanes, hazards.</summary>
+    public float Challenge { get; }
 
     /// <summary>The first levels teach steering: one dodge the centre line cannot survive, nothing else to steer for.</summary>
     public bool Teaching => Level <= LevelAudit.TeachingLevels;
@@ -70,6 +78,10 @@ internal sealed class LevelRecipe
     public float LaneShift { get; }
     /// <summary>Distance between sections on a route that keeps its lane.</summary>
     public float SectionGap { get; }
+    /// <summary>The steepest lane change the route asks for, lateral units per unit along.</summary>
+    public float Slope { get; }
+    /// <summary>Lateral room between the route's stack and an obstacle it passes.</summary>
+    public float Clear { get; }
     public float MinRadius { get; }
     public (int Min, int Max) LavaRows { get; }
     public (int Min, int Max) PickupRows { get; }
@@ -91,7 +103,7 @@ internal sealed class LevelRecipe
     public double Weight(Section s)
     {
         if (!Allows(s)) return 0;
-        var d = Difficulty;
+        var d = Challenge;
         return s switch
         {
             Section.Pickups => 3.0,

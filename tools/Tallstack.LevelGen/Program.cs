@@ -17,6 +17,12 @@ if (output is null)
     Console.Error.WriteLine("levelgen: run the generator inside the repository, or pass --out DIR");
     return ExitCodes.Usage;
 }
+if (options.Calibrate)
+{
+    var picks = LevelCalibration.Pick(options.First, options.Last, Math.Max(1, Environment.ProcessorCount - 3), Console.Error);
+    Console.Out.Write(LevelCalibration.Source(picks));
+    return ExitCodes.Ok;
+}
 Directory.CreateDirectory(output);
 
 var failed = 0;
@@ -24,7 +30,7 @@ for (var n = options.First; n <= options.Last; n++)
 {
     try
     {
-        var (text, level, attempt) = LevelGenerator.Make(n);
+        var (text, level, attempt) = LevelGenerator.Make(n, options.Challenge);
         var path = Path.Combine(output, LevelNames.FileName(n));
         var run = RouteRun.Play(level);
         var summary = $"{LevelNames.FileName(n),-13} {new LevelCurve(level.Points).Length,6:0} units {LevelAudit.PlaySeconds(level),4:0.0} s " +

@@ -24,7 +24,8 @@ internal static class RoutePhysics
 
     private static T Ride<T>(LevelData level, string text, Func<RouteRide, T> ride)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tallstack-levelgen-" + Environment.ProcessId);
+        // A folder of its own per ride: levels may be made side by side.
+        var folder = Path.Combine(Path.GetTempPath(), $"tallstack-levelgen-{Environment.ProcessId}-{level.Level}-{Environment.CurrentManagedThreadId}");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, LevelNames.FileName(level.Level)), text);
         try

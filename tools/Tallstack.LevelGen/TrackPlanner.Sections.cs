@@ -48,7 +48,7 @@ internal sealed partial class TrackPlanner
         var at = _at + Edge + 2;
         var gaps = new List<WallGap> { new(_lane, width) };
         float? decoy = null;
-        if (_recipe.Level >= 4 && _rng.Chance(0.3 + 0.4 * _recipe.Difficulty))
+        if (_recipe.Level >= 4 && _rng.Chance(0.3 + 0.4 * _recipe.Challenge))
         {
             // A second, wider gap with lava behind it: the easy-looking way is the costly one.
             var candidates = s_lanes.Where(l => Math.Abs(l - _lane) >= width / 2 + 3.5f + 1.5f && Math.Abs(l) <= 4.5f).ToArray();
@@ -113,7 +113,7 @@ internal sealed partial class TrackPlanner
         var (min, max) = _recipe.LavaRows;
         var rows = _rng.Int(min, max);
         var tile = TrackMetrics.LavaTile;
-        var inner = TrackMetrics.HalfBox + Clear;
+        var inner = TrackMetrics.HalfBox + _recipe.Clear;
         var left = (int)((_lane - inner + TrackMetrics.HalfWidth) / tile);
         var right = (int)((TrackMetrics.HalfWidth - (_lane + inner)) / tile);
         if (left + right == 0) return 0;
@@ -139,7 +139,7 @@ internal sealed partial class TrackPlanner
             if (placed > 0 && _rng.Chance(0.4)) break;
             var size = _rng.Range(3f, 6f);
             size = MathF.Round(size * 2) / 2;
-            var nearest = _lane + side * (size / 2 + TrackMetrics.HalfBox + Clear);
+            var nearest = _lane + side * (size / 2 + TrackMetrics.HalfBox + _recipe.Clear);
             var farthest = side * (TrackMetrics.HalfWidth - size / 2);
             if (side * (farthest - nearest) < 0) continue;
             var lateral = nearest + (farthest - nearest) * _rng.Range(0f, 0.5f);
@@ -171,7 +171,7 @@ internal sealed partial class TrackPlanner
         var placed = 0;
         foreach (var side in new[] { -1f, 1f })
         {
-            for (var x = _lane + side * (TrackMetrics.Box + Clear); Math.Abs(x) + TrackMetrics.HalfBox <= TrackMetrics.HalfWidth; x += side * 3.2f)
+            for (var x = _lane + side * (TrackMetrics.Box + _recipe.Clear); Math.Abs(x) + TrackMetrics.HalfBox <= TrackMetrics.HalfWidth; x += side * 3.2f)
             {
                 _objects.Add(new FlyBox(at, x, hover));
                 placed++;
@@ -190,9 +190,13 @@ internal sealed partial class TrackPlanner
     {
         var height = _low;
         if (height is < TrackMetrics.MinWallHeight or > TrackMetrics.MaxWallHeight) return 0;
-        var width = _recipe.GapWidth;
+        // Wider than the level's other gaps: a first-time player steers into it late and loosely.
+        var width = _recipe.GapWidth + TeachingGapExtra;
         if (Math.Abs(_lane) - width / 2 < TrackMetrics.HalfBox) return 0;
-        var at = _at + Edge + 2;
+        // Two pickups in the gap's lane lead the stack into the middle of it, away from the wall's edges.
+        _objects.Add(new PickupGrid(_at + LeadIn, _lane, 2, 1));
+        _low += 2;
+        var at = _at + LeadIn + TrackMetrics.PickupRowPitch + Edge + 2;
         _objects.Add(new Wall(at, height, [new WallGap(_lane, width)]));
         return at - _at + TrackMetrics.WallDepth / 2 + Edge;
     }

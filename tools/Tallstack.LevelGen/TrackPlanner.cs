@@ -6,23 +6,24 @@ namespace Tallstack.LevelGen;
 /// <summary>
 /// Fills the run between the standing start and the ladder with sections, and proves a route through them
 /// while it goes. Inside a section the route keeps one lane; between sections it changes lane no steeper
-/// than <see cref="Slope"/>, often along a line of pickups. Obstacles are put only where the route keeps
-/// <see cref="Clear"/> away from them, or (walls without a gap) where it can pay for them. The planner keeps
+/// than the recipe's slope, often along a line of pickups. Obstacles are put only where the route keeps
+/// the recipe's clearance away from them, or (walls without a gap) where it can pay for them. The planner keeps
 /// the box count the route is sure of, so it adds costs only when the route can afford them and pickups
 /// while the route is short of the stack it should bring to the ladder.
 /// </summary>
 internal sealed partial class TrackPlanner
 {
-    public const float Slope = 0.25f;
-    /// <summary>Lateral room between the route's stack and an obstacle it passes.</summary>
-    public const float Clear = 0.6f;
     private const float Edge = 6f;      // a section's content starts and ends this far inside it
     private const float BoxesPerUnit = 1 / 9f;   // what a run of pickup sections yields, with the gaps between them
 
     private static readonly float[] s_lanes = [-6f, -4.5f, -3f, -1.5f, 0f, 1.5f, 3f, 4.5f, 6f];
 
     /// <summary>Where the teaching dodge steps to: its gap leaves the whole centre stack to the wall.</summary>
-    private const float TeachingSide = 4.5f;
+    private const float TeachingSide = 5.25f;
+    /// <summary>How much wider than the level's other gaps the teaching dodge's gap is.</summary>
+    private const float TeachingGapExtra = 1f;
+    /// <summary>Where the teaching dodge's lead-in pickups start, past the end of the step aside.</summary>
+    private const float LeadIn = 3f;
 
     private readonly LevelRecipe _recipe;
     private readonly Rng _rng;
@@ -105,7 +106,7 @@ internal sealed partial class TrackPlanner
         {
             // Above its aim the stack gets no more pickup sections: it must stay within the camera's view.
             Section.Pickups => above ? 0 : _low < _need ? w * 2 : w,
-            Section.CostWall or Section.Toll => above ? w * (1.5 + 2 * _recipe.Difficulty) : w * 0.5,
+            Section.CostWall or Section.Toll => above ? w * (1.5 + 2 * _recipe.Challenge) : w * 0.5,
             _ => w,
         };
     }
@@ -179,7 +180,7 @@ internal sealed partial class TrackPlanner
     {
         var target = lane ?? NextLane();
         var shift = Math.Abs(target - _lane);
-        var length = Math.Max(_recipe.SectionGap, shift / Slope + 4);
+        var length = Math.Max(_recipe.SectionGap, shift / _recipe.Slope + 4);
         if (_at + length > _end) return false;
         if (!_checkpointDone && _at > _middle)
         {

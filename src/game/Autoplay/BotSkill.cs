@@ -12,10 +12,10 @@ namespace Tallstack.Game.Autoplay;
 public sealed record BotSkill(string Name, double ReactionSeconds, float Horizon, float SteeringNoise, double ReplanSeconds)
 {
     /// <summary>A new player: reacts late, sees a short stretch, aims loosely.</summary>
-    public static readonly BotSkill Novice = new("novice", 0.35, 50f, 0.9f, 0.25);
+    public static readonly BotSkill Novice = new("novice", 0.4, 60f, 1.2f, 0.25);
 
     /// <summary>A player who knows the game but is not sharp.</summary>
-    public static readonly BotSkill Casual = new("casual", 0.25, 80f, 0.6f, 0.15);
+    public static readonly BotSkill Casual = new("casual", 0.3, 75f, 0.9f, 0.15);
 
     /// <summary>The bot at its best: no lag, the longest view, a steady hand.</summary>
     public static readonly BotSkill Expert = new("expert", 0, 160f, 0f, 5 / 60.0);
