@@ -6,7 +6,7 @@ namespace Tallstack.Bench.Goals;
 /// <summary>
 /// The headless speed and memory figures side by side with their references, ending with one JSON line:
 ///   dotnet run -c Release --project bench/Tallstack.Bench -- goals [--level 48] [--runs 5] [--store-levels 80]
-///     [--session-levels 80] [--rss-levels 2000]
+///     [--session-levels 80] [--rss-levels 2000] [--exe GAME]
 /// (a count of 0 leaves that part out). Progress goes to standard error; standard output holds only the JSON.
 /// </summary>
 internal static class GoalsReport
@@ -46,7 +46,9 @@ internal static class GoalsReport
             figures["frame_p99_ms"] = Round(store.FrameP99Ms, 3);
             figures["goal_change_p99_ms"] = 2;
         }
-        var exe = sessionLevels > 0 || rssLevels > 0 ? ChildSession.FindExecutable() : "";
+        var exeAt = Array.IndexOf(args, "--exe");
+        var exe = exeAt >= 0 && exeAt + 1 < args.Length ? args[exeAt + 1]
+            : sessionLevels > 0 || rssLevels > 0 ? ChildSession.FindExecutable() : "";
         if (sessionLevels > 0)
         {
             Console.Error.WriteLine($"the game's executable, levels 1-{sessionLevels}, end to end");
