@@ -235,7 +235,17 @@ public sealed partial class PhysicsWorld : IEngineSystem
         CollectTriggers();
         CompareWithLastStep();
         Dispatch();
+        StepEnded?.Invoke();
     }
+
+    /// <summary>For tests that record what a whole game does: every event as it is delivered.</summary>
+    internal Action<PhysicsEventKind, BoxCollider, BoxCollider>? EventDelivered { get; set; }
+
+    /// <summary>For tests that record what a whole game does: the end of every step.</summary>
+    internal Action? StepEnded { get; set; }
+
+    /// <summary>The live bodies, in registration order.</summary>
+    internal IReadOnlyList<RigidBody> Bodies => _bodies;
 
     private void RefreshStatics()
     {
