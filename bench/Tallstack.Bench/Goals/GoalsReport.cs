@@ -6,8 +6,8 @@ namespace Tallstack.Bench.Goals;
 /// <summary>
 /// The headless speed and memory figures side by side with their references, ending with one JSON line:
 ///   dotnet run -c Release --project bench/Tallstack.Bench -- goals [--level 48] [--runs 5] [--store-levels 80]
-///     [--session-levels 80] [--rss-levels 2000] [--exe GAME]
-/// (a count of 0 leaves that part out). Progress goes to standard error; standard output holds only the JSON.
+///     [--session-levels 80] [--rss-levels 2000] [--exe GAME] [--alloc-types]
+/// (a count of 0 leaves that part out; --alloc-types prints which types the store session allocates most). Progress goes to standard error; standard output holds only the JSON.
 /// </summary>
 internal static class GoalsReport
 {
@@ -35,13 +35,16 @@ internal static class GoalsReport
         if (storeLevels > 0)
         {
             Console.Error.WriteLine($"levels 1-{storeLevels} on the SQLite store: bytes per run frame, level-change frames");
+            using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
             var store = StoreSession.Measure(storeLevels);
+            foreach (var line in sampler?.Top(25) ?? []) Console.Error.WriteLine(line);
             figures["store_levels"] = store.Levels;
             figures["bytes_per_frame"] = Round(store.BytesPerFrame, 1);
             figures["bot_bytes_per_frame"] = Round(store.BotBytesPerFrame, 1);
             figures["goal_bytes_per_frame"] = 0;
             figures["change_p99_ms"] = Round(store.ChangeP99Ms, 2);
             figures["change_max_ms"] = Round(store.ChangeMaxMs, 2);
+            figures["change_wall_p99_ms"] = Round(store.ChangeWallP99Ms, 2);
             figures["frame_p50_ms"] = Round(store.FrameP50Ms, 3);
             figures["frame_p99_ms"] = Round(store.FrameP99Ms, 3);
             figures["goal_change_p99_ms"] = 2;

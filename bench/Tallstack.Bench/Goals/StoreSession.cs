@@ -9,13 +9,14 @@ namespace Tallstack.Bench.Goals;
 /// <summary>
 /// Levels played by the bot one after another on the real SQLite store in a fresh folder, as the command line
 /// plays them: the managed bytes the game allocates per frame during the runs (the bot's own counted apart),
-/// and the wall time of every frame in which a new level clone came into the scene (each level's first visit:
-/// nothing was loaded before), beside the median frame.
+/// and the time of every frame in which a new level clone came into the scene (each level's first visit:
+/// nothing was loaded before), beside the median frame: the main thread's CPU time, which the other loads of a
+/// shared machine leave alone, and the wall time as well.
 /// </summary>
 internal static class StoreSession
 {
     public sealed record Figures(int Levels, double BytesPerFrame, double BotBytesPerFrame, long RunFrames,
-        double ChangeP99Ms, double ChangeMaxMs, double FrameP50Ms, double FrameP99Ms);
+        double ChangeP99Ms, double ChangeMaxMs, double ChangeWallP99Ms, double FrameP50Ms, double FrameP99Ms);
 
     public static Figures Measure(int levels)
     {
@@ -28,6 +29,7 @@ internal static class StoreSession
             driver.Launch(1, leaveEndPanels: true);
             var frameMs = new List<double>();
             var changeMs = new List<double>();
+            var changeWallMs = new List<double>();
             long runBytes = 0, runBotBytes = 0, runFrames = 0;
             var bot = driver.Bot!;
             var won = 0;
@@ -48,11 +50,17 @@ internal static class StoreSession
                     var botBefore = driver.BotBytes;
                     var bytes = GC.GetAllocatedBytesForCurrentThread();
                     var t = Stopwatch.GetTimestamp();
+                    var cpu = CpuClock.ThreadSeconds();
                     driver.Step();
-                    var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                    var ms = (CpuClock.ThreadSeconds() - cpu) * 1e3;
+                    var wallMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
                     bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                     frameMs.Add(ms);
-                    if (driver.Level is not null && !ReferenceEquals(driver.Level, levelBefore)) changeMs.Add(ms);
+                    if (driver.Level is not null && !ReferenceEquals(driver.Level, levelBefore))
+                    {
+                        changeMs.Add(ms);
+                        changeWallMs.Add(wallMs);
+                    }
                     if (!inRun) continue;
                     var botBytes = driver.BotBytes - botBefore;
                     runBotBytes += botBytes;
@@ -61,9 +69,10 @@ internal static class StoreSession
                 }
                 if (bot.Outcome == RunOutcome.Won) won++;
             }
+            if (Environment.GetEnvironmentVariable("GOALS_DEBUG") == "1") Console.Error.WriteLine(string.Join(" ", changeMs.Select(m => m.ToString("0.0"))));
             if (won != levels) throw new InvalidOperationException($"the bot won {won} of {levels} levels on the real store");
             return new Figures(levels, runBytes / (double)runFrames, runBotBytes / (double)runFrames, runFrames,
-                Stats.Percentile(changeMs, 0.99), changeMs.Max(), Stats.Median(frameMs), Stats.Percentile(frameMs, 0.99));
+                Stats.Percentile(changeMs, 0.99), changeMs.Max(), Stats.Percentile(changeWallMs, 0.99), Stats.Median(frameMs), Stats.Percentile(frameMs, 0.99));
         }
         finally
         {
