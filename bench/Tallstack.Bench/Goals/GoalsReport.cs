@@ -31,6 +31,10 @@ internal static class GoalsReport
             figures["replay_sim_ratio"] = Round(steady.ReplayRatio, 0);
             figures["replay_cpu_ms"] = Round(steady.ReplayCpuMs, 1);
             figures["goal_sim_ratio"] = 2000;
+            Console.Error.WriteLine($"level {level}: the physics step alone at 8 moments of the replayed level");
+            var physics = PhysicsInLevel.Measure(level);
+            figures["physics_step_us"] = Round(physics.SwayingUs, 2);
+            figures["physics_rest_step_us"] = Round(physics.RestingUs, 2);
         }
         if (storeLevels > 0)
         {

@@ -31,6 +31,17 @@ internal static class SteadyLevel
         return new Figures(simulated / botMedian, simulated / replayMedian, simulated, botMedian * 1e3, replayMedian * 1e3);
     }
 
+    /// <summary>The bot's inputs over a launch and the level, and the frames the level began and ended at.</summary>
+    public static (RecordedInput Recorded, int Start, int End) Record(int level)
+    {
+        using var played = new PlayDriver(PlayDriver.SecondLaunchStore());
+        played.Launch(level, leaveEndPanels: false);
+        if (!played.UntilNewLevel(null)) throw new InvalidOperationException($"level {level} did not come up");
+        var start = played.Frames;
+        if (!played.UntilLevelEnds(played.Level!)) throw new InvalidOperationException($"level {level} never ended");
+        return (played.Recorded, start, played.Frames);
+    }
+
     private static (double Seconds, double BotCpu, double ReplayCpu) PlayOnce(int level)
     {
         using var played = new PlayDriver(PlayDriver.SecondLaunchStore());
