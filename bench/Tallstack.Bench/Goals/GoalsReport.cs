@@ -5,7 +5,7 @@ namespace Tallstack.Bench.Goals;
 
 /// <summary>
 /// The headless speed and memory figures side by side with their references, ending with one JSON line:
-///   dotnet run -c Release --project bench/Tallstack.Bench -- goals [--level 48] [--runs 5] [--store-levels 80]
+///   dotnet run -c Release --project bench/Tallstack.Bench -- goals [--level 48] [--runs 5] [--store-levels 80] [--store-sessions 3]
 ///     [--session-levels 80] [--rss-levels 2000] [--exe GAME] [--alloc-types]
 /// (a count of 0 leaves that part out; --alloc-types prints which types the store session allocates most). Progress goes to standard error; standard output holds only the JSON.
 /// </summary>
@@ -16,6 +16,7 @@ internal static class GoalsReport
         var level = Option(args, "--level", 48);
         var runs = Option(args, "--runs", 5);
         var storeLevels = Option(args, "--store-levels", 80);
+        var storeSessions = Math.Max(1, Option(args, "--store-sessions", 3));
         var sessionLevels = Option(args, "--session-levels", 80);
         var rssLevels = Option(args, "--rss-levels", 2000);
         var figures = new Dictionary<string, object>();
@@ -38,11 +39,12 @@ internal static class GoalsReport
         }
         if (storeLevels > 0)
         {
-            Console.Error.WriteLine($"levels 1-{storeLevels} on the SQLite store: bytes per run frame, level-change frames");
+            Console.Error.WriteLine($"levels 1-{storeLevels} on the SQLite store, {storeSessions} times: bytes per run frame, level-change frames");
             using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
-            var store = StoreSession.Measure(storeLevels);
+            var store = StoreSession.Measure(storeLevels, storeSessions);
             foreach (var line in sampler?.Top(25) ?? []) Console.Error.WriteLine(line);
             figures["store_levels"] = store.Levels;
+            figures["store_sessions"] = storeSessions;
             figures["bytes_per_frame"] = Round(store.BytesPerFrame, 1);
             figures["bot_bytes_per_frame"] = Round(store.BotBytesPerFrame, 1);
             figures["goal_bytes_per_frame"] = 0;

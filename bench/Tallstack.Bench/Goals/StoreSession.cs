@@ -18,7 +18,24 @@ internal static class StoreSession
     public sealed record Figures(int Levels, double BytesPerFrame, double BotBytesPerFrame, long RunFrames,
         double ChangeP99Ms, double ChangeMaxMs, double ChangeWallP99Ms, double FrameP50Ms, double FrameP99Ms);
 
-    public static Figures Measure(int levels)
+    /// <param name="sessions">Sessions played one after another, each on a fresh folder and engine (every level a
+    /// first visit again), so that a p99 of the level-change frames is more than the slowest of 80.</param>
+    public static Figures Measure(int levels, int sessions)
+    {
+        var frameMs = new List<double>();
+        var changeMs = new List<double>();
+        var changeWallMs = new List<double>();
+        long runBytes = 0, runBotBytes = 0, runFrames = 0;
+        for (var session = 0; session < sessions; session++)
+        {
+            PlayOne(levels, frameMs, changeMs, changeWallMs, ref runBytes, ref runBotBytes, ref runFrames);
+        }
+        return new Figures(levels, runBytes / (double)runFrames, runBotBytes / (double)runFrames, runFrames,
+            Stats.Percentile(changeMs, 0.99), changeMs.Max(), Stats.Percentile(changeWallMs, 0.99), Stats.Median(frameMs), Stats.Percentile(frameMs, 0.99));
+    }
+
+    private static void PlayOne(int levels, List<double> frameMs, List<double> changeMs, List<double> changeWallMs,
+        ref long runBytes, ref long runBotBytes, ref long runFrames)
     {
         var folder = Path.Combine(Path.GetTempPath(), "tallstack-goals-" + Guid.NewGuid().ToString("N"));
         try
@@ -27,10 +44,6 @@ internal static class StoreSession
             var store = new HeldWritesStore(StoreOpener.Open(folder, log, new FixedLocalClock(PlayDriver.Today)), log);
             using var driver = new PlayDriver(store);
             driver.Launch(1, leaveEndPanels: true);
-            var frameMs = new List<double>();
-            var changeMs = new List<double>();
-            var changeWallMs = new List<double>();
-            long runBytes = 0, runBotBytes = 0, runFrames = 0;
             var bot = driver.Bot!;
             var won = 0;
             for (var level = 1; level <= levels; level++)
@@ -71,8 +84,6 @@ internal static class StoreSession
             }
             if (Environment.GetEnvironmentVariable("GOALS_DEBUG") == "1") Console.Error.WriteLine(string.Join(" ", changeMs.Select(m => m.ToString("0.0"))));
             if (won != levels) throw new InvalidOperationException($"the bot won {won} of {levels} levels on the real store");
-            return new Figures(levels, runBytes / (double)runFrames, runBotBytes / (double)runFrames, runFrames,
-                Stats.Percentile(changeMs, 0.99), changeMs.Max(), Stats.Percentile(changeWallMs, 0.99), Stats.Median(frameMs), Stats.Percentile(frameMs, 0.99));
         }
         finally
         {
