@@ -6,7 +6,7 @@ using Tallstack.TestSupport;
 
 namespace Tallstack.Bench;
 
-/// <summary>One committed SetInt on the file store (WAL, synchronous=FULL), and one read for scale.</summary>
+/// <summary>One committed SetInt on the file store (WAL, synchronous=NORMAL), and one read for scale.</summary>
 [MemoryDiagnoser]
 public class StoreWriteBench
 {

@@ -87,6 +87,8 @@ public sealed class LevelManager : Behaviour
         }
         LevelError?.Hide();
         NewLevel = Engine.Instantiate(SpawnLevel);
+        // The level after this one is read while this one is played.
+        Engine.Assets.Prefetch(LevelNames.TemplateName(TemplateNumber(Store.Level() + 1)));
     }
 
     /// <summary>Puts the message about the missing level up again (the start panel's play control asks for it).</summary>

@@ -1,5 +1,7 @@
 using System.Collections;
 using Tallstack.Game.Config;
+using Tallstack.Game.Levels;
+using Tallstack.Game.Progress;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Runtime;
 using Tallstack.Platform.Scenes;
@@ -28,6 +30,9 @@ public sealed class Loading : Behaviour
 
     private IEnumerator LoadScene()
     {
+        // The saved level's file is read while the bar fills, not in the frame that builds the level.
+        var level = Math.Max(Store.Level(), 1);
+        Engine.Assets.Prefetch(LevelNames.TemplateName(level > LevelNames.Count ? level % LevelNames.Count + 1 : level));
         async = Engine.Scenes.LoadInBackground(Gameplay.GameSceneIndex);
         async.AllowActivation = false;
         _fill = LoadingImage?.FillAmount ?? 0f;

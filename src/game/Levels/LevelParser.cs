@@ -21,19 +21,20 @@ public static class LevelParser
         MaxDepth = 16,
     };
 
-    public static LevelData ParseFile(string path)
+    public static LevelData ParseFile(string path) => Parse(ReadFile(path), Path.GetFileName(path));
+
+    /// <summary>A level file's text, as <see cref="ParseFile"/> reads it (a file it cannot take is a <see cref="LevelFormatException"/>).</summary>
+    public static string ReadFile(string path)
     {
         var file = Path.GetFileName(path);
-        string text;
         try
         {
-            text = ReadText(path, file);
+            return ReadText(path, file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelFormatException(file, "file", "cannot be read: " + e.Message);
         }
-        return Parse(text, file);
     }
 
     /// <summary>

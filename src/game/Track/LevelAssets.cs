@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tallstack.Game.Levels;
 using Tallstack.Platform.Core;
 using Tallstack.Platform.Services;
@@ -20,11 +21,24 @@ public static class LevelAssets
     /// </summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "levels");
 
+    private static readonly ConditionalWeakTable<Engine, LevelPrefetch> s_prefetches = new();
+
+    /// <summary>The parse started ahead for template <paramref name="level"/> and not taken yet (for tests).</summary>
+    internal static Task? ParsingAhead(Engine engine, int level) =>
+        s_prefetches.TryGetValue(engine, out var prefetch) ? prefetch.Pending(level) : null;
+
     public static void Install(Engine engine, string? folder = null)
     {
         var root = folder ?? DefaultFolder;
         // Parsed files, good or bad: each is read once per install.
         var parsed = new Dictionary<int, Template?>();
+        // A template asked for ahead (engine.Assets.Prefetch) has its file read and parsed on a worker thread.
+        var prefetch = new LevelPrefetch(root);
+        s_prefetches.AddOrUpdate(engine, prefetch);
+        engine.Assets.AddPrefetcher(name =>
+        {
+            if (LevelNames.ParseTemplateName(name) is { } level && !parsed.ContainsKey(level)) prefetch.Start(level);
+        });
         engine.Assets.AddLoader(name =>
         {
             if (LevelNames.ParseTemplateName(name) is not { } level) return null;
@@ -34,7 +48,9 @@ public static class LevelAssets
             Template? template = null;
             try
             {
-                template = LevelBuilder.CreateTemplate(LevelParser.ParseFile(path));
+                if (!prefetch.TryTake(level, path, out var data, out var fault)) data = LevelParser.ParseFile(path);
+                else if (fault is not null) throw fault;
+                template = LevelBuilder.CreateTemplate(data!);
             }
             catch (LevelFormatException e)
             {

@@ -48,7 +48,15 @@ public sealed class GameObject
     /// Changes whenever this object's or an ancestor's transform changes (or it moves to another parent), and
     /// never returns to an earlier number; lets systems cache world values.
     /// </summary>
-    public long TransformVersion => Parent is null ? _transformStamp : Math.Max(_transformStamp, Parent.TransformVersion);
+    public long TransformVersion
+    {
+        get
+        {
+            var version = _transformStamp;
+            for (var p = Parent; p is not null; p = p.Parent) version = Math.Max(version, p._transformStamp);
+            return version;
+        }
+    }
 
     // Engine-wide increasing stamps, so a move to another parent cannot land on a number already handed out.
     private long _transformStamp;

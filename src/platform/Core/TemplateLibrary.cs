@@ -6,11 +6,22 @@ public sealed class TemplateLibrary
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
     private readonly List<Func<string, Template?>> _loaders = new();
     private readonly Dictionary<string, string> _problems = new(StringComparer.Ordinal);
+    private readonly List<Action<string>> _prefetchers = new();
 
     public void Add(Template template) => _templates[template.Name] = template;
 
     /// <summary>A loader is asked for names not added directly (for example level files on disk).</summary>
     public void AddLoader(Func<string, Template?> loader) => _loaders.Add(loader);
+
+    /// <summary>A prefetcher may start preparing a name a loader will be asked for soon (reading its file, say).</summary>
+    public void AddPrefetcher(Action<string> prefetcher) => _prefetchers.Add(prefetcher);
+
+    /// <summary>Says the named template will be wanted soon; it changes nothing <see cref="Load"/> gives.</summary>
+    public void Prefetch(string name)
+    {
+        if (_templates.ContainsKey(name)) return;
+        foreach (var prefetcher in _prefetchers) prefetcher(name);
+    }
 
     /// <summary>A loader that knows a name but cannot make its template says why (a damaged file, say).</summary>
     public void ReportProblem(string name, string problem) => _problems[name] = problem;

@@ -61,6 +61,8 @@ public sealed class BoxCollider : Collider
     /// </summary>
     internal bool RefreshSwept()
     {
+        // Most static colliders never move: they are only read here, not written.
+        if (!_swept && IsCurrent()) return false;
         var wasSwept = _swept;
         var hadShape = _shapeValid;
         var before = _shape;
@@ -93,9 +95,8 @@ public sealed class BoxCollider : Collider
         }
 
         var scale = obj.LossyScale;
-        var yaw = BoxShape.YawOf(obj.Rotation);
+        var (cos, sin) = AxesOf(obj.Rotation);
         var local = _center * scale;
-        var (cos, sin) = BoxShape.Axes(yaw);
         var position = obj.Position;
         var center = new Vector3(
             position.X + local.X * cos + local.Z * sin,
@@ -108,6 +109,47 @@ public sealed class BoxCollider : Collider
         _shapeParent = obj.Parent;
         return true;
     }
+
+    /// <summary>Whether the world box still stands for the transform and the box as they are.</summary>
+    private bool IsCurrent()
+    {
+        var obj = GameObject;
+        return _shapeValid && obj.TransformVersion == _shapeVersion && _edits == _shapeEdits && ReferenceEquals(obj.Parent, _shapeParent);
+    }
+
+    private Quaternion _axesRotation;
+    private bool _axesValid;
+    private float _cos;
+    private float _sin;
+
+    /// <summary>The yaw's axes, worked out again only when the rotation is not bit for bit the last one.</summary>
+    private (float Cos, float Sin) AxesOf(Quaternion rotation)
+    {
+        if (_axesValid && SameBits(rotation, _axesRotation)) return (_cos, _sin);
+        // The boxes of one stack turn alike: the last turn worked out by any of them usually serves.
+        var shared = SharedAxes;
+        if (shared is not null && shared.Valid && SameBits(rotation, shared.Rotation))
+        {
+            (_cos, _sin) = (shared.Cos, shared.Sin);
+        }
+        else
+        {
+            (_cos, _sin) = BoxShape.Axes(BoxShape.YawOf(rotation));
+            if (shared is not null) shared.Set(rotation, _cos, _sin);
+        }
+        _axesRotation = rotation;
+        _axesValid = true;
+        return (_cos, _sin);
+    }
+
+    /// <summary>The world's last worked-out turn, shared by its colliders.</summary>
+    internal YawAxes? SharedAxes { get; set; }
+
+    internal static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     // ---- broad phase bookkeeping -----------------------------------------------------------
 
@@ -123,4 +165,20 @@ public sealed class BoxCollider : Collider
     /// <summary>Static colliders near this one, gathered once per step while it belongs to a body.</summary>
     internal List<BoxCollider> Nearby => _nearby ??= new List<BoxCollider>();
     private List<BoxCollider>? _nearby;
+
+    /// <summary>The grid's version and the cells <see cref="Nearby"/> was gathered for; -1: not gathered.</summary>
+    internal long NearbyVersion { get; set; } = -1;
+    internal int NearbyX0 { get; set; }
+    internal int NearbyX1 { get; set; }
+    internal int NearbyZ0 { get; set; }
+    internal int NearbyZ1 { get; set; }
+
+    internal void ForgetNearby()
+    {
+        _nearby?.Clear();
+        NearbyVersion = -1;
+    }
+
+    /// <summary>Its place among the step's moving colliders (see <see cref="MovingColliders"/>).</summary>
+    internal int MovingIndex { get; set; } = -1;
 }

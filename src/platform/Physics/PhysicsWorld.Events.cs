@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld
         {
             var e = _events[i];
             if (!IsCurrent(e)) continue;
+            EventDelivered?.Invoke(e.Kind, e.A, e.B);
             Deliver(e, e.A, e.B);
             if (!IsCurrent(e)) continue;
             Deliver(e, e.B, e.A);

@@ -74,7 +74,14 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly List<BoxCollider> _statics = new();
     private readonly List<RigidBody> _bodies = new();
     private readonly List<RigidBody> _order = new();
-    private readonly List<BoxCollider> _moving = new();
+    private readonly List<RigidBody> _lastOrder = new();
+    private int _gathered;
+
+    // Changes with every registration and removal of a collider or a body.
+    private long _membership;
+    private readonly YawAxes _axes = new();
+    private bool _unordered;
+    private readonly MovingColliders _moving = new();
     private readonly List<BoxCollider> _supports = new();
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<PhysicsEvent> _begins = new();
@@ -107,8 +114,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
     internal void Add(BoxCollider c)
     {
         if (c.InWorld) return;
+        _membership++;
         if (c.Seq == 0) c.Seq = ++_colliderSeq;
         c.InWorld = true;
+        c.SharedAxes = _axes;
         c.Stamp++;
         c.InvalidateShape();
         c.Body = LiveBodyOn(c.GameObject);
@@ -118,11 +127,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
     internal void Remove(BoxCollider c)
     {
         if (!c.InWorld) return;
+        _membership++;
         c.InWorld = false;
         c.Stamp++;
         if (c.StaticIndex >= 0) RemoveStatic(c);
         c.Body = null;
-        c.Nearby.Clear();
+        c.ForgetNearby();
         _contacts.RemoveAll(c);
         _triggers.RemoveAll(c);
     }
@@ -130,6 +140,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     internal void Add(RigidBody b)
     {
         if (b.InWorld) return;
+        _membership++;
         if (b.Seq == 0) b.Seq = ++_bodySeq;
         b.InWorld = true;
         _bodies.Add(b);
@@ -148,6 +159,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     internal void Remove(RigidBody b)
     {
         if (!b.InWorld) return;
+        _membership++;
         b.InWorld = false;
         _bodies.Remove(b);
         b.IsGrounded = false;
@@ -158,7 +170,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not BoxCollider c || !ReferenceEquals(c.Body, b)) continue;
-            c.Nearby.Clear();
+            c.ForgetNearby();
             c.Body = LiveBodyOn(obj);
             if (c.Body is not null) continue;
             AddStatic(c);
@@ -233,9 +245,20 @@ public sealed partial class PhysicsWorld : IEngineSystem
         for (var i = 0; i < _order.Count; i++) Resolve(_order[i], dt);
         for (var i = 0; i < _order.Count; i++) CollectSideContacts(_order[i]);
         CollectTriggers();
+        _lastOrder.AddRange(_order);
         CompareWithLastStep();
         Dispatch();
+        StepEnded?.Invoke();
     }
+
+    /// <summary>For tests that record what a whole game does: every event as it is delivered.</summary>
+    internal Action<PhysicsEventKind, BoxCollider, BoxCollider>? EventDelivered { get; set; }
+
+    /// <summary>For tests that record what a whole game does: the end of every step.</summary>
+    internal Action? StepEnded { get; set; }
+
+    /// <summary>The live bodies, in registration order.</summary>
+    internal IReadOnlyList<RigidBody> Bodies => _bodies;
 
     private void RefreshStatics()
     {
@@ -252,19 +275,19 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     private void GatherBodies()
     {
+        _gathered++;
         _order.Clear();
         _moving.Clear();
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
             BoxCollider? shape = null;
-            var components = body.GameObject.Components;
-            for (var k = 0; k < components.Count; k++)
+            var colliders = CollidersOf(body);
+            for (var k = 0; k < colliders.Count; k++)
             {
-                if (components[k] is not BoxCollider { InWorld: true } c || !ReferenceEquals(c.Body, body)) continue;
+                var c = colliders[k];
                 c.RefreshShape();
-                c.Nearby.Clear();
-                _grid.Query(c.WorldShape, c.Nearby);
+                _grid.QueryNearby(c);
                 _moving.Add(c);
                 if (shape is null && !c.IsTrigger) shape = c;
             }
@@ -277,8 +300,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 continue;
             }
             body.SortBottom = shape.WorldShape.MinY;
+            body.GatheredIn = _gathered;
+            if (float.IsNaN(body.SortBottom)) _unordered = true;
             _order.Add(body);
         }
+        _moving.SortByTop();
+        StartFromLastOrder();
 
         // Bottom-up, ties by registration; insertion sort, since the order hardly changes between steps.
         for (var i = 1; i < _order.Count; i++)
@@ -292,6 +319,55 @@ public sealed partial class PhysicsWorld : IEngineSystem
             }
             _order[j + 1] = body;
         }
+    }
+
+    /// <summary>The live colliders a body owns, in component order; found again only after a registration changed.</summary>
+    private List<BoxCollider> CollidersOf(RigidBody body)
+    {
+        var colliders = body.Colliders;
+        if (body.CollidersFoundAt == _membership) return colliders;
+        colliders.Clear();
+        var components = body.GameObject.Components;
+        for (var k = 0; k < components.Count; k++)
+        {
+            if (components[k] is BoxCollider { InWorld: true } c && ReferenceEquals(c.Body, body)) colliders.Add(c);
+        }
+        body.CollidersFoundAt = _membership;
+        return colliders;
+    }
+
+    /// <summary>
+    /// Puts this step's bodies in last step's order (the ones new to it after, in registration order), so the
+    /// insertion sort has little to do. Bottom and registration order every body apart, so the sorted order
+    /// does not depend on where the sort starts; a bottom that is no number would, and then it starts as it always did.
+    /// </summary>
+    private void StartFromLastOrder()
+    {
+        if (_unordered)
+        {
+            _unordered = false;
+            _lastOrder.Clear();
+            return;
+        }
+        var n = 0;
+        for (var i = 0; i < _lastOrder.Count; i++)
+        {
+            var body = _lastOrder[i];
+            if (body.GatheredIn != _gathered) continue;
+            body.GatheredIn = -_gathered;
+            _order[n++] = body;
+        }
+        if (n > 0)
+        {
+            for (var i = 0; i < _bodies.Count && n < _order.Count; i++)
+            {
+                var body = _bodies[i];
+                if (body.GatheredIn != _gathered) continue;
+                body.GatheredIn = -_gathered;
+                _order[n++] = body;
+            }
+        }
+        _lastOrder.Clear();
     }
 
     private static bool Below(RigidBody a, RigidBody b) =>
@@ -315,10 +391,18 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _supports.Clear();
         var nearby = shape.Nearby;
         for (var i = 0; i < nearby.Count; i++) ConsiderSupport(nearby[i], box, limit, ref support, ref supportTop);
-        for (var i = 0; i < _moving.Count; i++)
+        // Highest top first, from the first one low enough to stand on: once a top is too far under the best
+        // support so far, so is every one after it, and ConsiderSupport would turn them all down.
+        var owners = _moving.Owners;
+        var triggers = _moving.Triggers;
+        var tops = _moving.Tops;
+        var byTop = _moving.ByTop;
+        for (var p = _moving.FirstAtOrBelow(limit); p < byTop.Length; p++)
         {
-            var c = _moving[i];
-            if (!ReferenceEquals(c.GameObject, obj)) ConsiderSupport(c, box, limit, ref support, ref supportTop);
+            var i = byTop[p];
+            if (tops[i] < supportTop - LevelEpsilon) break;
+            if (triggers[i] || ReferenceEquals(owners[i], obj)) continue;
+            ConsiderSupport(_moving[i], box, limit, ref support, ref supportTop);
         }
 
         var target = bottom + vy * dt;
@@ -366,7 +450,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// Moves an object along the world vertical. Under an upright parent only the local height changes, so the
     /// horizontal place, which the parent owns, stays exactly as it was.
     /// </summary>
-    private static void MoveVertically(GameObject obj, float dy)
+    private void MoveVertically(GameObject obj, float dy)
     {
         var parent = obj.Parent;
         var local = obj.LocalPosition;
@@ -391,7 +475,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is BoxCollider { InWorld: true } c) c.RefreshShape();
+            if (components[i] is not BoxCollider { InWorld: true } c) continue;
+            c.RefreshShape();
+            _moving.Moved(c);
         }
     }
 
@@ -402,11 +488,31 @@ public sealed partial class PhysicsWorld : IEngineSystem
         ref readonly var box = ref shape.WorldShape;
         var nearby = shape.Nearby;
         for (var i = 0; i < nearby.Count; i++) ConsiderSide(shape, box, nearby[i]);
-        for (var i = 0; i < _moving.Count; i++)
+        // ConsiderSide's first tests from the arrays (a moving collider is never swept, so its range is its box's).
+        if (!_moving.AllFinite || !float.IsFinite(box.MinY) || !float.IsFinite(box.MaxY))
         {
-            var c = _moving[i];
-            if (!ReferenceEquals(c.GameObject, obj)) ConsiderSide(shape, box, c);
+            for (var i = 0; i < _moving.Count; i++) ConsiderMovingSide(shape, box, obj, i);
+            return;
         }
+        // Only tops between this box's bottom and its top plus the tallest height can overlap it: a top higher
+        // still has its bottom above this box (the margin covers rounding), a top under its bottom is under it.
+        var height = _moving.MaxHeight;
+        var reach = box.MaxY + height + (0.01f + 1e-4f * (MathF.Abs(box.MaxY) + height));
+        var tops = _moving.Tops;
+        var byTop = _moving.ByTop;
+        for (var p = _moving.FirstAtOrBelow(reach); p < byTop.Length; p++)
+        {
+            var i = byTop[p];
+            if (tops[i] <= box.MinY) break;
+            ConsiderMovingSide(shape, box, obj, i);
+        }
+    }
+
+    private void ConsiderMovingSide(BoxCollider shape, in BoxShape box, GameObject obj, int i)
+    {
+        if (_moving.Triggers[i] || ReferenceEquals(_moving.Owners[i], obj)) return;
+        if (Math.Min(box.MaxY, _moving.Tops[i]) - Math.Max(box.MinY, _moving.Bottoms[i]) <= SideContactTolerance) return;
+        ConsiderSide(shape, box, _moving[i]);
     }
 
     private void ConsiderSide(BoxCollider shape, in BoxShape box, BoxCollider c)
@@ -426,12 +532,26 @@ public sealed partial class PhysicsWorld : IEngineSystem
             ref readonly var box = ref a.WorldShape;
             var nearby = a.Nearby;
             for (var k = 0; k < nearby.Count; k++) ConsiderTrigger(a, box, nearby[k]);
-            for (var k = i + 1; k < _moving.Count; k++)
+            // Two solids never make a trigger pair: a solid one looks only at the triggers after it.
+            if (a.IsTrigger)
             {
-                var b = _moving[k];
-                if (!ReferenceEquals(a.GameObject, b.GameObject)) ConsiderTrigger(a, box, b);
+                for (var k = i + 1; k < _moving.Count; k++) ConsiderMovingTrigger(a, box, k);
+            }
+            else
+            {
+                var indexes = _moving.TriggerIndexes;
+                for (var t = 0; t < indexes.Length; t++)
+                {
+                    if (indexes[t] > i) ConsiderMovingTrigger(a, box, indexes[t]);
+                }
             }
         }
+    }
+
+    private void ConsiderMovingTrigger(BoxCollider a, in BoxShape box, int index)
+    {
+        var b = _moving[index];
+        if (!ReferenceEquals(a.GameObject, _moving.Owners[index])) ConsiderTrigger(a, box, b);
     }
 
     private void ConsiderTrigger(BoxCollider a, in BoxShape box, BoxCollider b)

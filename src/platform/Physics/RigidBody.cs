@@ -84,6 +84,13 @@ public sealed class RigidBody : Component
     internal BoxCollider? Shape { get; set; }
     internal float SortBottom { get; set; }
 
+    /// <summary>Its live colliders as the world last found them, and the registration count then.</summary>
+    internal List<BoxCollider> Colliders { get; } = new();
+    internal long CollidersFoundAt { get; set; } = -1;
+
+    /// <summary>The step that last put the body in its order (negated once placed in it).</summary>
+    internal int GatheredIn { get; set; }
+
     internal float VelocityY
     {
         get => _velocityY;

@@ -15,8 +15,12 @@ internal sealed class StaticGrid
     private readonly List<BoxCollider> _oversized = new();
     private int _queryMark;
 
+    // Changes with every insert and removal, so a query kept from an earlier step is known to still hold.
+    private long _version;
+
     public void Insert(BoxCollider c)
     {
+        _version++;
         ref readonly var s = ref c.ContactShape;
         var x0 = Cell(s.X - s.ExtentX - Margin);
         var x1 = Cell(s.X + s.ExtentX + Margin);
@@ -49,6 +53,7 @@ internal sealed class StaticGrid
     public void Remove(BoxCollider c)
     {
         if (!c.InGrid) return;
+        _version++;
         c.InGrid = false;
         if (c.GridOversized)
         {
@@ -62,6 +67,25 @@ internal sealed class StaticGrid
                 if (_cells.TryGetValue(Key(x, z), out var list)) list.Remove(c);
             }
         }
+    }
+
+    /// <summary>
+    /// Fills the collider's <see cref="BoxCollider.Nearby"/> for its world box. What a query finds depends only
+    /// on the cells the box covers and on what the grid holds, so a box still over the same cells of an
+    /// unchanged grid keeps the list it has.
+    /// </summary>
+    public void QueryNearby(BoxCollider c)
+    {
+        ref readonly var s = ref c.WorldShape;
+        var x0 = Cell(s.X - s.ExtentX - Margin);
+        var x1 = Cell(s.X + s.ExtentX + Margin);
+        var z0 = Cell(s.Z - s.ExtentZ - Margin);
+        var z1 = Cell(s.Z + s.ExtentZ + Margin);
+        if (c.NearbyVersion == _version && c.NearbyX0 == x0 && c.NearbyX1 == x1 && c.NearbyZ0 == z0 && c.NearbyZ1 == z1) return;
+        c.Nearby.Clear();
+        Query(s, c.Nearby);
+        c.NearbyVersion = _version;
+        c.NearbyX0 = x0; c.NearbyX1 = x1; c.NearbyZ0 = z0; c.NearbyZ1 = z1;
     }
 
     /// <summary>Appends every collider whose cells meet the given footprint bounds, each once.</summary>

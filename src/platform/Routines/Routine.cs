@@ -6,7 +6,9 @@ namespace Tallstack.Platform.Routines;
 /// <summary>A running timed routine: an iterator advanced between frames. Nested iterators run inline.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // The running iterator, and the ones it is nested in (made only when a routine nests one).
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
     private double _resumeAt;
     private long _resumeFrame;
     private Func<bool>? _until;
@@ -14,7 +16,7 @@ public sealed class Routine
     internal Routine(Component owner, IEnumerator steps)
     {
         Owner = owner;
-        _stack.Push(steps);
+        _top = steps;
     }
 
     public Component Owner { get; }
@@ -25,12 +27,11 @@ public sealed class Routine
     /// <summary>Advances until the routine yields a wait or ends.</summary>
     internal void Step(SceneClock clock)
     {
-        while (IsRunning && _stack.Count > 0)
+        while (IsRunning && _top is { } top)
         {
-            var top = _stack.Peek();
             if (!top.MoveNext())
             {
-                _stack.Pop();
+                _top = _outer is { Count: > 0 } outer ? outer.Pop() : null;
                 continue;
             }
             switch (top.Current)
@@ -47,7 +48,8 @@ public sealed class Routine
                     _resumeFrame = clock.FrameCount + 1;
                     return;
                 case IEnumerator nested:
-                    _stack.Push(nested);
+                    (_outer ??= new Stack<IEnumerator>()).Push(top);
+                    _top = nested;
                     continue;
                 default:
                     IsRunning = false;

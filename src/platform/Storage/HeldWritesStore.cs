@@ -12,10 +12,15 @@ public sealed class HeldWritesStore : IKeyValueStore, IDisposable
 {
     private readonly IKeyValueStore _file;
     private readonly IGameLog _log;
-    // Writes the file has not taken yet, the last one per key; int or string.
-    private readonly Dictionary<string, object> _held = new(StringComparer.Ordinal);
-    // The last value each key was seen with (null: absent), answered when a read itself fails.
-    private readonly Dictionary<string, object?> _seen = new(StringComparer.Ordinal);
+    // Writes the file has not taken yet, the last one per key.
+    private readonly Dictionary<string, Value> _held = new(StringComparer.Ordinal);
+    // The last value each key was seen with, answered when a read itself fails.
+    private readonly Dictionary<string, Value> _seen = new(StringComparer.Ordinal);
+    // The held keys while they are written, kept so that a save allocates nothing.
+    private readonly List<string> _saving = new();
+
+    /// <summary>An integer or a string, without boxing the integer.</summary>
+    private readonly record struct Value(int Integer, string? Text);
     private bool _disposed;
 
     /// <param name="file">The store to write through; disposed with this one when it is disposable.</param>
@@ -36,44 +41,44 @@ public sealed class HeldWritesStore : IKeyValueStore, IDisposable
     public int GetInt(string key, int defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_held.TryGetValue(key, out var held)) return held is int i ? i : defaultValue;
+        if (_held.TryGetValue(key, out var held)) return held.Text is null ? held.Integer : defaultValue;
         try
         {
             var value = _file.GetInt(key, defaultValue);
             // Only a value that differs from the default is surely the key's; the default may also mean absent.
-            if (value != defaultValue) _seen[key] = value;
+            if (value != defaultValue) _seen[key] = new Value(value, null);
             return value;
         }
         catch (StoreException e)
         {
             NoteFailure(e);
-            return _seen.TryGetValue(key, out var seen) && seen is int s ? s : defaultValue;
+            return _seen.TryGetValue(key, out var seen) && seen.Text is null ? seen.Integer : defaultValue;
         }
     }
 
     public string GetString(string key, string defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_held.TryGetValue(key, out var held)) return held as string ?? defaultValue;
+        if (_held.TryGetValue(key, out var held)) return held.Text ?? defaultValue;
         try
         {
             var value = _file.GetString(key, defaultValue);
-            if (!ReferenceEquals(value, defaultValue)) _seen[key] = value;
+            if (!ReferenceEquals(value, defaultValue)) _seen[key] = new Value(0, value);
             return value;
         }
         catch (StoreException e)
         {
             NoteFailure(e);
-            return _seen.TryGetValue(key, out var seen) && seen is string s ? s : defaultValue;
+            return _seen.TryGetValue(key, out var seen) ? seen.Text ?? defaultValue : defaultValue;
         }
     }
 
-    public void SetInt(string key, int value) => Write(key, value);
+    public void SetInt(string key, int value) => Write(key, new Value(value, null));
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Write(key, value);
+        Write(key, new Value(0, value));
     }
 
     public IReadOnlyCollection<string> Keys
@@ -88,7 +93,7 @@ public sealed class HeldWritesStore : IKeyValueStore, IDisposable
             catch (StoreException e)
             {
                 NoteFailure(e);
-                stored = _seen.Where(p => p.Value is not null).Select(p => p.Key);
+                stored = _seen.Keys;
             }
             return stored.Concat(_held.Keys).Distinct(StringComparer.Ordinal).ToArray();
         }
@@ -100,20 +105,25 @@ public sealed class HeldWritesStore : IKeyValueStore, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_held.Count == 0) return true;
         var wasOut = Problem is not null;
-        foreach (var key in _held.Keys.ToArray())
+        _saving.Clear();
+        _saving.AddRange(_held.Keys);
+        foreach (var key in _saving)
         {
+            var value = _held[key];
             try
             {
-                WriteThrough(key, _held[key]);
+                WriteThrough(key, value);
             }
             catch (StoreException e)
             {
                 NoteFailure(e);
+                _saving.Clear();
                 return false;
             }
-            _seen[key] = _held[key];
+            _seen[key] = value;
             _held.Remove(key);
         }
+        _saving.Clear();
         Problem = null;
         if (wasOut) _log.Info("Progress is saved again.");
         return true;
@@ -131,7 +141,7 @@ public sealed class HeldWritesStore : IKeyValueStore, IDisposable
         (_file as IDisposable)?.Dispose();
     }
 
-    private void Write(string key, object value)
+    private void Write(string key, Value value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -140,10 +150,10 @@ public sealed class HeldWritesStore : IKeyValueStore, IDisposable
         TrySave();
     }
 
-    private void WriteThrough(string key, object value)
+    private void WriteThrough(string key, Value value)
     {
-        if (value is int i) _file.SetInt(key, i);
-        else _file.SetString(key, (string)value);
+        if (value.Text is null) _file.SetInt(key, value.Integer);
+        else _file.SetString(key, value.Text);
     }
 
     private void NoteFailure(StoreException e)

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Tallstack.Platform.Storage;
 
@@ -11,9 +12,15 @@ namespace Tallstack.Platform.Storage;
 /// range reads as the nearest 32-bit value.
 /// </para>
 /// <para>
-/// Every write is its own committed transaction when the call returns. The file runs in WAL mode
-/// with synchronous=FULL: the WAL is synced on every commit, so a write survives a killed process
-/// and also a power cut. Reads go to the database, so a read after a write returns the written value.
+/// Every write is its own committed transaction when the call returns. The file runs in WAL mode with
+/// synchronous=NORMAL: a commit is in the WAL before the call returns, so it survives a killed process; only a
+/// power cut can lose the last moments (the WAL is synced at checkpoints, not at every commit).
+/// </para>
+/// <para>
+/// Reads are answered from a copy of the table kept in memory, which every write of this store updates. Each
+/// read first asks SQLite's data version whether another connection has committed since; only then is the copy
+/// read again, so a read never sees a stale value. The hot paths (a read, an integer write) go straight to
+/// prepared SQLite statements and allocate nothing.
 /// </para>
 /// Not thread-safe: the game touches it from its main thread only. Open it through <see cref="StoreOpener"/>.
 /// </summary>
@@ -24,14 +31,12 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     private readonly SqliteConnection _connection;
     private readonly IDisposable? _folderLock;
-    private readonly SqliteCommand _write;
-    private readonly SqliteParameter _writeKey;
-    private readonly SqliteParameter _writeValue;
-    private readonly SqliteCommand _readInt;
-    private readonly SqliteParameter _readIntKey;
-    private readonly SqliteCommand _readString;
-    private readonly SqliteParameter _readStringKey;
+    private readonly sqlite3_stmt _write;
+    private readonly sqlite3_stmt _dataVersion;
+    private readonly SqliteCommand _readAll;
     private readonly SqliteCommand _keys;
+    private readonly StoreCopy _copy = new();
+    private long _seenVersion = -1;
     private bool _disposed;
 
     private SqliteStore(string filePath, SqliteConnection connection, IDisposable? folderLock)
@@ -40,17 +45,9 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         _connection = connection;
         _folderLock = folderLock;
 
-        _write = Prepare($"INSERT INTO {TableName}(key, value) VALUES ($key, $value) " +
-                         "ON CONFLICT(key) DO UPDATE SET value = excluded.value");
-        _writeKey = _write.Parameters.Add("$key", SqliteType.Text);
-        _writeValue = _write.Parameters.Add("$value", SqliteType.Integer);
-
-        _readInt = Prepare($"SELECT value FROM {TableName} WHERE key = $key AND typeof(value) = 'integer'");
-        _readIntKey = _readInt.Parameters.Add("$key", SqliteType.Text);
-
-        _readString = Prepare($"SELECT value FROM {TableName} WHERE key = $key AND typeof(value) = 'text'");
-        _readStringKey = _readString.Parameters.Add("$key", SqliteType.Text);
-
+        _write = PrepareRaw($"INSERT INTO {TableName}(key, value) VALUES (?1, ?2) ON CONFLICT(key) DO UPDATE SET value = excluded.value");
+        _dataVersion = PrepareRaw("PRAGMA data_version");
+        _readAll = Prepare($"SELECT key, value FROM {TableName}");
         _keys = Prepare($"SELECT key FROM {TableName} ORDER BY key");
     }
 
@@ -71,21 +68,33 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     public int GetInt(string key, int defaultValue)
     {
-        var value = Scalar(_readInt, _readIntKey, key);
-        return value is long stored ? (int)Math.Clamp(stored, int.MinValue, int.MaxValue) : defaultValue;
+        ArgumentNullException.ThrowIfNull(key);
+        Current();
+        return _copy.TryGetInteger(key, out var stored) ? (int)Math.Clamp(stored, int.MinValue, int.MaxValue) : defaultValue;
     }
 
-    public void SetInt(string key, int value) => Write(key, SqliteType.Integer, value);
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Step(_write, raw.sqlite3_bind_text(_write, 1, _copy.Utf8(key)), raw.sqlite3_bind_int64(_write, 2, value));
+        _copy.SetInteger(key, value);
+    }
 
     public string GetString(string key, string defaultValue)
     {
-        return Scalar(_readString, _readStringKey, key) as string ?? defaultValue;
+        ArgumentNullException.ThrowIfNull(key);
+        Current();
+        return _copy.TryGetText(key, out var stored) ? stored : defaultValue;
     }
 
     public void SetString(string key, string value)
     {
+        ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        Write(key, SqliteType.Text, value);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Step(_write, raw.sqlite3_bind_text(_write, 1, _copy.Utf8(key)), raw.sqlite3_bind_text(_write, 2, value));
+        _copy.SetText(key, value);
     }
 
     public IReadOnlyCollection<string> Keys
@@ -112,8 +121,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         if (_disposed) return;
         _disposed = true;
         _write.Dispose();
-        _readInt.Dispose();
-        _readString.Dispose();
+        _dataVersion.Dispose();
+        _readAll.Dispose();
         _keys.Dispose();
         // Closing the last connection checkpoints the WAL back into the file.
         _connection.Dispose();
@@ -146,7 +155,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             StoreSchema.CheckIntegrity(connection);
             repaired = StoreSchema.CreateOrVerify(connection);
             Execute(connection, "PRAGMA journal_mode = WAL");
-            Execute(connection, "PRAGMA synchronous = FULL");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
             if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
             {
                 throw new StoreUnavailableException(filePath, "the file is read-only.");
@@ -184,37 +193,53 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         return command;
     }
 
-    private void Write(string key, SqliteType type, object value)
+    private sqlite3_stmt PrepareRaw(string sql)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        _writeKey.Value = key;
-        _writeValue.SqliteType = type;
-        _writeValue.Value = value;
-        try
-        {
-            _write.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            throw Failed(e);
-        }
+        var rc = raw.sqlite3_prepare_v2(_connection.Handle, sql, out var statement);
+        if (rc != raw.SQLITE_OK) throw new StoreUnavailableException(FilePath, NativeError(rc));
+        return statement;
     }
 
-    private object? Scalar(SqliteCommand command, SqliteParameter keyParameter, string key)
+    /// <summary>Runs a statement whose values are bound (each bind's result given) to its end, and resets it.</summary>
+    private void Step(sqlite3_stmt statement, int bindKey, int bindValue)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        var rc = bindKey != raw.SQLITE_OK ? bindKey : bindValue != raw.SQLITE_OK ? bindValue : raw.sqlite3_step(statement);
+        var error = rc is raw.SQLITE_DONE or raw.SQLITE_ROW ? null : NativeError(rc);
+        raw.sqlite3_reset(statement);
+        raw.sqlite3_clear_bindings(statement);
+        if (error is not null) throw new StoreUnavailableException(FilePath, error);
+    }
+
+    /// <summary>
+    /// Makes the copy current: reads the table again when another connection has committed since it was last
+    /// read (SQLite's data version moves only for other connections' commits, never for this one's).
+    /// </summary>
+    private void Current()
+    {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        keyParameter.Value = key;
+        var rc = raw.sqlite3_step(_dataVersion);
+        var version = rc == raw.SQLITE_ROW ? raw.sqlite3_column_int64(_dataVersion, 0) : -1;
+        var error = rc == raw.SQLITE_ROW ? null : NativeError(rc);
+        raw.sqlite3_reset(_dataVersion);
+        if (error is not null) throw new StoreUnavailableException(FilePath, error);
+        if (version == _seenVersion) return;
         try
         {
-            return command.ExecuteScalar();
+            _copy.Clear();
+            using var reader = _readAll.ExecuteReader();
+            while (reader.Read()) _copy.Load(reader.GetString(0), reader.GetValue(1));
         }
         catch (SqliteException e)
         {
+            _copy.Clear();
+            _seenVersion = -1;
             throw Failed(e);
         }
+        _seenVersion = version;
     }
+
+    // Worded as the SQLite library words its own errors.
+    private string NativeError(int rc) => $"SQLite Error {rc}: '{raw.sqlite3_errmsg(_connection.Handle).utf8_to_string()}'.";
 
     // A full disk or a file damaged under us: say so rather than lose progress quietly.
     private StoreUnavailableException Failed(SqliteException e) => new(FilePath, e.Message, e);

@@ -15,7 +15,7 @@ public sealed class StartSceneTests
     private sealed class GameSceneProbe : Behaviour
     {
         public int? CountDayAtFirstFrame;
-        protected override void FirstFrame() => CountDayAtFirstFrame = Store.CountDay();
+        protected internal override void FirstFrame() => CountDayAtFirstFrame = Store.CountDay();
     }
 
     private static GameSceneProbe? s_probe;

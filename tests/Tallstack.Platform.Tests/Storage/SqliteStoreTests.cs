@@ -81,6 +81,48 @@ public sealed class SqliteStoreTests : IDisposable
         Assert.Equal(2, store.GetInt("GEM", 0));
     }
 
+    // What another connection does to the table between two reads, and what the store then reads:
+    // the copy in memory is read again, whatever the change.
+    [Theory]
+    [InlineData("DELETE FROM progress WHERE key = 'GEM'", 0, "12/23/2026")]
+    [InlineData("UPDATE progress SET value = 'seven' WHERE key = 'GEM'", 0, "12/23/2026")]
+    [InlineData("UPDATE progress SET value = 9 WHERE key = 'DATENOW'", 7, "")]
+    [InlineData("DELETE FROM progress", 0, "")]
+    public void Reads_follow_what_another_connection_commits(string sql, int gems, string date)
+    {
+        using var store = Open();
+        store.SetInt("GEM", 7);
+        store.SetString("DATENOW", "12/23/2026");
+        Assert.Equal(7, store.GetInt("GEM", 0));
+
+        using (var other = OtherConnection())
+        using (var command = other.CreateCommand())
+        {
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+
+        Assert.Equal((gems, date), (store.GetInt("GEM", 0), store.GetString("DATENOW", "")));
+        // The store's own writes after that are read back as written.
+        store.SetInt("GEM", 8);
+        Assert.Equal(8, store.GetInt("GEM", 0));
+    }
+
+    [Fact]
+    public void A_refused_write_leaves_the_value_the_file_has()
+    {
+        using var store = Open();
+        store.SetString("DATENOW", "12/23/2026");
+        store.MaxPageCount = store.PageCount;
+
+        Assert.Throws<StoreUnavailableException>(() => store.SetString("DATENOW", new string('x', 5000)));
+        Assert.Throws<StoreUnavailableException>(() => store.SetString("probe", new string('y', 5000)));
+
+        Assert.Equal("12/23/2026", store.GetString("DATENOW", ""));
+        Assert.Equal("", store.GetString("probe", ""));
+        Assert.DoesNotContain("probe", store.Keys);
+    }
+
     // The nearest value a 32-bit read can give: a level far past the last one must not read as level 1.
     [Theory]
     [InlineData(2147483648L, int.MaxValue)]
