@@ -20,6 +20,8 @@ internal sealed unsafe class MeshWriter : IDisposable
     private const int FramesInFlight = 3;
 
     private readonly List<Mesh> _chunks = new();
+    // Chunks drawn this frame and their quad counts, for benchmarks that draw the same quads another way.
+    private readonly List<(int Chunk, int Quads)> _drawn = new(8);
     private Material _material;
     private Shader _defaultShader;
     private bool _hasMaterial;
@@ -51,6 +53,7 @@ internal sealed unsafe class MeshWriter : IDisposable
         _usedThisFrame = 0;
         _quads = 0;
         Quads = 0;
+        _drawn.Clear();
         Select();
     }
 
@@ -103,10 +106,24 @@ internal sealed unsafe class MeshWriter : IDisposable
         Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, _colors, vertices * 4, 0);
         mesh.TriangleCount = _quads * 2;
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        _drawn.Add((_cursor % _chunks.Count, _quads));
         _cursor++;
         _usedThisFrame++;
         _quads = 0;
         Select();
+    }
+
+    /// <summary>
+    /// Calls <paramref name="visit"/> with the positions, normals and colours of each batch drawn since the last
+    /// <see cref="BeginFrame"/> and its quad count (for benchmarks that draw the same quads another way).
+    /// </summary>
+    public void VisitDrawn(Action<IntPtr, IntPtr, IntPtr, int> visit)
+    {
+        foreach (var (chunk, quads) in _drawn)
+        {
+            var mesh = _chunks[chunk];
+            visit((IntPtr)mesh.Vertices, (IntPtr)mesh.Normals, (IntPtr)mesh.Colors, quads);
+        }
     }
 
     private int Next()

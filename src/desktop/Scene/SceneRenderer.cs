@@ -176,6 +176,9 @@ internal sealed class SceneRenderer : IDisposable
         into.AddRange(_transparent);
     }
 
+    /// <summary>The batches of quads drawn last frame: positions, normals, colours and quad count of each.</summary>
+    public void VisitDrawnQuads(Action<IntPtr, IntPtr, IntPtr, int> visit) => _writer.VisitDrawn(visit);
+
     /// <summary>Quads drawn last frame.</summary>
     public int QuadCount => _writer.Quads;
 
