@@ -18,7 +18,7 @@ internal static partial class ChildRuns
         var folder = Directory.CreateTempSubdirectory("tallstack-bench-").FullName;
         try
         {
-            var dll = Path.Combine(AppContext.BaseDirectory, "Tallstack.dll");
+            var dll = Executable();
             var arguments = new List<string> { dll, "--data-dir", folder, "--no-ads", "--screenshot", Path.Combine(folder, "s.png"), "--frames", frames.ToString(CultureInfo.InvariantCulture) };
             if (autoplay) arguments.Add("--autoplay");
             return Launch(arguments);
@@ -27,6 +27,13 @@ internal static partial class ChildRuns
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    // The executable as the game's own build leaves it (precompiled); the copy beside the bench when that is missing.
+    private static string Executable()
+    {
+        var built = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../src/desktop/bin/Release/net10.0/Tallstack.dll"));
+        return File.Exists(built) ? built : Path.Combine(AppContext.BaseDirectory, "Tallstack.dll");
     }
 
     public static Outcome Bare(int frames)
