@@ -12,8 +12,12 @@ namespace Tallstack.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class MeshWriter : IDisposable
 {
-    /// <summary>Quads per mesh: 65536 vertices, the most 16-bit indices reach.</summary>
-    public const int QuadsPerChunk = 16384;
+    /// <summary>
+    /// Quads per mesh. A busy view draws about 6,500 quads in two passes; small meshes let the count of them follow
+    /// what frames need (each costs its size twice: the arrays here and the driver's copy), where meshes of the
+    /// most 16-bit indices reach held some 30 MB for a few thousand quads.
+    /// </summary>
+    public const int QuadsPerChunk = 4096;
 
     // Meshes are used round-robin across frames, each reused only after two more frames' worth: refilling a
     // buffer the previous frame is still drawing from would make the driver wait for it.

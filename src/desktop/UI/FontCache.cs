@@ -61,7 +61,8 @@ internal sealed unsafe class FontCache : IDisposable
         var step = StepFor(pixelSize);
         if (step == FieldKey && FieldShader() is { } field)
         {
-            var fieldFont = Cached(FieldKey * 2 - (bold ? 1 : 0), () => LoadField(bold, path));
+            var fieldKey = FieldKey * 2 - (bold ? 1 : 0);
+            if (!_fonts.TryGetValue(fieldKey, out var fieldFont)) fieldFont = Keep(fieldKey, LoadField(bold, path));
             // A distance field that could not be made falls back to the largest bitmap step.
             if (fieldFont.BaseSize == FieldSize)
             {
@@ -70,7 +71,8 @@ internal sealed unsafe class FontCache : IDisposable
             }
         }
         if (step == FieldKey) step = s_steps[^1];
-        return Cached(step * 2 + (bold ? 1 : 0), () => Raylib.LoadFontEx(path, step, _codepoints, _codepoints.Length));
+        var key = step * 2 + (bold ? 1 : 0);
+        return _fonts.TryGetValue(key, out var font) ? font : Keep(key, Raylib.LoadFontEx(path, step, _codepoints, _codepoints.Length));
     }
 
     /// <summary>The bitmap step a size is drawn from, or -1 for the distance field.</summary>
@@ -83,10 +85,8 @@ internal sealed unsafe class FontCache : IDisposable
         return FieldKey;
     }
 
-    private Font Cached(int key, Func<Font> load)
+    private Font Keep(int key, Font font)
     {
-        if (_fonts.TryGetValue(key, out var font)) return font;
-        font = load();
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             font = Raylib.GetFontDefault();
