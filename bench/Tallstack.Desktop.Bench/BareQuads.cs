@@ -2,13 +2,14 @@ using System.Numerics;
 using Raylib_cs;
 using Tallstack.Desktop.Hosting;
 using Tallstack.Desktop.Rendering;
+using Tallstack.Platform.Core;
 using Camera = Tallstack.Platform.Rendering.Camera;
 using Color = Raylib_cs.Color;
 
 namespace Tallstack.Desktop.Bench;
 
 /// <summary>
-/// The reference loop: the very quads the game's renderer drew in one frame, uploaded once into static meshes
+/// The reference loop: the very quads the game's renderer draws in one frame of the engine's present view, uploaded once into static meshes
 /// and drawn each frame with raylib's default material through the same camera into the same kind of target
 /// (the renderer's canvas texture copied to the window when it has one, else the window itself).
 /// </summary>
@@ -20,10 +21,12 @@ internal sealed unsafe class BareQuads : IDisposable
     private RenderTexture2D _target;
     private readonly bool _hasTarget;
 
-    public BareQuads(FrameRenderer renderer, Letterbox letterbox)
+    public BareQuads(FrameRenderer renderer, Engine engine, Letterbox letterbox)
     {
         _letterbox = letterbox;
-        renderer.Scene.VisitDrawnQuads((positions, normals, colors, quads) => _meshes.Add(Copy((float*)positions, (float*)normals, (byte*)colors, quads)));
+        renderer.Scene.QuadRecorder = (positions, normals, colors, quads) => _meshes.Add(Copy((float*)positions, (float*)normals, (byte*)colors, quads));
+        renderer.Draw(engine, letterbox, pause: null, capturePath: null);
+        renderer.Scene.QuadRecorder = null;
         _material = Raylib.LoadMaterialDefault();
         if (renderer.CanvasSize is { } size)
         {

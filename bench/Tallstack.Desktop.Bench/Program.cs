@@ -91,7 +91,7 @@ using (var renderer = new FrameRenderer(new MemoryLog(), WindowHost.Supersample)
     {
         var bot = StartRun(engine, renderer, letterbox);
         for (var i = 0; i <= busiestFrame; i++) BotFrame(engine, renderer, letterbox, bot);
-        using var quads = new BareQuads(renderer, letterbox);
+        using var quads = new BareQuads(renderer, engine, letterbox);
         bareQuads = quads.Quads;
         target = renderer.CanvasSize is { } size ? $"a {size.Width}x{size.Height} texture copied to the window" : "the window";
         var cubes = Cubes(renderer);
