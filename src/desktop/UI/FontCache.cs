@@ -12,7 +12,7 @@ namespace Tallstack.Desktop.UI;
 /// </summary>
 internal sealed unsafe class FontCache : IDisposable
 {
-    private static readonly int[] s_steps = { 12, 14, 16, 18, 20, 24, 28, 32, 36, 40, 48 };
+    private static readonly int[] s_steps = { 12, 14, 16, 18, 20, 24, 28, 32 };
 
     /// <summary>Pixel size the distance-field atlas is made at; it draws every size above the last bitmap step.</summary>
     private const int FieldSize = 64;
