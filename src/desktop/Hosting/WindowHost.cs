@@ -52,6 +52,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         var seed = options.Seed ?? (int)(DateTime.UtcNow.Ticks % int.MaxValue);
         log.Info($"seed {seed.ToString(CultureInfo.InvariantCulture)}");
 
+        FontCache.StartEarly();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, GameSetup.Title);

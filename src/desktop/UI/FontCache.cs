@@ -28,6 +28,7 @@ internal sealed unsafe class FontCache : IDisposable
     private readonly string? _regularPath;
     private readonly string? _boldPath;
     private readonly int[] _codepoints = BuildCodepoints();
+    private static Task<FieldGlyphs.Made?>? s_early;
     private readonly IGameLog _log;
     private Shader _fieldShader;
     private bool _fieldShaderTried;
@@ -43,7 +44,18 @@ internal sealed unsafe class FontCache : IDisposable
         if (_regularPath is null) log.Info("no DejaVu Sans font found; texts use the built-in pixel font");
         _log = log;
         // Titles are bold and large: their field is made while the rest of the game starts.
-        if (_boldPath is not null) _boldField = FieldGlyphs.Start(_boldPath, _codepoints, FieldSize);
+        var early = Interlocked.Exchange(ref s_early, null);
+        if (_boldPath is not null) _boldField = early ?? FieldGlyphs.Start(_boldPath, _codepoints, FieldSize);
+    }
+
+    /// <summary>
+    /// Starts making the bold distance field before there is a window (it needs none), so the first frame does
+    /// not wait for it; the next cache made takes it over.
+    /// </summary>
+    public static void StartEarly()
+    {
+        var bold = Find("DejaVuSans-Bold.ttf") ?? Find("DejaVuSans.ttf");
+        if (bold is not null) Interlocked.CompareExchange(ref s_early, FieldGlyphs.Start(bold, BuildCodepoints(), FieldSize), null);
     }
 
     public bool HasTrueType => _regularPath is not null;
