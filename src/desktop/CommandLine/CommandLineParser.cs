@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Tallstack.Game.Autoplay;
 
 namespace Tallstack.Desktop.CommandLine;
 
@@ -27,7 +28,11 @@ internal static class CommandLineParser
         if (result.Errors.Count > 0) return ParseOutcome.Fail(Describe(result));
 
         // An empty value would quietly mean the default: the player's own saved progress, or no report at all.
-        foreach (var (option, name, what) in new[] { (o.DataDir, "--data-dir", "a folder"), (o.Report, "--report", "a file") })
+        foreach (var (option, name, what) in new[]
+        {
+            (o.DataDir, "--data-dir", "a folder"), (o.Report, "--report", "a file"), (o.LevelsDir, "--levels-dir", "a folder"),
+            (o.CheckLevels, "--check-levels", "a folder"), (o.Record, "--record", "a file"), (o.Replay, "--replay", "a file"),
+        })
         {
             if (result.GetResult(option) is { Implicit: false } && string.IsNullOrWhiteSpace(result.GetValue(option)))
             {
@@ -60,6 +65,11 @@ internal static class CommandLineParser
             Levels = result.GetValue(o.Levels),
             ReportPath = result.GetValue(o.Report),
             Fps = result.GetValue(o.Fps),
+            LevelsDir = result.GetValue(o.LevelsDir),
+            CheckLevelsDir = result.GetValue(o.CheckLevels),
+            RecordPath = result.GetValue(o.Record),
+            ReplayPath = result.GetValue(o.Replay),
+            Skill = result.GetValue(o.Skill),
         });
     }
 
@@ -148,7 +158,7 @@ internal static class CommandLineParser
 
         public readonly Option<bool> Headless = new("--headless")
         {
-            Description = "Run without a window: needs --autoplay --levels A-B --report FILE; exit 0 when every level is won, 1 when one is lost or fails to load, 2 for a wrong command line, 143 or 130 when SIGTERM or Ctrl+C stops it (the report then holds the levels played so far)",
+            Description = "Run without a window: needs --autoplay --levels A-B --report FILE, or --replay FILE; exit 0 when every level is won, 1 when one is lost or fails to load, 2 for a wrong command line, 143 or 130 when SIGTERM or Ctrl+C stops it (the report then holds the levels played so far)",
         };
 
         public readonly Option<bool> Autoplay = new("--autoplay")
@@ -176,6 +186,37 @@ internal static class CommandLineParser
             CustomParser = r => ParseInt(r, "--fps", LaunchOptions.MinFps, LaunchOptions.MaxFps),
         };
 
+        public readonly Option<string?> LevelsDir = new("--levels-dir")
+        {
+            Description = "Play the level files in DIR (LEVEL_1.json on, without a gap; the format of the shipped ones) in place of the shipped levels, in the window or headless",
+            HelpName = "DIR",
+        };
+
+        public readonly Option<string?> CheckLevels = new("--check-levels")
+        {
+            Description = "Check every level file in DIR and let the bot play each valid one, one line per file (valid or the field at fault, won or lost, boxes at the ladder, multiplier); exit 0 when all are valid and won",
+            HelpName = "DIR",
+        };
+
+        public readonly Option<string?> Record = new("--record")
+        {
+            Description = "Record the session (seed, starting progress, local date, every frame's input and length) to FILE, headless or in the window, for --replay",
+            HelpName = "FILE",
+        };
+
+        public readonly Option<string?> Replay = new("--replay")
+        {
+            Description = "Play back a --record FILE frame by frame, in the window or with --headless (and --report FILE); says the frame where the game went another way; exit 0 when it matched, 1 when not or the file is damaged",
+            HelpName = "FILE",
+        };
+
+        public readonly Option<BotSkill?> Skill = new("--skill")
+        {
+            Description = $"With --headless: how well the bot plays, one of {BotSkill.Names} (default {BotSkill.Expert.Name})",
+            HelpName = "NAME",
+            CustomParser = ParseSkill,
+        };
+
         public Options()
         {
             Root.Add(DataDir);
@@ -191,6 +232,11 @@ internal static class CommandLineParser
             Root.Add(Levels);
             Root.Add(Report);
             Root.Add(Fps);
+            Root.Add(LevelsDir);
+            Root.Add(CheckLevels);
+            Root.Add(Record);
+            Root.Add(Replay);
+            Root.Add(Skill);
         }
 
         private static Option<int> WholeNumber(string name, string helpName, string description, int defaultValue, int min, int max) =>
@@ -216,6 +262,14 @@ internal static class CommandLineParser
                 return null;
             }
             return value;
+        }
+
+        private static BotSkill? ParseSkill(ArgumentResult r)
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (BotSkill.Find(text) is { } skill) return skill;
+            r.AddError($"--skill is one of {BotSkill.Names}; got '{text}'");
+            return null;
         }
 
         private static LevelRange? ParseLevels(ArgumentResult r)

@@ -1,3 +1,5 @@
+using Tallstack.Game.Autoplay;
+
 namespace Tallstack.Desktop.CommandLine;
 
 /// <summary>What the command line asked for, already checked.</summary>
@@ -39,7 +41,28 @@ internal sealed record LaunchOptions
 
     public int FrameRate => Fps ?? DefaultFps;
 
-    /// <summary>The first option given that only headless play takes ("--levels", "--report", "--fps"), or null.</summary>
+    /// <summary>A folder of the player's own level files, played in place of the shipped ones; null for those.</summary>
+    public string? LevelsDir { get; init; }
+
+    /// <summary>Levels 1 to this stand in <see cref="LevelsDir"/>; set once the launcher has looked at the folder.</summary>
+    public int? LevelCount { get; init; }
+
+    /// <summary>A folder whose level files are checked and played by the bot, one line each; null for a game.</summary>
+    public string? CheckLevelsDir { get; init; }
+
+    /// <summary>Where the session's input is recorded; null for no recording.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recording to play back instead of taking input; null for a game.</summary>
+    public string? ReplayPath { get; init; }
+
+
+    /// <summary>The bot's skill for headless play; null when not given (then expert).</summary>
+    public BotSkill? Skill { get; init; }
+
+    public BotSkill BotSkill => Skill ?? BotSkill.Expert;
+
+    /// <summary>The first option given that only headless play takes ("--levels", "--report", "--fps", "--skill"), or null.</summary>
     public string? HeadlessOnlyOptionUsed =>
-        Levels is not null ? "--levels" : ReportPath is not null ? "--report" : Fps is not null ? "--fps" : null;
+        Levels is not null ? "--levels" : ReportPath is not null ? "--report" : Fps is not null ? "--fps" : Skill is not null ? "--skill" : null;
 }

@@ -12,6 +12,7 @@ using Tallstack.Game.Audio;
 using Tallstack.Game.Autoplay;
 using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Levels;
 using Tallstack.Game.Progress;
 using Tallstack.Game.Scenes;
 using Tallstack.Platform.Ads;
@@ -42,6 +43,9 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
 
     private const float ScreenshotFrameSeconds = 1f / 60f;
 
+    /// <summary>A session being recorded or played back; null for neither.</summary>
+    public WindowTape? Tape { get; init; }
+
     /// <summary>How often held progress is tried again when no write of the game's comes along to take it.</summary>
     private const double SaveRetrySeconds = 2;
 
@@ -49,7 +53,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
     {
         using var shutdown = new ShutdownSignal();
         var log = new TextWriterLog(errors);
-        var seed = options.Seed ?? (int)(DateTime.UtcNow.Ticks % int.MaxValue);
+        var seed = Tape?.Seed(options.Seed ?? (int)(DateTime.UtcNow.Ticks % int.MaxValue)) ?? options.Seed ?? (int)(DateTime.UtcNow.Ticks % int.MaxValue);
         log.Info($"seed {seed.ToString(CultureInfo.InvariantCulture)}");
 
         FontCache.StartEarly();
@@ -65,6 +69,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
+            WindowIcon.Set(log);
             return RunGame(shutdown, log, seed);
         }
         finally
@@ -83,10 +88,10 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         {
             Store = store,
             // The bot cannot close an advert card, so under --autoplay adverts answer by themselves, as in headless play.
-            Ads = e => options.Autoplay ? new InstantAdService(e) : new SimulatedAdService(e, options.Ads),
+            Ads = e => Tape?.Ads(e) ?? (options.Autoplay ? new InstantAdService(e) : new SimulatedAdService(e, options.Ads)),
             Log = log,
             Random = new SeededRandom(seed),
-            LocalClock = new SystemLocalClock(),
+            LocalClock = Tape?.Clock(new SystemLocalClock()) ?? new SystemLocalClock(),
             Links = new XdgLinkOpener(log),
             Audio = audio,
         });
@@ -94,8 +99,14 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         if (!options.Ads && ads is not null) log.Info("ad simulation is off");
         var bot = options.Autoplay ? new AutoplayBot() : null;
         if (bot is not null) log.Info("autoplay: the bot plays; mouse and steering keys are ignored");
-        if (options.DeveloperGems) engine.Add(new DeveloperOptions { GemButton = true });
-        GameSetup.Install(engine);
+        if (Tape is { Replaying: true }) Tape.Install(engine, options);
+        else
+        {
+            if (options.DeveloperGems) engine.Add(new DeveloperOptions { GemButton = true });
+            GameSetup.Install(engine, options.LevelsDir);
+            if (options.LevelCount is { } levelCount) engine.Add(new LevelSet(levelCount));
+        }
+        Tape?.Start(engine);
         GameSetup.StartGame(engine);
 
         var screenshot = options.ScreenshotPath;
@@ -126,10 +137,19 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
             var letterbox = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Screenshot runs take input too, so a test can drive the real input path and capture with F12.
             // With --autoplay the bot owns the touch and the pointer; the host keys still work.
-            HandleHostKeys(engine, pause, input, pausePanel);
-            if (pause.Paused) HandlePausePanel(engine, pause, pausePanel, letterbox);
-            if (!pause.Paused && ads is not null) input.Feed(engine, dt, letterbox, RunState.UnderWay, ads.CoversScreen);
-            if (!pause.Paused) bot?.BeforeFrame(engine);
+            // A replay's input and frame lengths are the recording's; the host's keys would change its game.
+            if (Tape is { Replaying: true })
+            {
+                if (Tape.Done) break;
+                dt = Tape.BeforeFrame();
+            }
+            else
+            {
+                HandleHostKeys(engine, pause, input, pausePanel);
+                if (pause.Paused) HandlePausePanel(engine, pause, pausePanel, letterbox, Tape);
+                if (!pause.Paused && ads is not null) input.Feed(engine, dt, letterbox, RunState.UnderWay, ads.CoversScreen);
+                if (!pause.Paused) bot?.BeforeFrame(engine);
+            }
             if (!pause.Paused) engine.Frame(dt);
             audio.Update();
             if (held is { Holding: true } && now - lastSaveTry >= SaveRetrySeconds)
@@ -154,17 +174,21 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
                 log.Info($"screenshot written to {capture} (frame {frames.ToString(CultureInfo.InvariantCulture)})");
                 if (lastFrame) break;
             }
+            if (Tape is { Done: true }) break;
         }
 
         var seconds = clock.Elapsed.TotalSeconds;
         log.Info(string.Create(CultureInfo.InvariantCulture, $"{frames} frames in {seconds:F1} s, {(seconds > 0 ? frames / seconds : 0):F0} fps on average"));
         // A window closed by a signal has ended as asked: exit 0, as it always has.
         if (shutdown.Requested) log.Info($"stopped by {shutdown.Name}");
-        return ExitCodes.Ok;
+        if (Tape is null) return ExitCodes.Ok;
+        var (line, exitCode) = Tape.Finish(engine, seed, options, options.Autoplay ? TapeAds.Instant : options.Ads ? TapeAds.Simulated : TapeAds.SimulatedOff);
+        if (line is not null) (exitCode == ExitCodes.Ok ? Console.Out : errors).WriteLine(line);
+        return exitCode;
     }
 
     // Nobody is at the keyboard while the bot plays: only Esc pauses it, not a lost focus.
-    private bool Focused() => options.Autoplay || Raylib.IsWindowFocused();
+    private bool Focused() => options.Autoplay || Tape is { Replaying: true } || Raylib.IsWindowFocused();
 
     private void HandleHostKeys(Engine engine, PauseState pause, DesktopInput input, PausePanel panel)
     {
@@ -174,11 +198,15 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
             panel.Reset(Raylib.IsMouseButtonDown(MouseButton.Left));
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.M) && !SoundSwitch.Press(engine)) engine.Log.Info("M: sound can be switched once the game is up");
+        if (Raylib.IsKeyPressed(KeyboardKey.M))
+        {
+            if (SoundSwitch.Press(engine)) Tape?.Note(HostAction.SoundSwitch);
+            else engine.Log.Info("M: sound can be switched once the game is up");
+        }
     }
 
     /// <summary>Nothing of the game runs while paused: the panel's buttons act straight on the game's state.</summary>
-    private static void HandlePausePanel(Engine engine, PauseState pause, PausePanel panel, Letterbox letterbox)
+    private static void HandlePausePanel(Engine engine, PauseState pause, PausePanel panel, Letterbox letterbox, WindowTape? tape)
     {
         panel.SoundOn = engine.Store.SoundOn();
         panel.CanLeave = RunState.CanGoBackToStart;
@@ -189,10 +217,10 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
                 pause.Resume();
                 break;
             case PausePanel.Choice.Sound:
-                SoundSwitch.Press(engine);
+                if (SoundSwitch.Press(engine)) tape?.Note(HostAction.SoundSwitch);
                 break;
             case PausePanel.Choice.BackToStart:
-                RunState.BackToStart();
+                if (RunState.BackToStart()) tape?.Note(HostAction.BackToStart);
                 pause.Resume();
                 break;
         }

@@ -2,13 +2,14 @@ using Tallstack.Desktop.CommandLine;
 using Tallstack.Desktop.Hosting;
 using Tallstack.Desktop.Services;
 using Tallstack.Game.Autoplay;
+using Tallstack.Game.Levels;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 
 namespace Tallstack.Desktop.Launch;
 
 /// <summary>
-/// --headless --autoplay --levels A-B --report FILE [--fps N] [--data-dir DIR]: the bot plays levels A..B with no
+/// --headless --autoplay --levels A-B --report FILE [--fps N] [--skill NAME] [--data-dir DIR]: the bot, at the chosen skill, plays levels A..B with no
 /// window (so no display is needed) on the store in the data folder. One progress line per level and a
 /// summary on standard output, the JSON report in FILE; exit 0 only when every level was won. SIGTERM or
 /// Ctrl+C stops the session between two frames: the report holds the levels played so far, and the exit code
@@ -47,6 +48,21 @@ internal sealed class HeadlessLaunch
             Error.WriteLine(problem);
             return refused;
         }
+        SessionRecorder? recorder = null;
+        if (options.RecordPath is not null)
+        {
+            recorder = SessionRecorder.Check(options.RecordPath, DataFolderOrNull(options.DataDir), out problem, out refused);
+            if (recorder is null)
+            {
+                Error.WriteLine(problem);
+                return refused;
+            }
+            if (recorder.Path == reportFile.Path)
+            {
+                Error.WriteLine("tallstack: --record and --report name the same file; give each its own (see --help)");
+                return ExitCodes.Usage;
+            }
+        }
 
         var log = new TextWriterLog(Error);
         IKeyValueStore store;
@@ -63,9 +79,16 @@ internal sealed class HeadlessLaunch
         SessionReport report;
         using var signals = Signals();
         // The session owns the store from here and closes it with its engine.
-        using (var session = new HeadlessSession(store, new SystemLocalClock(), log, LevelsFolder, options.Seed ?? 1, 1f / options.FrameRate))
+        SessionTape? tape = null;
+        var clock = recorder?.Recording.Clock(new SystemLocalClock()) ?? new SystemLocalClock();
+        using (var session = new HeadlessSession(store, clock, log, LevelsFolder, options.Seed ?? 1, 1f / options.FrameRate,
+                   options.BotSkill))
         {
+            if (options.LevelCount is { } count) session.Engine.Add(new LevelSet(count));
+            recorder?.Recording.Start(session.Engine, session.Bot);
             report = session.Run(levels.First, levels.Last, Out, () => signals.Name);
+            tape = recorder?.Recording.Finish(session.Engine, options.Seed ?? 1, TapeAds.Instant, developerGems: false, LevelsFolder,
+                levels.First, report.FramesPerSecond, report.Levels, report.Interrupted);
         }
         Out.WriteLine(report.SummaryLine());
 
@@ -76,6 +99,11 @@ internal sealed class HeadlessLaunch
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Error.WriteLine($"tallstack: could not write the report to {reportFile.Path}: {e.Message}");
+            return ExitCodes.Failure;
+        }
+        if (tape is not null && recorder!.Write(tape) is { } unwritten)
+        {
+            Error.WriteLine(unwritten);
             return ExitCodes.Failure;
         }
         if (report.Interrupted is not null) return signals.ExitCode;

@@ -5,7 +5,7 @@ using Tallstack.Platform.Storage;
 namespace Tallstack.Desktop.Launch;
 
 /// <summary>
-/// The --report FILE of headless play. Looked at before any level is played: its folder must exist and take
+/// The --report FILE of headless play (and the --record FILE of a recorded session). Looked at before any level is played: its folder must exist and take
 /// a new file, and FILE must be absent or a regular file (not a link, pipe, device or folder), and not one of
 /// the saved progress's own files. Written at the end through a new file in the same folder, created
 /// exclusively (a link or anything else already there is never followed or reused), then renamed over FILE.
@@ -22,7 +22,7 @@ internal sealed class ReportFile
     private string Folder { get; }
 
     /// <summary>The report file, or the one-line problem and its exit code (2: a wrong path; 1: a folder that cannot be written).</summary>
-    public static ReportFile? Check(string given, string? dataFolder, out string problem, out int exitCode)
+    public static ReportFile? Check(string given, string? dataFolder, out string problem, out int exitCode, string option = "--report")
     {
         problem = "";
         exitCode = 0;
@@ -33,21 +33,21 @@ internal sealed class ReportFile
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return Refuse($"--report '{given}' is not a usable file path", 2, out problem, out exitCode);
+            return Refuse($"{option} '{given}' is not a usable file path", 2, out problem, out exitCode);
         }
         var folder = System.IO.Path.GetDirectoryName(full);
         var name = System.IO.Path.GetFileName(full);
-        if (string.IsNullOrEmpty(folder) || name.Length == 0) return Refuse($"--report '{given}' names a folder, not a file", 2, out problem, out exitCode);
-        if (!Directory.Exists(folder)) return Refuse($"the folder for --report does not exist: {folder}", 2, out problem, out exitCode);
+        if (string.IsNullOrEmpty(folder) || name.Length == 0) return Refuse($"{option} '{given}' names a folder, not a file", 2, out problem, out exitCode);
+        if (!Directory.Exists(folder)) return Refuse($"the folder for {option} does not exist: {folder}", 2, out problem, out exitCode);
 
         var kind = FileKind.Of(full);
         if (kind is not (FileKindOf.Missing or FileKindOf.Regular))
         {
-            return Refuse($"--report {full} is {FileKind.Describe(kind)}; it must be a regular file or not exist yet", 2, out problem, out exitCode);
+            return Refuse($"{option} {full} is {FileKind.Describe(kind)}; it must be a regular file or not exist yet", 2, out problem, out exitCode);
         }
         if (dataFolder is not null && IsStoreFile(full, dataFolder))
         {
-            return Refuse($"--report {full} is a file of the saved progress; name another file", 2, out problem, out exitCode);
+            return Refuse($"{option} {full} is a file of the saved progress; name another file", 2, out problem, out exitCode);
         }
 
         var report = new ReportFile(full, folder);
@@ -60,20 +60,23 @@ internal sealed class ReportFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Refuse($"cannot write the report in {folder}: {e.Message}", 1, out problem, out exitCode);
+            return Refuse($"cannot write the {(option == "--report" ? "report" : "file for " + option)} in {folder}: {e.Message}", 1, out problem, out exitCode);
         }
         return report;
     }
 
     /// <summary>Writes the text whole or not at all; on failure nothing is left behind and FILE is as it was.</summary>
-    public void Write(string text)
+    public void Write(string text) => Write(Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Writes the bytes whole or not at all; on failure nothing is left behind and FILE is as it was.</summary>
+    public void Write(byte[] bytes)
     {
         var temporary = CreateTemporary(out var stream);
         try
         {
             using (stream)
             {
-                stream.Write(Encoding.UTF8.GetBytes(text));
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             // Something may have been put at FILE while the levels were played.

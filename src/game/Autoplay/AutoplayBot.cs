@@ -28,25 +28,27 @@ public sealed class AutoplayBot
     private static readonly string[] s_panels =
         ["LevelError", "RateGame", "DailyReward", "PopupGift", "EndGameVictory", "EndGameLose", "LoadingInGame", "PanelStartGame"];
 
-    /// <summary>How often the bot looks again at the track ahead, whatever the frame rate.</summary>
-    private const double ReplanSeconds = 5 / 60.0;
-    /// <summary>How much faster than the planned slope the finger may move, to catch up after a replan.</summary>
-    private const float CatchUp = 1.3f;
 
     private readonly Clicker _clicker = new();
     private readonly SwipeFinger _finger = new();
-    private readonly TrackView _view = new();
-    private readonly LanePlanner _planner = new();
-    private readonly List<TrackItem> _items = new();
+    private readonly RunSteering _steering;
     private GameObject? _level;
-    private double _plannedAt = double.NegativeInfinity;
-    private int _plannedBoxes = -1;
     private int _lastBoxes;
     private int _giftsOpened;
     private Engine? _engine;
     // What the game looked like when each control was last pressed, and how often in a row that changed nothing.
     private readonly Dictionary<Button, (string Before, int Fruitless)> _presses = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Button> _givenUp = new(ReferenceEqualityComparer.Instance);
+
+    /// <param name="skill">How well it plays; null for <see cref="BotSkill.Expert"/>.</param>
+    /// <param name="seed">Drives the skill's aiming error: the same seed and skill play the same way.</param>
+    public AutoplayBot(BotSkill? skill = null, int seed = 1)
+    {
+        Skill = skill ?? BotSkill.Expert;
+        _steering = new RunSteering(Skill, seed, _finger);
+    }
+
+    public BotSkill Skill { get; }
 
     /// <summary>False: the bot stops at an end panel instead of going on to the next level.</summary>
     public bool LeaveEndPanels { get; set; } = true;
@@ -64,8 +66,18 @@ public sealed class AutoplayBot
     public int Multiplier { get; private set; }
     public int Gems { get; private set; }
 
+    /// <summary>Lines planned afresh since the bot was made (for measures and tests).</summary>
+    public int Plans => _steering.Plans;
+
+    /// <summary>Times a plan was extended as the stack went on (for measures and tests).</summary>
+    public int Extensions => _steering.Extensions;
+
+    /// <summary>Real time spent planning, and reading levels' tracks (for measures).</summary>
+    public double PlanningSeconds => _steering.PlanningSeconds;
+    public double ScanSeconds => _steering.ScanSeconds;
+
     /// <summary>Frames in which the bot dragged the finger sideways (for tests).</summary>
-    public int DragFrames { get; private set; }
+    public int DragFrames => _steering.DragFrames;
 
     /// <summary>Controls the bot gave up on in this level, as "panel/control", because pressing them changed nothing.</summary>
     public IReadOnlyList<string> GivenUp => _givenUp.Select(b => PanelOf(b) + "/" + b.GameObject.Name).ToArray();
@@ -103,7 +115,7 @@ public sealed class AutoplayBot
             return;
         }
         engine.Pointer.SetAbsent();
-        Steer(engine, player);
+        _steering.Steer(engine, player, _level);
     }
 
     /// <summary>True while the run is on screen with nothing over it.</summary>
@@ -127,8 +139,7 @@ public sealed class AutoplayBot
         BoxesAtLadder = null;
         Multiplier = 0;
         Gems = 0;
-        _plannedBoxes = -1;
-        _plannedAt = double.NegativeInfinity;
+        _steering.NewLevel();
     }
 
     /// <summary>Notes the stack as it was on the frame before the first final box took a box (the last box may win at once).</summary>
@@ -284,56 +295,5 @@ public sealed class AutoplayBot
     {
         while (obj.Parent is { } parent) obj = parent;
         return obj;
-    }
-
-    private void Steer(Engine engine, PlayerController player)
-    {
-        var follower = player.SF;
-        if (follower?.Path is not { Exists: true } path || _level is null)
-        {
-            _finger.Drag(engine.Input, 0);
-            return;
-        }
-        if (!_view.Shows(_level)) _view.Scan(_level, path);
-
-        var boxes = player.GameObject.ChildCount - Gameplay.FixedChildren;
-
-        var dt = engine.Clock.DeltaTime > 0 ? engine.Clock.DeltaTime : 1f / 60f;
-        var speed = follower.Following ? follower.FollowSpeed : 0f;
-        var distance = follower.Percent * path.Length;
-        // The offset set last frame is slid to over this frame's steps, so it stands for the stack at the end
-        // of this frame; what the finger does now is reached one frame further on.
-        var next = distance + speed * dt;
-        var aim = next + speed * dt;
-        var x = follower.Offset.X;
-
-        if (next < _view.LadderAt)
-        {
-            var now = engine.Clock.Time;
-            if (!_planner.HasPlan || now - _plannedAt >= ReplanSeconds - 1e-9 || boxes != _plannedBoxes) Replan(player, next, x, boxes, speed, speed * dt, now);
-        }
-        var target = aim < _view.LadderAt - 1f ? _planner.LateralAt(aim) : x;
-        var step = Math.Max(LanePlanner.MaxSlope * speed * dt * CatchUp, 0.05f);
-        var move = Math.Clamp(target - x, -step, step);
-        if (MathF.Abs(move) < 1e-4f)
-        {
-            _finger.Drag(engine.Input, 0);
-            return;
-        }
-        DragFrames++;
-        _finger.Drag(engine.Input, move / SwipeFinger.UnitsPerPixel);
-    }
-
-    private void Replan(PlayerController player, float distance, float x, int boxes, float speed, float travel, double now)
-    {
-        _plannedAt = now;
-        _plannedBoxes = boxes;
-        _view.Current(_items);
-        var magnetUntil = float.NegativeInfinity;
-        if (player.Magnet is { ActiveSelf: true } && CanvasManager.Instance?.MagNetTime is { } timer)
-        {
-            magnetUntil = distance + timer.FillAmount * Gameplay.MagnetSeconds * Math.Max(speed, 1f);
-        }
-        _planner.Plan(new PlanStart(distance, x, boxes, magnetUntil, _view.LadderAt, travel), _items);
     }
 }

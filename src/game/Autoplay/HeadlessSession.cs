@@ -27,12 +27,13 @@ public sealed class HeadlessSession : IDisposable
 
     /// <param name="store">The saved progress; the session takes it over and closes it with the engine.</param>
     /// <param name="levelsFolder">Where the level files are; null for the ones shipped with the game.</param>
+    /// <param name="skill">How well the bot plays; null for <see cref="BotSkill.Expert"/>.</param>
     public HeadlessSession(IKeyValueStore store, ILocalClock clock, IGameLog log, string? levelsFolder = null, int seed = 1,
-        float frameSeconds = 1f / 60f)
+        float frameSeconds = 1f / 60f, BotSkill? skill = null)
     {
         Engine = HeadlessEngine.Create(store, clock, log, seed);
         GameSetup.Install(Engine, levelsFolder);
-        Bot = new AutoplayBot();
+        Bot = new AutoplayBot(skill, seed);
         _host = new HeadlessHost(Engine, frameSeconds) { BeforeFrame = Bot.BeforeFrame };
     }
 
@@ -61,12 +62,12 @@ public sealed class HeadlessSession : IDisposable
         {
             Bot.LeaveEndPanels = level < last;
             // Null: stopped part-way through the level, which is left out.
-            if (PlayOne() is not { } result) return new SessionReport(results, _stop() ?? "a stop", 1.0 / _host.FrameSeconds);
+            if (PlayOne() is not { } result) return new SessionReport(results, _stop() ?? "a stop", 1.0 / _host.FrameSeconds, Bot.Skill.Name);
             results.Add(result);
             progress?.WriteLine(SessionReport.ProgressLine(result));
             if (result.Error is not null) break;
         }
-        return new SessionReport(results, framesPerSecond: 1.0 / _host.FrameSeconds);
+        return new SessionReport(results, framesPerSecond: 1.0 / _host.FrameSeconds, skill: Bot.Skill.Name);
     }
 
     private bool Stopped => _stop() is not null;

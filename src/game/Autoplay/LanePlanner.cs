@@ -15,6 +15,8 @@ internal readonly record struct PlanStart(float Distance, float Lateral, int Box
 /// Between two slices the stack moves on a straight line (the finger moves once a frame and the game slides
 /// the stack evenly over the frame), so a harmful item that line passes through counts as met, even when
 /// neither end of the line touches it: at a low frame rate a slice is a whole frame's travel.
+/// A plan is rooted where the stack was when it was made; as the stack goes on, <see cref="Extend"/> adds
+/// slices at the far end only, and keeps the line while its best end still runs through where the stack is.
 /// </summary>
 internal sealed class LanePlanner
 {
@@ -27,15 +29,9 @@ internal sealed class LanePlanner
     public const int MaxShift = 2;
     /// <summary>The steepest line: lateral units per unit of travel.</summary>
     public const float MaxSlope = MaxShift * LaneStep / SliceLength;
+    /// <summary>How far ahead the planner looks unless told otherwise.</summary>
     public const float Horizon = 160f;
 
-    private const float StackHalf = 1.5f;
-    // Harmful footprints count as met a little early and wide; helpful ones only when met squarely.
-    private const float HarmMargin = 0.3f;
-    private const float WallMargin = 0.12f;
-    private const float HelpMargin = 0.3f;
-    private const float AlongMargin = 0.5f;
-    private const float MagnetReach = 9f;
     // While the stack drops back after losing boxes its bottom box flies over what lies on the ground.
     private const float DropAfterLoss = 14f;
     private const float DropPerStorey = 6f;
@@ -48,14 +44,18 @@ internal sealed class LanePlanner
     // the finger's slack for later, instead of turning at the last possible moment.
     private const double LatePenalty = 0.02;
 
-    private readonly List<int>[] _meets;
-    private readonly List<Crossed>[] _crossed;
+    private readonly SliceMeetings _meetings;
     private readonly List<int> _now = new();
     private readonly Node[] _nodes;
-    private readonly float[] _line;
-    private int _slices;
-    private float _start;
-    private float _slice = SliceLength;
+    private readonly PlannedLine _line;
+    private readonly float _horizon;
+    private IReadOnlyList<bool>? _gone;
+    private PlanStart _start;
+    private int _shift;
+    // The plan's grid slices: Root (where it was made) .. Last; the line holds LineFrom .. Last.
+    private int _root;
+    private int _lineFrom;
+    private int _last = -1;
 
     private struct Node
     {
@@ -66,122 +66,225 @@ internal sealed class LanePlanner
         public int From;
     }
 
-    public LanePlanner()
+    /// <param name="horizon">How far ahead to look.</param>
+    /// <param name="room">Extra sideways room kept from harmful items, for a hand that does not aim true.</param>
+    public LanePlanner(float horizon = Horizon, float room = 0)
     {
-        var max = (int)(Horizon / SliceLength) + 2;
-        _meets = new List<int>[max * LaneCount];
-        for (var i = 0; i < _meets.Length; i++) _meets[i] = new List<int>(2);
-        _crossed = new List<Crossed>[max];
-        for (var i = 0; i < _crossed.Length; i++) _crossed[i] = new List<Crossed>(4);
-        _nodes = new Node[max * LaneCount];
-        _line = new float[max];
+        _horizon = horizon;
+        // A horizon ahead of the stack and room behind it.
+        var capacity = 2 * ((int)MathF.Ceiling(horizon / SliceLength) + 2);
+        _meetings = new SliceMeetings(capacity, room);
+        _nodes = new Node[capacity * LaneCount];
+        _line = new PlannedLine(capacity);
     }
 
     /// <summary>Boxes the chosen line expects at its end (0 when every line loses).</summary>
     public int ExpectedBoxes { get; private set; }
 
-    public bool HasPlan => _slices > 0;
+    public bool HasPlan => _line.Count > 0;
+
+    /// <summary>Slices whose meetings were worked out, and slice steps of the search, since the planner was made (for measures and tests).</summary>
+    public long SlicesComputed => _meetings.SlicesComputed;
+    public long SlicesSearched { get; private set; }
+
+    /// <summary>Slices of the line kept behind the stack when the plan slides on.</summary>
+    private const int KeptBehind = 8;
 
     public static float LaneX(int lane) => FirstLane + lane * LaneStep;
 
     public static int NearestLane(float x) => Math.Clamp((int)MathF.Round((x - FirstLane) / LaneStep), 0, LaneCount - 1);
 
     /// <summary>Length of the slices of the last plan.</summary>
-    public float Slice => _slice;
+    public float Slice => _meetings.Slice;
+
+    /// <summary>The line of the last plan.</summary>
+    public PlannedLine Line => _line;
+
+    /// <summary>Where the plan's line ends.</summary>
+    public float End => _line.Count > 0 ? _line.Start + (_line.Count - 1) * _line.Slice : float.NegativeInfinity;
 
     /// <summary>The planned lateral offset at a distance (held after the plan's end).</summary>
-    public float LateralAt(float distance)
+    public float LateralAt(float distance) => _line.LateralAt(distance);
+
+    /// <param name="gone">Per item, true when it is no longer there (taken, burnt, switched off); null when all are.</param>
+    public void Plan(PlanStart start, IReadOnlyList<TrackItem> items, IReadOnlyList<bool>? gone = null)
     {
-        if (_slices == 0) return 0;
-        var t = (distance - _start) / _slice;
-        if (t <= 0) return _line[0];
-        var i = (int)t;
-        if (i >= _slices - 1) return _line[_slices - 1];
-        var f = t - i;
-        return _line[i] + (_line[i + 1] - _line[i]) * f;
+        _start = start;
+        _gone = gone;
+        var slice = Math.Max(SliceLength, start.Travel);
+        _shift = Math.Max(1, (int)MathF.Floor(MaxSlope * slice / LaneStep + 1e-3f));
+        // Where a slice is a frame's travel the slices must fall where the frames do; shorter moves than a
+        // slice may start anywhere within one.
+        var offGrid = start.Travel >= SliceLength ? 0.02f * slice : slice / 2;
+        _root = _meetings.Root(start.Distance, slice, items, start.MagnetUntil, offGrid);
+        var last = LastSlice(_meetings.DistanceOf(_root));
+        _last = _root;
+        _lineFrom = _root;
+        for (var j = 0; j < LaneCount; j++) NodeAt(_root, j) = default;
+        NodeAt(_root, NearestLane(start.Lateral)) = new Node { Alive = true, Boxes = start.Boxes, Value = start.Boxes * BoxValue, From = -1 };
+        Search(last);
+
+        if (Best(_last) is { } pick)
+        {
+            ExpectedBoxes = NodeAt(_last, pick).Boxes;
+            Backtrack(_last, pick);
+            return;
+        }
+        // Every line loses: keep to the one that lasts longest, it may still meet fewer walls than feared.
+        var (lane, survivor) = LongestSurvivor();
+        ExpectedBoxes = 0;
+        Backtrack(survivor, lane);
+        for (var s = survivor + 1; s <= _last; s++) _line[s - _lineFrom] = _line[survivor - _lineFrom];
     }
 
-    public void Plan(PlanStart start, IReadOnlyList<TrackItem> items)
+    /// <summary>
+    /// Looks further ahead from <paramref name="distance"/> without searching again what is already searched.
+    /// False when that cannot keep to the plan (its best end no longer runs through the stack's slice and lane,
+    /// or the plan has grown too long): then the caller plans afresh.
+    /// </summary>
+    public bool Extend(float distance)
     {
-        _start = start.Distance;
-        _slice = Math.Max(SliceLength, start.Travel);
-        var shift = Math.Max(1, (int)MathF.Floor(MaxSlope * _slice / LaneStep + 1e-3f));
-        var end = Math.Min(start.Distance + Horizon, start.LadderAt + 2f);
-        _slices = Math.Clamp((int)MathF.Ceiling((end - start.Distance) / _slice) + 1, 2, _line.Length);
-        FindMeetings(start, items);
+        if (!HasPlan || ExpectedBoxes == 0) return false;
+        var last = LastSlice(distance, clamp: false);
+        if (last <= _last) return true;
+        var here = SliceAt(distance);
+        var lane = LineLane(here);
+        // The line keeps a little of what lies behind the stack; older slices make room in the ring.
+        var oldest = last - _meetings.Capacity + 1;
+        if (oldest > here - KeptBehind) return false;
+        _lineFrom = Math.Max(_lineFrom, oldest);
+        Search(last);
+        if (Best(_last) is not { } pick) return false;
+        // Chains of best predecessors never cross: an end whose chain passes through the stack's node
+        // follows the old line all the way back to the root.
+        var at = pick;
+        for (var s = _last; s > here; s--) at = NodeAt(s, at).From;
+        if (at != lane) return false;
+        ExpectedBoxes = NodeAt(_last, pick).Boxes;
+        Backtrack(_last, pick);
+        return true;
+    }
 
-        for (var i = 0; i < _slices * LaneCount; i++) _nodes[i] = default;
-        var first = NearestLane(start.Lateral);
-        _nodes[first] = new Node { Alive = true, Boxes = start.Boxes, Value = start.Boxes * BoxValue, From = -1 };
+    /// <summary>
+    /// Whether the line foresaw the stack going from <paramref name="from"/> boxes to <paramref name="boxes"/>
+    /// about this distance: part or all of the way to what it expects just ahead. A taken box joins the stack
+    /// a little after the line met it, and two met in one slice may join one frame after the other.
+    /// </summary>
+    public bool Expects(float distance, int from, int boxes)
+    {
+        if (!HasPlan || ExpectedBoxes == 0) return false;
+        var ahead = Math.Min(_last, SliceAt(distance) + Slices(2f));
+        var expected = NodeAt(ahead, LineLane(ahead)).Boxes;
+        return boxes != from && Math.Sign(boxes - from) == Math.Sign(expected - from) && Math.Abs(boxes - from) <= Math.Abs(expected - from);
+    }
 
-        for (var s = 1; s < _slices; s++)
+    /// <summary>Whether the line meets the item about this distance: its being taken there was foreseen.</summary>
+    public bool Meets(float distance, int item)
+    {
+        if (!HasPlan || ExpectedBoxes == 0) return false;
+        var here = SliceAt(distance);
+        for (var s = Math.Max(_lineFrom, here - Slices(6f)); s <= Math.Min(_last, here + Slices(3f)); s++)
         {
-            var distance = start.Distance + s * _slice;
-            var movePenalty = MovePenalty * (1 + (distance - start.Distance) / SliceLength * LatePenalty);
-            var crossed = _crossed[s];
+            if (_meetings.Meets(s, LineLane(s)).Contains(item)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Slices that span about this far (at least one).</summary>
+    private int Slices(float distance) => Math.Max(1, (int)MathF.Ceiling(distance / _meetings.Slice - 1e-3f));
+
+    private int SliceAt(float distance) => Math.Clamp((int)MathF.Round((distance - _meetings.Origin) / _meetings.Slice), _lineFrom, _last);
+
+    private int LineLane(int slice) => NearestLane(_line[slice - _lineFrom]);
+
+    /// <summary>The plan's last grid slice for a look ahead from this distance.</summary>
+    private int LastSlice(float from, bool clamp = true)
+    {
+        var end = Math.Min(from + _horizon, _start.LadderAt + 2f);
+        var slices = Math.Max(2, (int)MathF.Ceiling((end - _meetings.DistanceOf(_root)) / _meetings.Slice) + 1);
+        return _root + (clamp ? Math.Min(slices, _meetings.Capacity) : slices) - 1;
+    }
+
+    private ref Node NodeAt(int slice, int lane) => ref _nodes[_meetings.Slot(slice) * LaneCount + lane];
+
+    /// <summary>Searches the slices after the plan's last one up to <paramref name="last"/>.</summary>
+    private void Search(int last)
+    {
+        _meetings.Through(_lineFrom, last);
+        var items = _meetings.Items;
+        var rootDistance = _meetings.DistanceOf(_root);
+        for (var s = _last + 1; s <= last; s++)
+        {
+            var distance = _meetings.DistanceOf(s);
+            var movePenalty = MovePenalty * (1 + (distance - rootDistance) / SliceLength * LatePenalty);
+            var crossed = _meetings.Crossed(s);
+            var here = _meetings.Slot(s) * LaneCount;
+            var back = _meetings.Slot(s - 1) * LaneCount;
             for (var j = 0; j < LaneCount; j++)
             {
-                ref var best = ref _nodes[s * LaneCount + j];
-                var now = _meets[s * LaneCount + j];
-                for (var i = Math.Max(0, j - shift); i <= Math.Min(LaneCount - 1, j + shift); i++)
+                ref var best = ref _nodes[here + j];
+                best = default;
+                var now = _meetings.MeetsAt(here + j);
+                for (var i = Math.Max(0, j - _shift); i <= Math.Min(LaneCount - 1, j + _shift); i++)
                 {
-                    ref readonly var prev = ref _nodes[(s - 1) * LaneCount + i];
+                    ref readonly var prev = ref _nodes[back + i];
                     if (!prev.Alive) continue;
-                    var met = crossed.Count == 0 ? now : Crossing(now, crossed, LaneX(i), LaneX(j));
-                    var next = Step(prev, _meets[(s - 1) * LaneCount + i], met, items, distance);
-                    if (!next.Alive) continue;
+                    var before = _meetings.MeetsAt(back + i);
+                    Node next;
+                    if (now.Count == 0 && before.Count == 0 && crossed.Count == 0)
+                    {
+                        next = prev;
+                    }
+                    else
+                    {
+                        var met = crossed.Count == 0 ? now : Crossing(now, crossed, LaneX(i), LaneX(j));
+                        next = Step(prev, before, met, items, distance);
+                        if (!next.Alive) continue;
+                    }
                     next.Value -= Math.Abs(i - j) * movePenalty;
                     next.From = i;
                     if (!best.Alive || next.Value > best.Value) best = next;
                 }
             }
         }
+        SlicesSearched += Math.Max(0, last - _last);
+        _last = Math.Max(_last, last);
+        _line.Reset(_meetings.DistanceOf(_lineFrom), _meetings.Slice, _last - _lineFrom + 1);
+    }
 
-        var last = (_slices - 1) * LaneCount;
+    private int? Best(int slice)
+    {
         var pick = -1;
         for (var j = 0; j < LaneCount; j++)
         {
-            if (_nodes[last + j].Alive && (pick < 0 || _nodes[last + j].Value > _nodes[last + pick].Value)) pick = j;
+            if (NodeAt(slice, j).Alive && (pick < 0 || NodeAt(slice, j).Value > NodeAt(slice, pick).Value)) pick = j;
         }
-        if (pick < 0)
-        {
-            // Every line loses: keep to the one that lasts longest, it may still meet fewer walls than feared.
-            (pick, var slice) = LongestSurvivor();
-            ExpectedBoxes = 0;
-            Backtrack(slice, pick);
-            for (var s = slice + 1; s < _slices; s++) _line[s] = _line[slice];
-            return;
-        }
-        ExpectedBoxes = _nodes[last + pick].Boxes;
-        Backtrack(_slices - 1, pick);
+        return pick < 0 ? null : pick;
     }
 
     private (int Lane, int Slice) LongestSurvivor()
     {
-        for (var s = _slices - 1; s >= 0; s--)
+        for (var s = _last; s >= _lineFrom; s--)
         {
-            var pick = -1;
-            for (var j = 0; j < LaneCount; j++)
-            {
-                if (_nodes[s * LaneCount + j].Alive && (pick < 0 || _nodes[s * LaneCount + j].Value > _nodes[s * LaneCount + pick].Value)) pick = j;
-            }
-            if (pick >= 0) return (pick, s);
+            if (Best(s) is { } pick) return (pick, s);
         }
-        return (NearestLane(0), 0);
+        return (NearestLane(0), _lineFrom);
     }
 
     private void Backtrack(int slice, int lane)
     {
-        for (var s = slice; s >= 0; s--)
+        for (var s = slice; s >= _lineFrom; s--)
         {
-            _line[s] = LaneX(lane);
-            var from = _nodes[s * LaneCount + lane].From;
+            _line[s - _lineFrom] = LaneX(lane);
+            var from = NodeAt(s, lane).From;
             if (from < 0) break;
             lane = from;
         }
     }
 
-    private static Node Step(in Node prev, List<int> before, List<int> now, IReadOnlyList<TrackItem> items, float distance)
+    private bool Gone(int item) => _gone is { } gone && gone[item];
+
+    private Node Step(in Node prev, List<int> before, List<int> now, IReadOnlyList<TrackItem> items, float distance)
     {
         var next = prev;
         if (now.Count == 0 && before.Count == 0) return next;
@@ -189,7 +292,7 @@ internal sealed class LanePlanner
         // Losses first: a pickup met in the same slice as a wall cannot save the stack.
         foreach (var k in now)
         {
-            if (before.Contains(k)) continue;
+            if (before.Contains(k) || Gone(k)) continue;
             var item = items[k];
             switch (item.Kind)
             {
@@ -216,7 +319,7 @@ internal sealed class LanePlanner
         var gains = distance >= prev.NoGainUntil;
         foreach (var k in now)
         {
-            if (before.Contains(k)) continue;
+            if (before.Contains(k) || Gone(k)) continue;
             var item = items[k];
             switch (item.Kind)
             {
@@ -237,7 +340,7 @@ internal sealed class LanePlanner
         foreach (var k in before)
         {
             var item = items[k];
-            if (item.Harms || now.Contains(k) || !Beside(item, distance)) continue;
+            if (item.Harms || Gone(k) || now.Contains(k) || !SliceMeetings.Beside(item, distance)) continue;
             switch (item.Kind)
             {
                 case ItemKind.Pickup:
@@ -257,16 +360,6 @@ internal sealed class LanePlanner
         next.Value = value;
         return next;
     }
-
-    /// <summary>Whether the stack, at this distance, is alongside a helpful item (in reach of it but for the lateral).</summary>
-    private static bool Beside(in TrackItem item, float distance) =>
-        distance >= item.From - StackHalf && distance <= item.To + StackHalf;
-
-    /// <summary>
-    /// A harmful item whose stretch reaches into a slice: the part of the slice it covers (0 at the slice's
-    /// start, 1 at its end) and the lateral band the stack's centre line meets it in.
-    /// </summary>
-    private readonly record struct Crossed(int Item, float From, float To, float Left, float Right);
 
     /// <summary>
     /// What the stack meets on the straight line from lateral <paramref name="x0"/> at a slice's start to
@@ -290,54 +383,5 @@ internal sealed class LanePlanner
             if (!merged.Contains(c.Item)) merged.Add(c.Item);
         }
         return merged;
-    }
-
-    /// <summary>Where along the path the stack's footprint can meet an item.</summary>
-    private static (float From, float To) Stretch(in TrackItem item)
-    {
-        var along = item.Harms ? StackHalf + AlongMargin : StackHalf;
-        return (item.From - along, item.To + along);
-    }
-
-    /// <summary>How far from the stack's centre line an item counts as met.</summary>
-    private static float Reach(in TrackItem item) =>
-        StackHalf + (item.Kind == ItemKind.Wall ? WallMargin : item.Harms ? HarmMargin : -HelpMargin);
-
-    /// <summary>For every slice and lane, the items the stack's footprint meets there; per slice, the harmful items its stretch reaches into.</summary>
-    private void FindMeetings(PlanStart start, IReadOnlyList<TrackItem> items)
-    {
-        for (var i = 0; i < _slices * LaneCount; i++) _meets[i].Clear();
-        for (var s = 0; s < _slices; s++) _crossed[s].Clear();
-        for (var k = 0; k < items.Count; k++)
-        {
-            var item = items[k];
-            var (from, to) = Stretch(item);
-            if (to < start.Distance || from > start.Distance + (_slices - 1) * _slice) continue;
-            var s0 = Math.Max(0, (int)MathF.Ceiling((from - start.Distance) / _slice));
-            var s1 = Math.Min(_slices - 1, (int)MathF.Floor((to - start.Distance) / _slice));
-            for (var s = s0; s <= s1; s++)
-            {
-                var distance = start.Distance + s * _slice;
-                var reach = Reach(item);
-                if (item.Kind == ItemKind.Pickup && distance < start.MagnetUntil) reach = MagnetReach;
-                for (var j = 0; j < LaneCount; j++)
-                {
-                    var x = LaneX(j);
-                    if (x + reach > item.Left && x - reach < item.Right) _meets[s * LaneCount + j].Add(k);
-                }
-            }
-            if (!item.Harms) continue;
-            // The slices whose straight lines run through the item's stretch (the line ending at slice s).
-            var c0 = Math.Max(1, (int)MathF.Floor((from - start.Distance) / _slice) + 1);
-            var c1 = Math.Min(_slices - 1, (int)MathF.Ceiling((to - start.Distance) / _slice));
-            var band = Reach(item);
-            for (var s = c0; s <= c1; s++)
-            {
-                var d0 = start.Distance + (s - 1) * _slice;
-                var a = Math.Clamp((from - d0) / _slice, 0f, 1f);
-                var b = Math.Clamp((to - d0) / _slice, 0f, 1f);
-                if (a < b) _crossed[s].Add(new Crossed(k, a, b, item.Left - band, item.Right + band));
-            }
-        }
     }
 }

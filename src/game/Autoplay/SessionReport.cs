@@ -6,13 +6,16 @@ namespace Tallstack.Game.Autoplay;
 /// <summary>The results of a headless session, and its JSON form.</summary>
 /// <param name="interrupted">Why the session stopped before its last level (a signal's name), or null.</param>
 /// <param name="framesPerSecond">The simulated frame rate the levels were played at.</param>
-public sealed class SessionReport(IReadOnlyList<LevelResult> levels, string? interrupted = null, double framesPerSecond = 60)
+/// <param name="skill">The name of the bot skill that played.</param>
+public sealed class SessionReport(IReadOnlyList<LevelResult> levels, string? interrupted = null, double framesPerSecond = 60, string skill = "expert")
 {
     public IReadOnlyList<LevelResult> Levels { get; } = levels;
 
     public string? Interrupted { get; } = interrupted;
 
     public double FramesPerSecond { get; } = framesPerSecond;
+
+    public string Skill { get; } = skill;
 
     public int WonCount => Levels.Count(l => l.Won);
     public int LostCount => Levels.Count - WonCount;
@@ -32,7 +35,7 @@ public sealed class SessionReport(IReadOnlyList<LevelResult> levels, string? int
         var wall = WallClockMs / 1000.0;
         var rate = wall > 0 ? SimulatedSeconds / wall : 0;
         var stopped = Interrupted is null ? "" : $"; stopped by {Interrupted}";
-        return Invariant($"{Levels.Count} levels: {WonCount} won, {LostCount} lost; {SimulatedSeconds:0.0} s simulated at {FramesPerSecond:0.###} frames a second in {wall:0.0} s ({rate:0.0} simulated seconds per second){stopped}");
+        return Invariant($"{Levels.Count} levels: {WonCount} won, {LostCount} lost; {SimulatedSeconds:0.0} s simulated at {FramesPerSecond:0.###} frames a second by the {Skill} bot in {wall:0.0} s ({rate:0.0} simulated seconds per second){stopped}");
     }
 
     public string ToJson()
@@ -61,6 +64,7 @@ public sealed class SessionReport(IReadOnlyList<LevelResult> levels, string? int
             json.WriteNumber("won", WonCount);
             json.WriteNumber("lost", LostCount);
             json.WriteNumber("framesPerSecond", Math.Round(FramesPerSecond, 3));
+            json.WriteString("skill", Skill);
             if (Interrupted is not null) json.WriteString("interrupted", Interrupted);
             json.WriteEndObject();
         }

@@ -16,5 +16,10 @@ internal sealed class WallTimer
     public long ElapsedMilliseconds => _watch.ElapsedMilliseconds;
 
     public void Restart() => _watch.Restart();
+
+    /// <summary>A point in real time, for <see cref="SecondsSince"/>.</summary>
+    public static long Now() => Stopwatch.GetTimestamp();
+
+    public static double SecondsSince(long then) => Stopwatch.GetElapsedTime(then).TotalSeconds;
 #pragma warning restore RS0030
 }

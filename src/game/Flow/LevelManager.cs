@@ -32,7 +32,7 @@ public sealed class LevelManager : Behaviour
 
     protected override void Created()
     {
-        MaxLevel = LevelNames.Count;
+        MaxLevel = LevelSet.CountOf(Engine);
         if (Instance is null || !Instance.Exists) Instance = this;
         BuildLevel();
     }

@@ -14,16 +14,11 @@ namespace Tallstack.Game.Track;
 /// </summary>
 public static class LevelAssets
 {
-    /// <summary>The "levels" folder next to the game's assembly, where the build copies the files.</summary>
-    public static string DefaultFolder
-    {
-        get
-        {
-            var location = typeof(LevelAssets).Assembly.Location;
-            var baseFolder = string.IsNullOrEmpty(location) ? AppContext.BaseDirectory : Path.GetDirectoryName(location)!;
-            return Path.Combine(baseFolder, "levels");
-        }
-    }
+    /// <summary>
+    /// The "levels" folder next to the game, where the build copies the files (beside the single-file build
+    /// too, which has no assembly location of its own).
+    /// </summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "levels");
 
     public static void Install(Engine engine, string? folder = null)
     {

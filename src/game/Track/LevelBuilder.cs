@@ -9,7 +9,8 @@ namespace Tallstack.Game.Track;
 /// <summary>
 /// Turns a level into its template "LEVEL_n". A clone is: the root at the origin → [0] "Path" (SplinePath,
 /// PathMnager, the ribbon), [1] "Ground", then one object per file entry in file order, each placed in the
-/// path's frame at its distance and lateral offset and yawed to the direction of travel there.
+/// path's frame at its distance and lateral offset and yawed to the direction of travel there. The root keeps
+/// the level it was built from (<see cref="LevelSource"/>).
 /// </summary>
 public static class LevelBuilder
 {
@@ -20,6 +21,7 @@ public static class LevelBuilder
     internal static GameObject Build(Engine engine, LevelData level, Func<SplinePath, ITrackFrame> frameOf)
     {
         var root = new GameObject(engine, level.Name);
+        root.AddComponent<LevelSource>().Data = level;
         var path = PathBuilder.Build(root, level);
         GroundBuilder.Build(root, new LevelCurve(level.Points));
         var frame = frameOf(path.RequireComponent<SplinePath>());

@@ -19,6 +19,7 @@ public sealed class CommandLineTests
     [InlineData("--fps 3", "--fps must be between 4 and 1000; got 3")]
     [InlineData("--fps 1001", "--fps must be between 4 and 1000; got 1001")]
     [InlineData("--fps sixty", "--fps wants a whole number; got 'sixty'")]
+    [InlineData("--headless --autoplay --skill wizard", "--skill is one of novice, casual, expert; got 'wizard'")]
     public void A_wrong_command_line_is_one_line_and_exit_code_2(string args, string expected)
     {
         var outcome = CommandLineParser.Parse(args.Split(' '));
@@ -72,7 +73,7 @@ public sealed class CommandLineTests
     {
         var outcome = CommandLineParser.Parse(["--help"]);
         Assert.Equal(ExitCodes.Ok, outcome.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--width", "--height", "--no-ads", "--dev-gems", "--headless", "--autoplay", "--levels", "--report", "--fps" })
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--width", "--height", "--no-ads", "--dev-gems", "--headless", "--autoplay", "--levels", "--report", "--fps", "--levels-dir", "--check-levels", "--record", "--replay", "--skill" })
         {
             Assert.Contains(option, outcome.Output);
         }
@@ -108,6 +109,17 @@ public sealed class CommandLineTests
         Assert.Equal(expected, options.FrameRate);
     }
 
+    [Theory]
+    [InlineData("", "expert")]
+    [InlineData("--skill novice", "novice")]
+    [InlineData("--skill Casual", "casual")]
+    public void The_headless_skill_is_expert_unless_given(string skill, string expected)
+    {
+        var args = "--headless --autoplay --levels 1-2 --report r.json " + skill;
+        var options = CommandLineParser.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Options!;
+        Assert.Equal(expected, options.BotSkill.Name);
+    }
+
     private sealed class BrokenStore : StoreException
     {
         public BrokenStore() : base("Cannot use /x for saved progress: it is read-only") { }
@@ -135,6 +147,7 @@ public sealed class CommandLineTests
     [InlineData("--levels 1-3", "--levels only goes with --headless")]
     [InlineData("--autoplay --report r.json", "--report only goes with --headless")]
     [InlineData("--fps 30", "--fps only goes with --headless")]
+    [InlineData("--autoplay --skill novice", "--skill only goes with --headless")]
     public void The_headless_only_options_are_refused_with_a_window(string args, string expected)
     {
         var error = new StringWriter();
