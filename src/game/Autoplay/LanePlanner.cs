@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tallstack.Game.Autoplay;
 
 /// <summary>
@@ -50,6 +52,8 @@ internal sealed class LanePlanner
     private readonly PlannedLine _line;
     private readonly float _horizon;
     private IReadOnlyList<bool>? _gone;
+    private TrackItem[] _itemCopy = [];
+    private bool[] _goneCopy = [];
     private PlanStart _start;
     private int _shift;
     // The plan's grid slices: Root (where it was made) .. Last; the line holds LineFrom .. Last.
@@ -211,8 +215,12 @@ internal sealed class LanePlanner
     private void Search(int last)
     {
         _meetings.Through(_lineFrom, last);
-        var items = _meetings.Items;
+        // Read through spans: the search asks for items and their flags millions of times a session.
+        var items = AsSpan(_meetings.Items, ref _itemCopy);
+        var gone = _gone is null ? default : AsSpan(_gone, ref _goneCopy);
         var rootDistance = _meetings.DistanceOf(_root);
+        // Per lane of the slice before: what it met, looked up once instead of once per move into it.
+        Span<int> beforeCount = stackalloc int[LaneCount];
         for (var s = _last + 1; s <= last; s++)
         {
             var distance = _meetings.DistanceOf(s);
@@ -220,25 +228,26 @@ internal sealed class LanePlanner
             var crossed = _meetings.Crossed(s);
             var here = _meetings.Slot(s) * LaneCount;
             var back = _meetings.Slot(s - 1) * LaneCount;
+            for (var i = 0; i < LaneCount; i++) beforeCount[i] = _nodes[back + i].Alive ? _meetings.MeetsAt(back + i).Count : -1;
             for (var j = 0; j < LaneCount; j++)
             {
                 ref var best = ref _nodes[here + j];
                 best = default;
                 var now = _meetings.MeetsAt(here + j);
+                var quiet = now.Count == 0 && crossed.Count == 0;
                 for (var i = Math.Max(0, j - _shift); i <= Math.Min(LaneCount - 1, j + _shift); i++)
                 {
+                    if (beforeCount[i] < 0) continue;
                     ref readonly var prev = ref _nodes[back + i];
-                    if (!prev.Alive) continue;
-                    var before = _meetings.MeetsAt(back + i);
                     Node next;
-                    if (now.Count == 0 && before.Count == 0 && crossed.Count == 0)
+                    if (quiet && beforeCount[i] == 0)
                     {
                         next = prev;
                     }
                     else
                     {
                         var met = crossed.Count == 0 ? now : Crossing(now, crossed, LaneX(i), LaneX(j));
-                        next = Step(prev, before, met, items, distance);
+                        next = Step(prev, CollectionsMarshal.AsSpan(_meetings.MeetsAt(back + i)), CollectionsMarshal.AsSpan(met), items, gone, distance);
                         if (!next.Alive) continue;
                     }
                     next.Value -= Math.Abs(i - j) * movePenalty;
@@ -250,6 +259,25 @@ internal sealed class LanePlanner
         SlicesSearched += Math.Max(0, last - _last);
         _last = Math.Max(_last, last);
         _line.Reset(_meetings.DistanceOf(_lineFrom), _meetings.Slice, _last - _lineFrom + 1);
+    }
+
+    /// <summary>The list's elements as they are now, without a copy where it is a list or an array.</summary>
+    private static ReadOnlySpan<T> AsSpan<T>(IReadOnlyList<T> list, ref T[] copy)
+    {
+        if (list is List<T> l) return CollectionsMarshal.AsSpan(l);
+        if (list is T[] a) return a;
+        if (copy.Length < list.Count) copy = new T[list.Count];
+        for (var k = 0; k < list.Count; k++) copy[k] = list[k];
+        return copy.AsSpan(0, list.Count);
+    }
+
+    private static bool Has(ReadOnlySpan<int> met, int item)
+    {
+        foreach (var k in met)
+        {
+            if (k == item) return true;
+        }
+        return false;
     }
 
     private int? Best(int slice)
@@ -282,18 +310,18 @@ internal sealed class LanePlanner
         }
     }
 
-    private bool Gone(int item) => _gone is { } gone && gone[item];
+    private static bool Gone(ReadOnlySpan<bool> gone, int item) => !gone.IsEmpty && gone[item];
 
-    private Node Step(in Node prev, List<int> before, List<int> now, IReadOnlyList<TrackItem> items, float distance)
+    private static Node Step(in Node prev, ReadOnlySpan<int> before, ReadOnlySpan<int> now, ReadOnlySpan<TrackItem> items, ReadOnlySpan<bool> gone, float distance)
     {
         var next = prev;
-        if (now.Count == 0 && before.Count == 0) return next;
+        if (now.IsEmpty && before.IsEmpty) return next;
         var boxes = prev.Boxes;
         // Losses first: a pickup met in the same slice as a wall cannot save the stack.
         foreach (var k in now)
         {
-            if (before.Contains(k) || Gone(k)) continue;
-            var item = items[k];
+            if (Has(before, k) || Gone(gone, k)) continue;
+            ref readonly var item = ref items[k];
             switch (item.Kind)
             {
                 case ItemKind.Wall:
@@ -319,8 +347,8 @@ internal sealed class LanePlanner
         var gains = distance >= prev.NoGainUntil;
         foreach (var k in now)
         {
-            if (before.Contains(k) || Gone(k)) continue;
-            var item = items[k];
+            if (Has(before, k) || Gone(gone, k)) continue;
+            ref readonly var item = ref items[k];
             switch (item.Kind)
             {
                 case ItemKind.Pickup when gains:
@@ -339,8 +367,8 @@ internal sealed class LanePlanner
         // no line earns twice by weaving in and out of the same object.
         foreach (var k in before)
         {
-            var item = items[k];
-            if (item.Harms || Gone(k) || now.Contains(k) || !SliceMeetings.Beside(item, distance)) continue;
+            ref readonly var item = ref items[k];
+            if (item.Harms || Gone(gone, k) || Has(now, k) || !SliceMeetings.Beside(item, distance)) continue;
             switch (item.Kind)
             {
                 case ItemKind.Pickup:
@@ -369,7 +397,7 @@ internal sealed class LanePlanner
     private List<int> Crossing(List<int> now, List<Crossed> crossed, float x0, float x1)
     {
         var merged = now;
-        foreach (var c in crossed)
+        foreach (ref readonly var c in CollectionsMarshal.AsSpan(crossed))
         {
             var xa = x0 + (x1 - x0) * c.From;
             var xb = x0 + (x1 - x0) * c.To;
