@@ -51,6 +51,9 @@ internal static class GoalsReport
             figures["change_p99_ms"] = Round(store.ChangeP99Ms, 2);
             figures["change_max_ms"] = Round(store.ChangeMaxMs, 2);
             figures["change_wall_p99_ms"] = Round(store.ChangeWallP99Ms, 2);
+            figures["wait_p99_ms"] = Round(store.WaitP99Ms, 2);
+            figures["wait_max_ms"] = Round(store.WaitMaxMs, 2);
+            figures["after_change_p99_ms"] = Round(store.AfterChangeP99Ms, 2);
             figures["frame_p50_ms"] = Round(store.FrameP50Ms, 3);
             figures["frame_p99_ms"] = Round(store.FrameP99Ms, 3);
             figures["goal_change_p99_ms"] = 2;

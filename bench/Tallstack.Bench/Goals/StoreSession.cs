@@ -16,7 +16,8 @@ namespace Tallstack.Bench.Goals;
 internal static class StoreSession
 {
     public sealed record Figures(int Levels, double BytesPerFrame, double BotBytesPerFrame, long RunFrames,
-        double ChangeP99Ms, double ChangeMaxMs, double ChangeWallP99Ms, double FrameP50Ms, double FrameP99Ms);
+        double ChangeP99Ms, double ChangeMaxMs, double ChangeWallP99Ms, double FrameP50Ms, double FrameP99Ms,
+        double WaitP99Ms, double WaitMaxMs, double AfterChangeP99Ms);
 
     /// <param name="sessions">Sessions played one after another, each on a fresh folder and engine (every level a
     /// first visit again), so that a p99 of the level-change frames is more than the slowest of 80.</param>
@@ -25,16 +26,20 @@ internal static class StoreSession
         var frameMs = new List<double>();
         var changeMs = new List<double>();
         var changeWallMs = new List<double>();
+        var waitMs = new List<double>();
+        var afterMs = new List<double>();
         long runBytes = 0, runBotBytes = 0, runFrames = 0;
         for (var session = 0; session < sessions; session++)
         {
-            PlayOne(levels, frameMs, changeMs, changeWallMs, ref runBytes, ref runBotBytes, ref runFrames);
+            PlayOne(levels, frameMs, changeMs, changeWallMs, waitMs, afterMs, ref runBytes, ref runBotBytes, ref runFrames);
         }
         return new Figures(levels, runBytes / (double)runFrames, runBotBytes / (double)runFrames, runFrames,
-            Stats.Percentile(changeMs, 0.99), changeMs.Max(), Stats.Percentile(changeWallMs, 0.99), Stats.Median(frameMs), Stats.Percentile(frameMs, 0.99));
+            Stats.Percentile(changeMs, 0.99), changeMs.Max(), Stats.Percentile(changeWallMs, 0.99), Stats.Median(frameMs), Stats.Percentile(frameMs, 0.99),
+            Stats.Percentile(waitMs, 0.99), waitMs.Max(), Stats.Percentile(afterMs, 0.99));
     }
 
     private static void PlayOne(int levels, List<double> frameMs, List<double> changeMs, List<double> changeWallMs,
+        List<double> waitMs, List<double> afterMs,
         ref long runBytes, ref long runBotBytes, ref long runFrames)
     {
         var folder = Path.Combine(Path.GetTempPath(), "tallstack-goals-" + Guid.NewGuid().ToString("N"));
@@ -52,6 +57,7 @@ internal static class StoreSession
                 // Until the new clone stands and the bot has taken it, then until the level ends.
                 var limit = (HeadlessSession.MaxLoadSeconds + HeadlessSession.MaxLevelSeconds) / driver.FrameSeconds;
                 var clone = default(Tallstack.Platform.Core.GameObject);
+                var afterChange = false;
                 for (var i = 0; ; i++)
                 {
                     if (i > limit) throw new InvalidOperationException($"level {level} never ended");
@@ -69,11 +75,16 @@ internal static class StoreSession
                     var wallMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
                     bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                     frameMs.Add(ms);
+                    if (afterChange) afterMs.Add(ms);
+                    afterChange = false;
                     if (driver.Level is not null && !ReferenceEquals(driver.Level, levelBefore))
                     {
                         changeMs.Add(ms);
                         changeWallMs.Add(wallMs);
+                        afterChange = true;
                     }
+                    // The old clone is gone and the new one not in yet: the frames of the wait, where the build now runs.
+                    else if (levelBefore is { IsAlive: false }) waitMs.Add(ms);
                     if (!inRun) continue;
                     var botBytes = driver.BotBytes - botBefore;
                     runBotBytes += botBytes;

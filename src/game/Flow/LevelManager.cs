@@ -22,6 +22,9 @@ public sealed class LevelManager : Behaviour
     public int leveltest;
     public int MaxLevel;
 
+    /// <summary>Starts a clone of a template that is built over the frames of the wait; set with the scene (none: built at once).</summary>
+    public Func<Template, IStagedClone?>? Stage;
+
     /// <summary>The message shown when a level's template cannot be loaded; set with the scene.</summary>
     public LevelLoadError? LevelError;
 
@@ -66,16 +69,43 @@ public sealed class LevelManager : Behaviour
         CameraManager.Instance?.ResetCam();
         yield return null;
         yield return Wait.Until(() => OldLevel is null || !OldLevel.IsAlive);
+        // The clone is built a slice a frame while the wait runs, and only switched on when it ends.
+        var staged = StageLevel();
+        if (staged is not null) StartRoutine(BuildSlices(staged));
         yield return Wait.Seconds(0.1f);
-        BuildLevel();
+        BuildLevel(staged);
     }
 
-    private void BuildLevel()
+    private IStagedClone? StageLevel()
+    {
+        var template = Engine.Assets.Load(LevelNames.TemplateName(TemplateNumber(Store.Level())));
+        return template is null || Stage is null ? null : Stage(template);
+    }
+
+    private static IEnumerator BuildSlices(IStagedClone staged)
+    {
+        // A quarter of the entries a frame: at 60 frames a second the build is done before the wait is.
+        var slice = Math.Max(1, (staged.EntriesLeft + 3) / 4);
+        while (staged.EntriesLeft > 0 && !staged.Root.ActiveSelf && staged.Root.IsAlive)
+        {
+            yield return null;
+            if (staged.Root.ActiveSelf || !staged.Root.IsAlive) yield break;
+            staged.Step(slice);
+        }
+    }
+
+    private void BuildLevel(IStagedClone? staged = null)
     {
         levelnow = TemplateNumber(Store.Level());
         var name = LevelNames.TemplateName(levelnow);
         SpawnLevel = Engine.Assets.Load(name);
         LevelMissing = SpawnLevel is null;
+        // Asked for another level while this one was built (or the scene took its root away).
+        if (staged is not null && (SpawnLevel is null || staged.Name != SpawnLevel.Name || !staged.Root.IsAlive))
+        {
+            staged.Abandon();
+            staged = null;
+        }
         if (SpawnLevel is null)
         {
             NewLevel = null;
@@ -86,7 +116,7 @@ public sealed class LevelManager : Behaviour
             return;
         }
         LevelError?.Hide();
-        NewLevel = Engine.Instantiate(SpawnLevel);
+        NewLevel = staged?.Finish() ?? Engine.Instantiate(SpawnLevel);
         // The level after this one is read while this one is played.
         Engine.Assets.Prefetch(LevelNames.TemplateName(TemplateNumber(Store.Level() + 1)));
     }

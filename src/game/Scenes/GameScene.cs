@@ -1,6 +1,7 @@
 using Tallstack.Game.Audio;
 using Tallstack.Game.Config;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Track;
 using Tallstack.Platform.Audio;
 using Tallstack.Platform.Core;
 
@@ -34,6 +35,7 @@ public static class GameScene
 
         var levels = new GameObject(engine, "LevelManager").AddComponent<LevelManager>();
         levels.LevelError = canvas.LevelError;
+        levels.Stage = template => LevelBuilder.Stage(engine, template);
         return new GameSceneObjects(audio, player, camera, canvas, music, levels);
     });
 
