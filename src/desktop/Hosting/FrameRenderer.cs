@@ -34,6 +34,9 @@ internal sealed class FrameRenderer : IDisposable
     public UiRenderer Ui { get; }
     public ModelThumbnails Thumbnails { get; }
 
+    /// <summary>The texture the last frame was drawn into before the window, or null when it went straight to the window.</summary>
+    public (int Width, int Height)? CanvasSize => _canvas.Width > 0 ? (_canvas.Texture.Texture.Width, _canvas.Texture.Texture.Height) : null;
+
     /// <summary>
     /// Draws the frame, with the notice that progress cannot be saved over it when <paramref name="cannotSave"/>
     /// and the pause panel over all when one is given; when <paramref name="capturePath"/> is set, writes the

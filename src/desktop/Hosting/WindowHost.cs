@@ -7,6 +7,7 @@ using Tallstack.Desktop.Input;
 using Tallstack.Desktop.Rendering;
 using Tallstack.Desktop.Services;
 using Tallstack.Desktop.Settings;
+using Tallstack.Desktop.UI;
 using Tallstack.Game.Audio;
 using Tallstack.Game.Autoplay;
 using Tallstack.Game.Config;
@@ -52,6 +53,7 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
         var seed = Tape?.Seed(options.Seed ?? (int)(DateTime.UtcNow.Ticks % int.MaxValue)) ?? options.Seed ?? (int)(DateTime.UtcNow.Ticks % int.MaxValue);
         log.Info($"seed {seed.ToString(CultureInfo.InvariantCulture)}");
 
+        FontCache.StartEarly();
         var settings = new DesktopSettings(store);
         var geometry = new WindowGeometry(settings, options);
         var (width, height) = geometry.InitialSize();

@@ -88,7 +88,7 @@ internal sealed class HeadlessLaunch
             recorder?.Recording.Start(session.Engine, session.Bot);
             report = session.Run(levels.First, levels.Last, Out, () => signals.Name);
             tape = recorder?.Recording.Finish(session.Engine, options.Seed ?? 1, TapeAds.Instant, developerGems: false, LevelsFolder,
-                levels.First, report.FramesPerSecond, report.Levels, report.Interrupted);
+                levels.First, report.FramesPerSecond, report.Levels, report.Interrupted, report.Skill);
         }
         Out.WriteLine(report.SummaryLine());
 

@@ -2,8 +2,6 @@ using Tallstack.Desktop.Services;
 using Tallstack.Platform.Services;
 using Tallstack.Platform.Storage;
 
-
-
 namespace Tallstack.Desktop.Launch;
 
 /// <summary>

@@ -8,12 +8,17 @@ namespace Tallstack.Desktop.Rendering;
 /// Collects world-space quads into large dynamic meshes and draws each with one call when it fills up or
 /// <see cref="Flush"/> is called. Writing a quad is a few stores into native arrays, not a dozen calls into
 /// raylib's immediate mode: a busy frame has tens of thousands of quads. The texture coordinate carries two
-/// per-vertex flags for the lighting shader: x = glow (0..1), y = 1 for unlit.
+/// per-vertex flags for the lighting shader: x = glow (0..1), y = 1 for unlit. Quads are written into one set
+/// of staging arrays and copied into a mesh's buffers when it is drawn; the meshes keep no arrays of their own.
 /// </summary>
 internal sealed unsafe class MeshWriter : IDisposable
 {
-    /// <summary>Quads per mesh: 65536 vertices, the most 16-bit indices reach.</summary>
-    public const int QuadsPerChunk = 16384;
+    /// <summary>
+    /// Quads per mesh. A busy view draws about 6,500 quads in two passes; small meshes let the count of them follow
+    /// what frames need (each costs its size twice: the arrays here and the driver's copy), where meshes of the
+    /// most 16-bit indices reach held some 30 MB for a few thousand quads.
+    /// </summary>
+    public const int QuadsPerChunk = 4096;
 
     // Meshes are used round-robin across frames, each reused only after two more frames' worth: refilling a
     // buffer the previous frame is still drawing from would make the driver wait for it.
@@ -26,15 +31,22 @@ internal sealed unsafe class MeshWriter : IDisposable
     private int _cursor;
     private int _usedThisFrame;
     private int _quads;
-    private float* _positions;
-    private float* _normals;
-    private byte* _colors;
-    private float* _flags;
+    private readonly float* _positions = (float*)Raylib.MemAlloc(QuadsPerChunk * 4 * 3 * sizeof(float));
+    private readonly float* _normals = (float*)Raylib.MemAlloc(QuadsPerChunk * 4 * 3 * sizeof(float));
+    private readonly byte* _colors = (byte*)Raylib.MemAlloc(QuadsPerChunk * 4 * 4);
+    private readonly float* _flags = (float*)Raylib.MemAlloc(QuadsPerChunk * 4 * 2 * sizeof(float));
+    private ushort* _indices;
     private float _glow;
     private float _unlit;
 
     /// <summary>Quads written since the last <see cref="BeginFrame"/> (for the log and benchmarks).</summary>
     public int Quads { get; private set; }
+
+    /// <summary>
+    /// When set, called at each draw with the batch's positions, normals and colours and its quad count (for
+    /// benchmarks that draw the same quads another way).
+    /// </summary>
+    public Action<IntPtr, IntPtr, IntPtr, int>? Recorder { get; set; }
 
     /// <summary>Starts a frame drawn with <paramref name="shader"/> (null: raylib's default shader).</summary>
     public void BeginFrame(Shader? shader)
@@ -51,7 +63,6 @@ internal sealed unsafe class MeshWriter : IDisposable
         _usedThisFrame = 0;
         _quads = 0;
         Quads = 0;
-        Select();
     }
 
     /// <summary>Glow and unlit flag for the quads that follow.</summary>
@@ -103,10 +114,10 @@ internal sealed unsafe class MeshWriter : IDisposable
         Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, _colors, vertices * 4, 0);
         mesh.TriangleCount = _quads * 2;
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        Recorder?.Invoke((IntPtr)_positions, (IntPtr)_normals, (IntPtr)_colors, _quads);
         _cursor++;
         _usedThisFrame++;
         _quads = 0;
-        Select();
     }
 
     private int Next()
@@ -136,48 +147,54 @@ internal sealed unsafe class MeshWriter : IDisposable
         f2[1] = _unlit;
     }
 
-    private void Select()
+    // A mesh with GPU buffers only (and the shared index array): uploaded once from the staging arrays.
+    private Mesh CreateChunk()
     {
-        var mesh = _chunks[_cursor % _chunks.Count];
-        _positions = mesh.Vertices;
-        _normals = mesh.Normals;
-        _colors = mesh.Colors;
-        _flags = mesh.TexCoords;
-    }
-
-    private static Mesh CreateChunk()
-    {
-        const int vertices = QuadsPerChunk * 4;
+        if (_indices is null)
+        {
+            _indices = (ushort*)Raylib.MemAlloc(QuadsPerChunk * 6 * sizeof(ushort));
+            for (var q = 0; q < QuadsPerChunk; q++)
+            {
+                var i = _indices + q * 6;
+                var v = (ushort)(q * 4);
+                i[0] = v;
+                i[1] = (ushort)(v + 1);
+                i[2] = (ushort)(v + 2);
+                i[3] = v;
+                i[4] = (ushort)(v + 2);
+                i[5] = (ushort)(v + 3);
+            }
+        }
         var mesh = new Mesh
         {
-            VertexCount = vertices,
+            VertexCount = QuadsPerChunk * 4,
             TriangleCount = QuadsPerChunk * 2,
-            Vertices = (float*)Raylib.MemAlloc(vertices * 3 * sizeof(float)),
-            Normals = (float*)Raylib.MemAlloc(vertices * 3 * sizeof(float)),
-            TexCoords = (float*)Raylib.MemAlloc(vertices * 2 * sizeof(float)),
-            Colors = (byte*)Raylib.MemAlloc(vertices * 4),
-            Indices = (ushort*)Raylib.MemAlloc(QuadsPerChunk * 6 * sizeof(ushort)),
+            Vertices = _positions,
+            Normals = _normals,
+            TexCoords = _flags,
+            Colors = _colors,
+            Indices = _indices,
         };
-        for (var q = 0; q < QuadsPerChunk; q++)
-        {
-            var i = mesh.Indices + q * 6;
-            var v = (ushort)(q * 4);
-            i[0] = v;
-            i[1] = (ushort)(v + 1);
-            i[2] = (ushort)(v + 2);
-            i[3] = v;
-            i[4] = (ushort)(v + 2);
-            i[5] = (ushort)(v + 3);
-        }
         Raylib.UploadMesh(ref mesh, true);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
+        // Kept: DrawMesh draws indexed only when the mesh has its index array. All meshes share this one.
         return mesh;
     }
 
     public void Dispose()
     {
-        // UnloadMesh frees the native arrays and the GPU buffers.
-        foreach (var mesh in _chunks) Raylib.UnloadMesh(mesh);
+        // The meshes hold GPU buffers only; the arrays are the writer's.
+        foreach (var mesh in _chunks) Raylib.UnloadMesh(mesh with { Indices = null });
         _chunks.Clear();
+        Raylib.MemFree(_positions);
+        Raylib.MemFree(_normals);
+        Raylib.MemFree(_colors);
+        Raylib.MemFree(_flags);
+        if (_indices is not null) Raylib.MemFree(_indices);
+        _indices = null;
         if (_hasMaterial)
         {
             // The lighting shader belongs to its owner: hand the material back its default one to unload.

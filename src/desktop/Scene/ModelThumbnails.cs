@@ -12,6 +12,8 @@ namespace Tallstack.Desktop.Scene;
 /// The image shapes <see cref="ImageShapes.Models"/>: each box skin's box and each character, drawn once by the
 /// scene's own drawers into a small texture and then shown like any icon. A render is made the frame after it is
 /// first asked for, in <see cref="Prepare"/>, which runs before the canvas is drawn (render textures do not nest).
+/// Renders share one render texture and are kept as plain textures: a render texture per model also kept a depth
+/// buffer as large as its picture.
 /// </summary>
 internal sealed class ModelThumbnails : IDisposable
 {
@@ -46,15 +48,17 @@ internal sealed class ModelThumbnails : IDisposable
     public void Prepare(SceneRenderer scene)
     {
         if (_wanted.Count == 0) return;
-        foreach (var model in _wanted) Render(scene, model);
+        var scratch = Raylib.LoadRenderTexture(Pixels, Pixels);
+        if (Raylib.IsRenderTextureValid(scratch))
+        {
+            foreach (var model in _wanted) Render(scene, model, scratch);
+            Raylib.UnloadRenderTexture(scratch);
+        }
         _wanted.Clear();
     }
 
-    private void Render(SceneRenderer scene, Model model)
+    private void Render(SceneRenderer scene, Model model, RenderTexture2D texture)
     {
-        var texture = Raylib.LoadRenderTexture(Pixels, Pixels);
-        if (!Raylib.IsRenderTextureValid(texture)) return;
-        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
         if (model.IsCharacter)
         {
             // Turned to face the camera and the sun (a character looks along -Z on the track).
@@ -70,7 +74,11 @@ internal sealed class ModelThumbnails : IDisposable
                 skin.Pattern, skin.Glow);
             scene.DrawAlone(texture, s_boxEye, Vector3.Zero, FieldOfView, context => _box.Draw(shape, context));
         }
-        model.Texture = texture;
+        // Copied as the render texture holds it, upside down: drawing flips it back.
+        var image = Raylib.LoadImageFromTexture(texture.Texture);
+        model.Texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(model.Texture, TextureFilter.Bilinear);
         model.Ready = true;
         Made++;
     }
@@ -79,7 +87,7 @@ internal sealed class ModelThumbnails : IDisposable
     {
         foreach (var model in _models)
         {
-            if (model.Ready) Raylib.UnloadRenderTexture(model.Texture);
+            if (model.Ready) Raylib.UnloadTexture(model.Texture);
             model.Ready = false;
         }
     }
@@ -89,7 +97,7 @@ internal sealed class ModelThumbnails : IDisposable
         public string Name { get; } = name;
         public int Index { get; } = index;
         public bool IsCharacter { get; } = isCharacter;
-        public RenderTexture2D Texture;
+        public Texture2D Texture;
         public bool Ready;
         private bool _asked;
 
@@ -105,7 +113,7 @@ internal sealed class ModelThumbnails : IDisposable
             var side = MathF.Min(rect.Width, rect.Height);
             var dest = new Rectangle(rect.X + (rect.Width - side) / 2, rect.Y + (rect.Height - side) / 2, side, side);
             var source = new Rectangle(0, 0, Pixels, -Pixels);
-            Raylib.DrawTexturePro(Texture.Texture, source, dest, Vector2.Zero, 0f, color);
+            Raylib.DrawTexturePro(Texture, source, dest, Vector2.Zero, 0f, color);
         }
     }
 }

@@ -176,6 +176,13 @@ internal sealed class SceneRenderer : IDisposable
         into.AddRange(_transparent);
     }
 
+    /// <summary>When set, called with each batch of quads as it is drawn: positions, normals, colours and quad count.</summary>
+    public Action<IntPtr, IntPtr, IntPtr, int>? QuadRecorder
+    {
+        get => _writer.Recorder;
+        set => _writer.Recorder = value;
+    }
+
     /// <summary>Quads drawn last frame.</summary>
     public int QuadCount => _writer.Quads;
 

@@ -4,13 +4,19 @@ using Tallstack.Platform.Services;
 namespace Tallstack.Desktop.UI;
 
 /// <summary>
-/// TrueType fonts from the system (DejaVu Sans, regular and bold), one loaded per pixel size step and kept.
-/// A label is drawn from the nearest step at or above its size, so sizes that animate do not load a font
-/// every frame. With no font file on the machine, raylib's built-in font stands in.
+/// TrueType fonts from the system (DejaVu Sans, regular and bold). Small texts are drawn from a bitmap font
+/// rasterised at the nearest size step at or above theirs (each a small atlas, loaded when first asked for and
+/// kept, so sizes that animate do not load a font every frame); everything larger from one distance-field atlas
+/// per weight, which stays sharp at any size: the large steps' bitmaps cost tens of megabytes each. With no
+/// font file on the machine, raylib's built-in font stands in.
 /// </summary>
-internal sealed class FontCache : IDisposable
+internal sealed unsafe class FontCache : IDisposable
 {
-    private static readonly int[] s_steps = { 12, 14, 16, 18, 20, 24, 28, 32, 36, 40, 48, 56, 64, 72, 80, 96, 112, 128, 144, 160, 192, 224, 256 };
+    private static readonly int[] s_steps = { 12, 14, 16, 18, 20, 24, 28, 32 };
+
+    /// <summary>Pixel size the distance-field atlas is made at; it draws every size above the last bitmap step.</summary>
+    private const int FieldSize = 64;
+    private const int FieldKey = -1;
 
     private static readonly string[] s_fontFolders =
     {
@@ -22,27 +28,77 @@ internal sealed class FontCache : IDisposable
     private readonly string? _regularPath;
     private readonly string? _boldPath;
     private readonly int[] _codepoints = BuildCodepoints();
+    private static Task<FieldGlyphs.Made?>? s_early;
+    private readonly IGameLog _log;
+    private Shader _fieldShader;
+    private bool _fieldShaderTried;
+    private readonly Task<FieldGlyphs.Made?>? _boldField;
+    private Task<FieldGlyphs.Made?>? _regularField;
+    // Fields a font was made from: that font owns their memory now.
+    private readonly List<Task<FieldGlyphs.Made?>> _taken = new(2);
 
     public FontCache(IGameLog log)
     {
         _regularPath = Find("DejaVuSans.ttf");
         _boldPath = Find("DejaVuSans-Bold.ttf") ?? _regularPath;
         if (_regularPath is null) log.Info("no DejaVu Sans font found; texts use the built-in pixel font");
+        _log = log;
+        // Titles are bold and large: their field is made while the rest of the game starts.
+        var early = Interlocked.Exchange(ref s_early, null);
+        if (_boldPath is not null) _boldField = early ?? FieldGlyphs.Start(_boldPath, _codepoints, FieldSize);
+    }
+
+    /// <summary>
+    /// Starts making the bold distance field before there is a window (it needs none), so the first frame does
+    /// not wait for it; the next cache made takes it over.
+    /// </summary>
+    public static void StartEarly()
+    {
+        var bold = Find("DejaVuSans-Bold.ttf") ?? Find("DejaVuSans.ttf");
+        if (bold is not null) Interlocked.CompareExchange(ref s_early, FieldGlyphs.Start(bold, BuildCodepoints(), FieldSize), null);
     }
 
     public bool HasTrueType => _regularPath is not null;
 
-    /// <summary>A font to draw <paramref name="pixelSize"/> pixels high; the built-in font when none loads.</summary>
-    public Font Get(bool bold, float pixelSize)
+    /// <summary>
+    /// A font to draw <paramref name="pixelSize"/> pixels high; the built-in font when none loads. When
+    /// <paramref name="shader"/> comes back set, the font is a distance field and must be drawn through it.
+    /// </summary>
+    public Font Get(bool bold, float pixelSize, out Shader? shader)
     {
+        shader = null;
         var path = bold ? _boldPath : _regularPath;
         if (path is null) return Raylib.GetFontDefault();
 
         var step = StepFor(pixelSize);
+        if (step == FieldKey && FieldShader() is { } field)
+        {
+            var fieldKey = FieldKey * 2 - (bold ? 1 : 0);
+            if (!_fonts.TryGetValue(fieldKey, out var fieldFont)) fieldFont = Keep(fieldKey, LoadField(bold, path));
+            // A distance field that could not be made falls back to the largest bitmap step.
+            if (fieldFont.BaseSize == FieldSize)
+            {
+                shader = field;
+                return fieldFont;
+            }
+        }
+        if (step == FieldKey) step = s_steps[^1];
         var key = step * 2 + (bold ? 1 : 0);
-        if (_fonts.TryGetValue(key, out var font)) return font;
+        return _fonts.TryGetValue(key, out var font) ? font : Keep(key, Raylib.LoadFontEx(path, step, _codepoints, _codepoints.Length));
+    }
 
-        font = Raylib.LoadFontEx(path, step, _codepoints, _codepoints.Length);
+    /// <summary>The bitmap step a size is drawn from, or -1 for the distance field.</summary>
+    internal static int StepFor(float pixelSize)
+    {
+        foreach (var step in s_steps)
+        {
+            if (step >= pixelSize) return step;
+        }
+        return FieldKey;
+    }
+
+    private Font Keep(int key, Font font)
+    {
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             font = Raylib.GetFontDefault();
@@ -50,19 +106,73 @@ internal sealed class FontCache : IDisposable
         else
         {
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            DropGlyphImages(font);
         }
         _fonts[key] = font;
         return font;
     }
 
-    internal static int StepFor(float pixelSize)
+    // Each glyph's own image stays in memory beside the atlas it was packed into; drawing needs only the atlas.
+    private static void DropGlyphImages(Font font)
     {
-        foreach (var step in s_steps)
+        for (var i = 0; i < font.GlyphCount; i++)
         {
-            if (step >= pixelSize) return step;
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
         }
-        return s_steps[^1];
     }
+
+    private Font LoadField(bool bold, string path)
+    {
+        if (!bold) _regularField ??= FieldGlyphs.Start(path, _codepoints, FieldSize);
+        var job = bold ? _boldField : _regularField;
+        if (job?.Result is not { } made) return default;
+        _taken.Add(job);
+        var font = new Font
+        {
+            BaseSize = FieldSize,
+            GlyphCount = _codepoints.Length,
+            GlyphPadding = 0,
+            Glyphs = (GlyphInfo*)made.Glyphs,
+            Recs = (Rectangle*)made.Recs,
+            Texture = Raylib.LoadTextureFromImage(made.Atlas),
+        };
+        Raylib.UnloadImage(made.Atlas);
+        return font;
+    }
+
+    private Shader? FieldShader()
+    {
+        if (!_fieldShaderTried)
+        {
+            _fieldShaderTried = true;
+            _fieldShader = Raylib.LoadShaderFromMemory(null, FieldFragment);
+            if (!Raylib.IsShaderValid(_fieldShader))
+            {
+                _log.Info("the distance-field text shader did not compile; large texts use bitmap fonts");
+                _fieldShader = default;
+            }
+        }
+        return _fieldShader.Id != 0 ? _fieldShader : null;
+    }
+
+    // The edge sits at 0.5; the smoothing spans about one screen pixel whatever the scale, as a rasterised
+    // glyph's coverage does.
+    private const string FieldFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = texture(texture0, fragTexCoord).a;
+            float w = max(length(vec2(dFdx(d), dFdy(d))) * 0.7071, 1e-4);
+            float a = smoothstep(0.5 - w, 0.5 + w, d);
+            finalColor = vec4(fragColor.rgb, fragColor.a * a) * colDiffuse;
+        }
+        """;
 
     private static string? Find(string fileName)
     {
@@ -83,6 +193,15 @@ internal sealed class FontCache : IDisposable
         }
     }
 
+    // A field made but never drawn with: wait for it and free what it made.
+    private void Discard(Task<FieldGlyphs.Made?>? job)
+    {
+        if (job is null || _taken.Contains(job) || job.Result is not { } made) return;
+        Raylib.UnloadFontData((GlyphInfo*)made.Glyphs, _codepoints.Length);
+        Raylib.MemFree((void*)made.Recs);
+        Raylib.UnloadImage(made.Atlas);
+    }
+
     // ASCII, Latin-1 (é, ×, ...) and the few typographic signs a label may use.
     private static int[] BuildCodepoints()
     {
@@ -100,5 +219,9 @@ internal sealed class FontCache : IDisposable
             if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
         }
         _fonts.Clear();
+        if (_fieldShader.Id != 0) Raylib.UnloadShader(_fieldShader);
+        Discard(_boldField);
+        Discard(_regularField);
+        _fieldShader = default;
     }
 }

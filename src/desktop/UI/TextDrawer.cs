@@ -28,7 +28,7 @@ internal sealed class TextDrawer(FontCache fonts)
         var count = RichText.ToCodepoints(content, ref _codepoints);
         if (count == 0) return;
 
-        var font = fonts.Get(bold, pixelSize);
+        var font = fonts.Get(bold, pixelSize, out var shader);
         var spacing = fonts.HasTrueType ? 0f : pixelSize / 10f;
         var lines = 1;
         var widest = 0f;
@@ -46,7 +46,7 @@ internal sealed class TextDrawer(FontCache fonts)
         {
             pixelSize *= rect.Width / widest;
             if (pixelSize < 1f) return;
-            font = fonts.Get(bold, pixelSize);
+            font = fonts.Get(bold, pixelSize, out shader);
             spacing = fonts.HasTrueType ? 0f : pixelSize / 10f;
         }
 
@@ -55,6 +55,7 @@ internal sealed class TextDrawer(FontCache fonts)
         var outlineColor = new RColor((byte)20, (byte)24, (byte)32, (byte)(color.A * 0.6f));
         var outlineWidth = MathF.Max(1f, pixelSize * 0.045f);
 
+        if (shader is { } field) Raylib.BeginShaderMode(field);
         var start = 0;
         for (var i = 0; i <= count; i++)
         {
@@ -79,6 +80,7 @@ internal sealed class TextDrawer(FontCache fonts)
             y += lineHeight;
             start = i + 1;
         }
+        if (shader is not null) Raylib.EndShaderMode();
     }
 
     private unsafe void DrawRun(Font font, int start, int length, Vector2 position, float size, float spacing, RColor color)

@@ -100,7 +100,7 @@ public sealed class ReplaySession : IDisposable
     }
 
     private ReplayResult Result(List<LevelResult> levels, string? difference, string? interrupted = null) =>
-        new(new SessionReport(levels, interrupted ?? _tape.Interrupted, _tape.FramesPerSecond > 0 ? _tape.FramesPerSecond : 60), _deck.FramesRun, difference);
+        new(new SessionReport(levels, interrupted ?? _tape.Interrupted, _tape.FramesPerSecond > 0 ? _tape.FramesPerSecond : 60, _tape.Skill), _deck.FramesRun, difference);
 
     public void Dispose() => Engine.Dispose();
 

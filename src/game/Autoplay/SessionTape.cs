@@ -75,6 +75,9 @@ public sealed class SessionTape
     /// <summary>The simulated frame rate of a headless session; 0 for a window.</summary>
     public double FramesPerSecond { get; init; }
 
+    /// <summary>The name of the bot skill that played a headless session, which its report names.</summary>
+    public string Skill { get; init; } = BotSkill.Expert.Name;
+
     /// <summary>A digest of the level files played (names and bytes), so a replay on other levels is refused up front.</summary>
     public byte[] LevelsDigest { get; init; } = [];
 

@@ -94,6 +94,7 @@ public static class TapeFormat
         w.Write(tape.ReducedMotion);
         w.Write(tape.StartLevel);
         w.Write(tape.FramesPerSecond);
+        w.Write(tape.Skill);
         WriteBytes(w, tape.LevelsDigest);
 
         w.Write(tape.StartStore.Count);
@@ -178,6 +179,8 @@ public static class TapeFormat
         var reducedMotion = r.ReadBoolean();
         var startLevel = r.ReadInt32();
         var fps = r.ReadDouble();
+        var skill = r.ReadString();
+        if (BotSkill.Find(skill) is null) throw new TapeFormatException($"is damaged: bot skill '{skill}' is not one this build knows");
         var levelsDigest = ReadBytes(r);
 
         var store = new List<StoreValue>();
@@ -261,6 +264,7 @@ public static class TapeFormat
             ReducedMotion = reducedMotion,
             StartLevel = startLevel,
             FramesPerSecond = fps,
+            Skill = skill,
             LevelsDigest = levelsDigest,
             StartStore = store,
             ClockReads = reads,

@@ -35,7 +35,7 @@ public sealed class TapeRecording
 
     /// <summary>The whole recording; called while the engine still stands, so its end can be summed up.</summary>
     public SessionTape Finish(Engine engine, int seed, TapeAds ads, bool developerGems, string? levelsFolder,
-        int startLevel = 0, double framesPerSecond = 0, IReadOnlyList<LevelResult>? results = null, string? interrupted = null) =>
+        int startLevel = 0, double framesPerSecond = 0, IReadOnlyList<LevelResult>? results = null, string? interrupted = null, string? skill = null) =>
         new()
         {
             Seed = seed,
@@ -45,6 +45,7 @@ public sealed class TapeRecording
             ReducedMotion = _reducedMotionAtStart,
             StartLevel = startLevel,
             FramesPerSecond = framesPerSecond,
+            Skill = skill ?? BotSkill.Expert.Name,
             LevelsDigest = LevelsDigest.Of(levelsFolder ?? LevelAssets.DefaultFolder),
             StartStore = _start,
             ClockReads = _clock?.Reads ?? [],

@@ -9,11 +9,11 @@ public sealed class ReplayTests : IDisposable
 {
     private readonly ReplayFolder _folder = new();
 
-    private string Record(string levels, string name)
+    private string Record(string levels, string name, string skill = "expert")
     {
         var tape = _folder[name + ".replay"];
         var (exit, _, error) = ReplayFolder.Launch("--headless", "--autoplay", "--levels", levels, "--report", _folder[name + ".json"],
-            "--record", tape, "--data-dir", _folder[name + "-data"], "--seed", "7");
+            "--record", tape, "--data-dir", _folder[name + "-data"], "--seed", "7", "--skill", skill);
         Assert.True(exit == ExitCodes.Ok, error);
         return tape;
     }
@@ -26,10 +26,13 @@ public sealed class ReplayTests : IDisposable
         return json.ToJsonString();
     }
 
-    [Fact]
-    public void A_replay_of_three_levels_ends_with_the_recorded_report_and_store_byte_for_byte()
+    // The report names the skill that played; its replay, with no bot, names the same one.
+    [Theory]
+    [InlineData("expert")]
+    [InlineData("novice")]
+    public void A_replay_of_three_levels_ends_with_the_recorded_report_and_store_byte_for_byte(string skill)
     {
-        var tape = Record("1-3", "three");
+        var tape = Record("1-3", "three", skill);
 
         var (exit, output, error) = ReplayFolder.Launch("--headless", "--replay", tape, "--report", _folder["again.json"], "--data-dir", _folder["again-data"]);
 
@@ -37,6 +40,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("frames played as recorded", output);
         var recorded = File.ReadAllText(_folder["three.json"]);
         Assert.Equal(3, JsonNode.Parse(recorded)!["won"]!.GetValue<int>());
+        Assert.Equal(skill, JsonNode.Parse(recorded)!["skill"]!.GetValue<string>());
         Assert.Equal(WithoutWallClock(recorded), WithoutWallClock(File.ReadAllText(_folder["again.json"])));
         Assert.Equal(File.ReadAllBytes(System.IO.Path.Combine(_folder["three-data"], "progress.db")),
             File.ReadAllBytes(System.IO.Path.Combine(_folder["again-data"], "progress.db")));
