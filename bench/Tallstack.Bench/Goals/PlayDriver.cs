@@ -18,8 +18,13 @@ internal sealed class PlayDriver : IDisposable
 {
     private readonly RecordedInput? _replay;
 
-    public PlayDriver(IKeyValueStore store, RecordedInput? replay = null, float frameSeconds = 1f / 60f, int seed = 1)
+    private readonly bool _record;
+
+    /// <param name="record">Keep the bot's inputs for a replay; the store session does not, so the recording's
+    /// growing list is not counted among the game's bytes.</param>
+    public PlayDriver(IKeyValueStore store, RecordedInput? replay = null, float frameSeconds = 1f / 60f, int seed = 1, bool record = true)
     {
+        _record = record;
         Engine = HeadlessEngine.Create(store, new FixedLocalClock(Today), new MemoryLog(), seed);
         GameSetup.Install(Engine);
         FrameSeconds = frameSeconds;
@@ -69,7 +74,7 @@ internal sealed class PlayDriver : IDisposable
             _replay!.Apply(Engine, Frames);
         }
         Engine.Frame(FrameSeconds);
-        if (Bot is not null) Recorded.Capture(Engine);
+        if (Bot is not null && _record) Recorded.Capture(Engine);
         Frames++;
     }
 

@@ -47,7 +47,7 @@ internal static class StoreSession
         {
             var log = new MemoryLog();
             var store = new HeldWritesStore(StoreOpener.Open(folder, log, new FixedLocalClock(PlayDriver.Today)), log);
-            using var driver = new PlayDriver(store);
+            using var driver = new PlayDriver(store, record: false);
             driver.Launch(1, leaveEndPanels: true);
             var bot = driver.Bot!;
             var won = 0;

@@ -6,7 +6,6 @@ using Tallstack.Platform.Core;
 using Tallstack.Platform.Physics;
 using Tallstack.Platform.Rendering;
 using Tallstack.Platform.Runtime;
-using Tallstack.Platform.Tweens;
 using Tallstack.Platform.UI;
 
 namespace Tallstack.Game.Run;
@@ -77,15 +76,8 @@ public sealed class BoxGem : Behaviour
             image.SetActive(true);
         }
 
-        var flying = image;
         var target = canvas.ICONDIAMOND?.Position ?? p;
-        Tweens.Sequence(flying)
-            .Append(Tweens.Scale(flying, Vector3.One, 0.2f).SetEase(Ease.Linear))
-            .Append(Tweens.Move(flying, target, 0.5f).SetEase(Ease.OutQuad).OnComplete(() =>
-            {
-                flying.SetActive(false);
-                canvas.GettxtGem();
-            }));
+        (image.GetComponent<FlyingGem>() ?? image.AddComponent<FlyingGem>()).Fly(canvas, target);
 
         if (reusedSlot >= PoolSize - 1) canvas.RecountAnimCoin = -1;
     }

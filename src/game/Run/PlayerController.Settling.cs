@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tallstack.Game.Config;
 using Tallstack.Platform.Core;
@@ -10,18 +9,23 @@ namespace Tallstack.Game.Run;
 // Final-phase settling, trail follow and the magnet timer.
 public sealed partial class PlayerController
 {
-    public void GravityFast() => StartRoutine(FastGravity());
+    // The delayed calls, made once so that starting one allocates nothing.
+    private Action<int>? _fastGravity;
+    private Action? _timeTrail;
+    private Action? _magnetOff;
 
     /// <summary>Presses the rest of the stack down, but only if exactly one more box left within 0.1 s.</summary>
-    private IEnumerator FastGravity()
+    public void GravityFast()
     {
-        if (!CheckFinal) yield break;
-        var expected = GameObject.ChildCount - 1;
-        yield return Wait.Seconds(0.1f);
+        if (!CheckFinal) return;
+        StartRoutine(Wait.Seconds(0.1f), _fastGravity ??= FastGravity, GameObject.ChildCount - 1);
+    }
 
+    private void FastGravity(int expected)
+    {
         var player = GameObject;
         var count = player.ChildCount;
-        if (count < Gameplay.FixedChildren || count != expected) yield break;
+        if (count < Gameplay.FixedChildren || count != expected) return;
         for (var i = 2; i < expected; i++) player.GetChild(i).GetComponent<RigidBody>()?.AddForce(new Vector3(0f, -50000f, 0f));
         ChosenBody?.AddForce(new Vector3(0f, -10000f, 0f));
     }
@@ -47,21 +51,21 @@ public sealed partial class PlayerController
         if (ChosenModel is { } chosen) chosen.LocalPosition = new Vector3(0f, -2f, 0f);
     }
 
-    public void SetParentCam() => StartRoutine(TimeTrail());
+    public void SetParentCam() => StartRoutine(Wait.Seconds(0.1f), _timeTrail ??= TimeTrail);
 
-    private IEnumerator TimeTrail()
+    private void TimeTrail()
     {
-        yield return Wait.Seconds(0.1f);
         // The last box may just have been left behind: then there is nothing to follow.
         PlaceTrailUnderStack(-0.95f);
     }
 
-    public void MagNet() => StartRoutine(TimeMagnet());
-
-    private IEnumerator TimeMagnet()
+    public void MagNet()
     {
+        // A routine on an inactive object never ran its first step.
+        if (!GameObject.ActiveInHierarchy) return;
         Magnet?.SetActive(true);
-        yield return Wait.Seconds(5f);
-        Magnet?.SetActive(false);
+        StartRoutine(Wait.Seconds(5f), _magnetOff ??= MagnetOff);
     }
+
+    private void MagnetOff() => Magnet?.SetActive(false);
 }

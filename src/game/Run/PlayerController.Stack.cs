@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tallstack.Game.Config;
@@ -18,13 +17,15 @@ public sealed partial class PlayerController
         soundBox++;
         AudioManager.Instance?.OnSoundGetBox(soundBox);
         if (soundBox >= 2) soundBox = -1;
-        StartRoutine(BoxInstance());
+        StartRoutine(null, _boxInstance ??= BoxInstance);
     }
 
+    // Made once: a pickup's delayed call then allocates nothing.
+    private Action? _boxInstance;
+
     /// <summary>One frame after the pickup: a run box on top, the character re-placed above it.</summary>
-    private IEnumerator BoxInstance()
+    private void BoxInstance()
     {
-        yield return null;
         AppendBox(BoxChild);
         setPosCharacter();
     }

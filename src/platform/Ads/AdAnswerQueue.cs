@@ -23,7 +23,18 @@ internal sealed class AdAnswerQueue
             due[count++] = _pending[i].Answer;
         }
         if (due is null) return;
-        _pending.RemoveAll(p => p.Frame < frame);
+        RemoveDue(frame);
         for (var i = 0; i < count; i++) due[i]();
+    }
+
+    // In place and without a lambda: one capturing the frame was made on every call, answers or none.
+    private void RemoveDue(long frame)
+    {
+        var kept = 0;
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            if (_pending[i].Frame >= frame) _pending[kept++] = _pending[i];
+        }
+        _pending.RemoveRange(kept, _pending.Count - kept);
     }
 }

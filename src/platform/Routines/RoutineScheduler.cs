@@ -7,6 +7,8 @@ namespace Tallstack.Platform.Routines;
 public sealed class RoutineScheduler : IEngineSystem, IObjectStopListener
 {
     private readonly List<Routine> _routines = new();
+    // Ended delayed calls, ready to be handed out again.
+    private readonly Stack<Routine> _free = new();
     private readonly SceneClock _clock;
 
     internal RoutineScheduler(SceneClock clock) => _clock = clock;
@@ -30,6 +32,20 @@ public sealed class RoutineScheduler : IEngineSystem, IObjectStopListener
         return routine;
     }
 
+    /// <summary>
+    /// Calls <paramref name="call"/> after the wait (one frame when null), in the routine phase, unless the
+    /// owner's object stops first: the same as a routine that yields the wait and then makes the call, in the
+    /// same place among the routines, but with no iterator and an entry that is reused once it ends.
+    /// </summary>
+    internal void After(Component owner, WaitSeconds? wait, Action? call, Action<int>? callWith, int argument)
+    {
+        // An inactive object runs no routines: the call is never made.
+        if (!owner.GameObject.ActiveInHierarchy) return;
+        var routine = _free.Count > 0 ? _free.Pop() : Routine.NewPooled(owner);
+        routine.StartCall(owner, wait, call, callWith, argument, _clock);
+        _routines.Add(routine);
+    }
+
     /// <summary>The routine phase of a frame. Routines started during this phase wait for the next frame.</summary>
     FramePhase IEngineSystem.Phase => FramePhase.Routines;
 
@@ -46,7 +62,27 @@ public sealed class RoutineScheduler : IEngineSystem, IObjectStopListener
             if (!routine.IsRunning || !routine.IsDue(_clock)) continue;
             routine.Step(_clock);
         }
-        _routines.RemoveAll(static r => !r.IsRunning);
+        RemoveEnded();
+    }
+
+    /// <summary>Drops ended routines in place, keeping the order of the rest; ended delayed calls go back to be reused.</summary>
+    private void RemoveEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var routine = _routines[i];
+            if (routine.IsRunning)
+            {
+                _routines[kept++] = routine;
+            }
+            else if (routine.Pooled)
+            {
+                routine.Release();
+                _free.Push(routine);
+            }
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     internal void StopAllOwnedBy(GameObject owner)

@@ -36,4 +36,22 @@ public abstract class Behaviour : Component, IContactHandler, ITriggerHandler
 
     /// <summary>Runs the routine's first step now; later steps run in the routine phase of later frames.</summary>
     public Routine StartRoutine(IEnumerator steps) => Engine.Routines.Start(this, steps);
+
+    /// <summary>
+    /// Makes <paramref name="then"/> after <paramref name="wait"/> (one frame when null), like a routine that
+    /// yields the wait and then calls it, and ends with this object the same way; nothing is allocated when the
+    /// delegate is kept in a field. There is no handle: the call cannot be stopped on its own.
+    /// </summary>
+    public void StartRoutine(WaitSeconds? wait, Action then)
+    {
+        ArgumentNullException.ThrowIfNull(then);
+        Engine.Routines.After(this, wait, then, null, 0);
+    }
+
+    /// <summary>As <see cref="StartRoutine(WaitSeconds?, Action)"/>, passing <paramref name="value"/> to the call.</summary>
+    public void StartRoutine(WaitSeconds? wait, Action<int> then, int value)
+    {
+        ArgumentNullException.ThrowIfNull(then);
+        Engine.Routines.After(this, wait, null, then, value);
+    }
 }

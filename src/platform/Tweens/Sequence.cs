@@ -195,6 +195,10 @@ public sealed class Sequence : Tween
         foreach (var item in _items) item.Unstart();
     }
 
+    /// <summary>A sequence plays again by appending to it (see the class summary), not by a restart.</summary>
+    private protected override void Replay() =>
+        throw new InvalidOperationException("A sequence plays again when a tween is appended to it.");
+
     internal override void Halt()
     {
         for (var i = _cursor; i < _items.Count; i++) _items[i].Halt();

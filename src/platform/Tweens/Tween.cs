@@ -59,6 +59,27 @@ public abstract class Tween
     }
 
     /// <summary>
+    /// Plays an ended tween (completed or killed) again as if it had just been made: it reads its start value at
+    /// its next advance and goes to the end value it was made with, with the same ease, loops and completion step.
+    /// One that still plays is left as it is. A tween of a sequence that has ended leaves it first; one inside a
+    /// sequence that still plays cannot start on its own. Lets a holder replay its tweens without making new ones.
+    /// </summary>
+    public Tween Restart()
+    {
+        if (State == TweenState.Playing) return this;
+        if (Parent is { IsActive: true }) throw new InvalidOperationException("The tween belongs to a sequence that still plays.");
+        Replay();
+        Parent?.Detach(this);
+        State = TweenState.Playing;
+        Leftover = 0;
+        Runner.Enlist(this);
+        return this;
+    }
+
+    /// <summary>Forgets everything played, back to the state it was made in.</summary>
+    private protected abstract void Replay();
+
+    /// <summary>
     /// Stops the tween; with <paramref name="complete"/> it jumps to its end value (the end of its last loop,
     /// or of the current one when it loops without end) and runs its completion step. A tween inside a
     /// sequence leaves the sequence, which goes on with the rest.

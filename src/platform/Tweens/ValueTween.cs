@@ -4,6 +4,7 @@ namespace Tallstack.Platform.Tweens;
 internal abstract class ValueTween<T> : Tween
 {
     private readonly float _duration;
+    private readonly T _madeTo;
     private T _originFrom = default!;
     private T _originTo;
     private bool _captured;
@@ -13,6 +14,7 @@ internal abstract class ValueTween<T> : Tween
         _duration = float.IsFinite(duration) && duration > 0 ? duration : 0f;
         To = to;
         _originTo = to;
+        _madeTo = to;
     }
 
     /// <summary>The current loop's start and end.</summary>
@@ -130,6 +132,17 @@ internal abstract class ValueTween<T> : Tween
         From = _originFrom;
         To = _originTo;
         if (!IsTargetGone) Write(From);
+    }
+
+    private protected sealed override void Replay()
+    {
+        Elapsed = 0;
+        LoopsDone = 0;
+        _captured = false;
+        From = default!;
+        To = _madeTo;
+        _originFrom = default!;
+        _originTo = _madeTo;
     }
 
     internal sealed override void Unstart()

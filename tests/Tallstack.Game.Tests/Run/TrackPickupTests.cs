@@ -171,6 +171,54 @@ public class TrackPickupTests
         Assert.Equal(14, world.Canvas.CountAnimCoin);
     }
 
+    /// <summary>
+    /// The 16th gem takes the first image again: its flight is the one kept from the first gem when that one has
+    /// landed (it grows and flies from the new gem's point as the first did), and one of its own beside it while
+    /// the first still flies (the two pull the image until both have landed). Either way the image ends hidden
+    /// on the icon, and the balance text ends on the saved gems.
+    /// </summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(4, true)]
+    [InlineData(60, true)]
+    public void A_reused_gem_image_flies_as_a_new_one(int framesBetween, bool firstLanded)
+    {
+        using var world = RunTrack.SetUp(TestLevel.Straight(1, 400).With(new GemRow(100, 0, 16, 0)).Finish(300));
+        var gems = world.Components<BoxGem>();
+        var icon = world.Icon.Position;
+
+        for (var n = 1; n <= 16; n++)
+        {
+            var gem = gems[n - 1].GameObject;
+            var screenPoint = world.Engine.MainCamera!.WorldToScreenPoint(gem.Position);
+            Contacts.Begin(gem, world.Box(0));
+            var image = world.Canvas.ListAnimCoin[n == 16 ? 0 : n - 1]!;
+            Assert.True(Vector3.Distance(screenPoint, image.Position) < 1e-3f);
+            if (n == 16)
+            {
+                image.LocalScale = new Vector3(0.25f);
+                world.Seconds(0.2);
+                if (firstLanded)
+                {
+                    Assert.Equal(Vector3.One, image.LocalScale);
+                    Assert.True(image.ActiveSelf);
+                    Assert.True(Vector3.Distance(screenPoint, image.Position) < 1e-3f);
+                }
+                world.Seconds(0.55);
+                Assert.False(image.ActiveSelf);
+                Assert.True(Vector3.Distance(icon, image.Position) < 1e-3f);
+            }
+            else
+            {
+                world.Frames(framesBetween);
+            }
+        }
+
+        world.Seconds(1.5);
+        Assert.Equal(world.Store.Gems().ToString(System.Globalization.CultureInfo.InvariantCulture), world.Canvas.Gem!.Content);
+    }
+
     [Fact]
     public void A_gem_box_ignores_what_is_not_a_stack_box()
     {
