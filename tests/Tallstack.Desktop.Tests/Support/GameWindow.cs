@@ -174,6 +174,26 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// Captures until a frame shows what <paramref name="shown"/> looks for and returns that capture; fails when
+    /// <paramref name="frames"/> game frames have passed without it. Bounded in game frames, not wall-clock time,
+    /// so a loaded machine that draws slowly waits as many frames as an idle one.
+    /// </summary>
+    public PngReader CaptureUntil(Func<PngReader, bool> shown, int frames, string failure)
+    {
+        var image = Capture();
+        var until = Frame + frames;
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (!shown(image))
+        {
+            Assert.True(Frame < until, $"{failure} (frame {Frame}, {frames} frames on)");
+            Assert.True(DateTime.UtcNow < deadline, $"{failure} (the game ran only to frame {Frame} in a minute)");
+            Thread.Sleep(20);
+            image = Capture();
+        }
+        return image;
+    }
+
     /// <summary>A key press that a game frame is sure to have seen.</summary>
     public void Key(string key)
     {

@@ -54,10 +54,9 @@ public sealed class GameWindowTests
         var held = game.Capture();
         var stackArea = (200, 480, 340, 800);
         Assert.Equal(Pixels.CentroidX(panel, stackArea, Pixels.IsCrate), Pixels.CentroidX(held, stackArea, Pixels.IsCrate), 1.0);
+        // The run starts in the frame that takes the release: no fixed wait.
         game.ClickCanvas(540, 1084);
-        game.Run(TimeSpan.FromSeconds(0.7), 45);
-        var before = game.Capture();
-        Assert.True(Pixels.Count(before, s_shopButton, IsShopPurple) < 50, "the start panel is still up after pressing play");
+        var before = game.CaptureUntil(shot => Pixels.Count(shot, s_shopButton, IsShopPurple) < 50, 45, "the start panel is still up after pressing play");
 
         // The track (cream ribbon) fills much of the lower screen, and the stack (crate skin, orange-yellow) stands on
         // it: the tallest column of crates, whatever loose pickups lie beside it.

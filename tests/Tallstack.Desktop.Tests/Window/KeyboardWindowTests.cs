@@ -49,8 +49,7 @@ public sealed class KeyboardWindowTests
         // Left comes back to TAP TO PLAY; Enter presses it.
         game.Key("Left");
         game.Key("Return");
-        game.Run(TimeSpan.FromSeconds(0.7), 45);
-        Assert.True(Pixels.Count(game.Capture(), s_shopButton, IsShopPurple) < 50, "Enter did not start the run");
+        game.CaptureUntil(shot => Pixels.Count(shot, s_shopButton, IsShopPurple) < 50, 45, "Enter did not start the run");
 
         // Esc pauses; Enter presses the focused Resume.
         game.Key("Escape");

@@ -10,6 +10,11 @@ namespace Tallstack.Desktop.Tests.Window;
 /// <summary>A session recorded in the window, played back headless and in the window.</summary>
 public sealed class ReplayWindowTests
 {
+    // The start panel's round purple shop button, left edge (window pixels).
+    private static readonly (int X0, int Y0, int X1, int Y1) s_shopButton = (20, 390, 80, 446);
+
+    private static bool IsShopPurple((byte R, byte G, byte B, byte A) p) => p.B > 200 && p.G < 130 && p.R > 100 && p.R < 190;
+
     [LevelWindowFact]
     public void A_window_recording_replays_headless_and_draws_the_same_last_frame_in_the_window()
     {
@@ -65,12 +70,13 @@ public sealed class ReplayWindowTests
         string recordedStore;
         try
         {
+            // Level 1 with no bought box rides into its wall across the centre line about 110 frames after the tap,
+            // before the steering below is done; level 3 with four boxes is still under way.
             using (var game = GameWindow.Start(arguments: ["--record", tape], level: 3, startBoxes: 4))
             {
                 game.ClickCanvas(540, 1084);
-                // Until the run is under way touches carry no movement.
-                game.Run(TimeSpan.FromSeconds(0.7), 45);
-                game.Capture();
+                // Until the run is under way touches carry no movement: the start panel must be gone first.
+                game.CaptureUntil(shot => Pixels.Count(shot, s_shopButton, IsShopPurple) < 50, 45, "the start panel is still up after pressing play");
                 game.Hold("d", TimeSpan.FromSeconds(0.5), 20);
                 game.DragCanvas(540, 1400, 200);
                 // The sound switch and "Back to start" act on the game from outside its canvas.
