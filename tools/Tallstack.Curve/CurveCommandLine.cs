@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Tallstack.Desktop.CommandLine;
 using Tallstack.Game.Levels;
 
 namespace Tallstack.Curve;
@@ -25,7 +26,7 @@ public static class CurveCommandLine
             result.Invoke(new InvocationConfiguration { Output = output, Error = output, EnableDefaultExceptionHandler = false });
             return (null, output.ToString(), null, 0);
         }
-        if (result.Errors.Count > 0) return (null, null, $"curve: {Describe(result)} (see --help)", Usage);
+        if (result.Errors.Count > 0) return (null, null, $"curve: {ParseMessages.Describe(result)} (see --help)", Usage);
 
         var (first, last) = result.GetValue(o.Levels) ?? (1, LevelNames.Count);
         return (new CurveOptions
@@ -43,18 +44,6 @@ public static class CurveCommandLine
         }, null, null, 0);
     }
 
-    private static string Describe(ParseResult result)
-    {
-        if (result.UnmatchedTokens.Count > 0)
-        {
-            var token = result.UnmatchedTokens[0];
-            return token.StartsWith('-') ? $"unknown option '{token}'" : $"unexpected argument '{token}'";
-        }
-        var message = result.Errors[0].Message.Trim().Replace('\n', ' ').Replace('\r', ' ').TrimEnd('.');
-        return message.Length > 0 && char.IsUpper(message[0]) && !message.StartsWith("--", StringComparison.Ordinal)
-            ? char.ToLowerInvariant(message[0]) + message[1..]
-            : message;
-    }
 
     private sealed class Options
     {

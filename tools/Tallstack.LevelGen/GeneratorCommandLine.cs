@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Tallstack.Desktop.CommandLine;
 using Tallstack.Game.Levels;
 
 namespace Tallstack.LevelGen;
@@ -20,9 +21,9 @@ internal static class GeneratorCommandLine
         // --help (and --version) win over other mistakes.
         if (result.Action is HelpAction || (result.Errors.Count == 0 && result.Action is not null))
         {
-            return ParseOutcome.Help(RunBuiltInAction(result));
+            return ParseOutcome.Help(ParseMessages.RunBuiltInAction(result));
         }
-        if (result.Errors.Count > 0) return ParseOutcome.Fail(Describe(result));
+        if (result.Errors.Count > 0) return ParseOutcome.Fail(ParseMessages.Describe(result));
 
         var (first, last) = result.GetValue(o.Levels) ?? (1, LevelNames.Count);
         return ParseOutcome.Run(new GeneratorOptions
@@ -64,25 +65,7 @@ internal static class GeneratorCommandLine
     private static bool TryLevel(string text, out int level) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out level);
 
-    private static string RunBuiltInAction(ParseResult result)
-    {
-        var output = new StringWriter(CultureInfo.InvariantCulture);
-        result.Invoke(new InvocationConfiguration { Output = output, Error = output, EnableDefaultExceptionHandler = false });
-        return output.ToString();
-    }
 
-    private static string Describe(ParseResult result)
-    {
-        if (result.UnmatchedTokens.Count > 0)
-        {
-            var token = result.UnmatchedTokens[0];
-            return token.StartsWith('-') ? $"unknown option '{token}'" : $"unexpected argument '{token}'";
-        }
-        var message = result.Errors[0].Message.Trim().Replace('\n', ' ').Replace('\r', ' ').TrimEnd('.');
-        return message.Length > 0 && char.IsUpper(message[0]) && !message.StartsWith("--", StringComparison.Ordinal)
-            ? char.ToLowerInvariant(message[0]) + message[1..]
-            : message;
-    }
 
     /// <summary>The option set; built fresh per parse so nothing leaks between calls.</summary>
     private sealed class Options

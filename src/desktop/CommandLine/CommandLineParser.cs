@@ -23,9 +23,9 @@ internal static class CommandLineParser
         // --help (and --version) win over other mistakes, as users expect.
         if (result.Action is HelpAction || (result.Errors.Count == 0 && result.Action is not null))
         {
-            return ParseOutcome.Help(RunBuiltInAction(result));
+            return ParseOutcome.Help(ParseMessages.RunBuiltInAction(result));
         }
-        if (result.Errors.Count > 0) return ParseOutcome.Fail(Describe(result));
+        if (result.Errors.Count > 0) return ParseOutcome.Fail(ParseMessages.Describe(result));
 
         // An empty value would quietly mean the default: the player's own saved progress, or no report at all.
         foreach (var (option, name, what) in new[]
@@ -103,26 +103,7 @@ internal static class CommandLineParser
         return true;
     }
 
-    private static string RunBuiltInAction(ParseResult result)
-    {
-        var output = new StringWriter(CultureInfo.InvariantCulture);
-        result.Invoke(new InvocationConfiguration { Output = output, Error = output, EnableDefaultExceptionHandler = false });
-        return output.ToString();
-    }
 
-    private static string Describe(ParseResult result)
-    {
-        if (result.UnmatchedTokens.Count > 0)
-        {
-            var token = result.UnmatchedTokens[0];
-            return token.StartsWith('-') ? $"unknown option '{token}'" : $"unexpected argument '{token}'";
-        }
-        var message = result.Errors[0].Message.Trim();
-        message = message.Replace('\n', ' ').Replace('\r', ' ').TrimEnd('.');
-        return message.Length > 0 && char.IsUpper(message[0]) && !message.StartsWith("--", StringComparison.Ordinal)
-            ? char.ToLowerInvariant(message[0]) + message[1..]
-            : message;
-    }
 
     /// <summary>The option set; built fresh per parse so nothing leaks between calls.</summary>
     private sealed class Options

@@ -50,7 +50,8 @@ internal sealed class WindowHost(LaunchOptions options, IKeyValueStore store, Te
     {
         using var shutdown = new ShutdownSignal();
         var log = new TextWriterLog(errors);
-        var seed = Tape?.Seed(options.Seed ?? (int)(DateTime.UtcNow.Ticks % int.MaxValue)) ?? options.Seed ?? (int)(DateTime.UtcNow.Ticks % int.MaxValue);
+        var chosen = options.Seed ?? (int)(DateTime.UtcNow.Ticks % int.MaxValue);
+        var seed = Tape?.Seed(chosen) ?? chosen;
         log.Info($"seed {seed.ToString(CultureInfo.InvariantCulture)}");
 
         FontCache.StartEarly();
