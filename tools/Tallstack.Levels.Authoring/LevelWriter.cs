@@ -48,7 +48,8 @@ public static class LevelWriter
         sb.Append('\n');
     }
 
-    private static string Object(TrackObject o)
+    /// <summary>One object of the "objects" list, on one line, as the shipped files write it.</summary>
+    public static string Object(TrackObject o)
     {
         var f = new List<(string Name, string Value)> { ("kind", "\"" + o.Kind + "\""), ("at", N(o.At)) };
         switch (o)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Tallstack.Game.Levels;
+using Tallstack.Levels.Authoring;
 
 namespace Tallstack.Game.Tests.Support;
 
@@ -72,7 +73,7 @@ internal sealed class TestLevel
     /// <summary>Objects along the path, after those already added.</summary>
     public TestLevel With(params TrackObject[] objects)
     {
-        foreach (var o in objects) _objects.Add(Line(o));
+        foreach (var o in objects) _objects.Add(LevelWriter.Object(o));
         return this;
     }
 
@@ -123,8 +124,8 @@ internal sealed class TestLevel
             var lines = _objects.ToList();
             if (_ladder is { } ladder)
             {
-                lines.Add(Line(ladder));
-                lines.Add(Line(new EndObject(EndAt)));
+                lines.Add(LevelWriter.Object(ladder));
+                lines.Add(LevelWriter.Object(new EndObject(EndAt)));
             }
             sb.Append(string.Join(",\n", lines.Select(l => "    " + l))).Append('\n');
             sb.Append("  ]\n}");
@@ -136,60 +137,7 @@ internal sealed class TestLevel
     public LevelData Data => LevelParser.Parse(Text, FileName);
 
     private static string Pairs(IEnumerable<(float A, float B)> pairs) =>
-        "[" + string.Join(", ", pairs.Select(p => $"[{N(p.A)}, {N(p.B)}]")) + "]";
-
-    private static string Line(TrackObject o)
-    {
-        var f = new List<(string Name, string Value)> { ("kind", "\"" + o.Kind + "\""), ("at", N(o.At)) };
-        switch (o)
-        {
-            case PickupGrid p:
-                f.AddRange([("lateral", N(p.Lateral)), ("rows", I(p.Rows)), ("columns", I(p.Columns))]);
-                break;
-            case PickupLine p:
-                f.AddRange([("lateral", N(p.Lateral)), ("length", N(p.Length)), ("toLateral", N(p.ToLateral)), ("count", I(p.Count))]);
-                break;
-            case Wall w:
-                f.Add(("height", I(w.Height)));
-                f.Add(("gaps", "[" + string.Join(", ", w.Gaps.Select(g => $"{{\"lateral\": {N(g.Lateral)}, \"width\": {N(g.Width)}}}")) + "]"));
-                break;
-            case BigBox b:
-                f.AddRange([("lateral", N(b.Lateral)), ("size", N(b.Size))]);
-                break;
-            case FlyBox b:
-                f.AddRange([("lateral", N(b.Lateral)), ("hover", I(b.Hover))]);
-                break;
-            case LavaPool l:
-                f.AddRange([("lateral", N(l.Lateral)), ("rows", I(l.Rows)), ("columns", I(l.Columns))]);
-                break;
-            case GemRow g:
-                f.AddRange([("lateral", N(g.Lateral)), ("count", I(g.Count)), ("raise", I(g.Raise))]);
-                break;
-            case MagnetPickup m:
-                f.Add(("lateral", N(m.Lateral)));
-                break;
-            case SpeedPad s:
-                f.Add(("lateral", N(s.Lateral)));
-                break;
-            case FinalLadder l:
-                f.Add(("steps", I(l.Steps)));
-                f.Add(("finalBox1Steps", "[" + string.Join(", ", l.FinalBox1Steps.Select(I)) + "]"));
-                break;
-            case Checkpoint or EndObject:
-                break;
-            default:
-                throw new ArgumentException("No layout for " + o.GetType().Name, nameof(o));
-        }
-        return "{" + string.Join(", ", f.Select(x => $"\"{x.Name}\": {x.Value}")) + "}";
-    }
+        "[" + string.Join(", ", pairs.Select(p => $"[{LevelWriter.N(p.A)}, {LevelWriter.N(p.B)}]")) + "]";
 
     private static string I(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    // As the shipped files write numbers: at most two decimals, never "-0".
-    private static string N(float value)
-    {
-        var rounded = Math.Round((double)value, 2, MidpointRounding.AwayFromZero);
-        if (rounded == 0) rounded = 0;
-        return rounded.ToString("0.##", CultureInfo.InvariantCulture);
-    }
 }
